@@ -1,0 +1,125 @@
+using System;
+using System.Collections.Generic;
+
+namespace Hearth;
+
+/// <summary>
+/// The engine: scenes, the objects in them, the per-frame lists of behaviours, coroutines and the systems that
+/// take part in the frame. One engine is current at a time; the static APIs (Object, Time, Input) speak to it.
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    private static Engine? _current;
+
+    private readonly List<EngineSystem> _systems = new();
+    private readonly BehaviourList _update = new(BehaviourList.Phase.Update);
+    private readonly BehaviourList _fixedUpdate = new(BehaviourList.Phase.FixedUpdate);
+    private readonly BehaviourList _lateUpdate = new(BehaviourList.Phase.LateUpdate);
+    private bool _disposed;
+
+    /// <summary>The engine the static APIs use; null when none runs.</summary>
+    public static Engine? Current => _current;
+
+    internal static Engine Require() => _current ?? throw new InvalidOperationException("No engine is running: create an Engine first.");
+
+    /// <summary>Creates the engine and makes it current. Only one engine may exist at a time.</summary>
+    public Engine()
+    {
+        if (_current is not null) throw new InvalidOperationException("An engine is already running; dispose it first.");
+        _current = this;
+        Time.Reset();
+        Application.isPlaying = true;
+        activeScene = new Scene("Untitled", persistent: false);
+        persistentScene = new Scene("DontDestroyOnLoad", persistent: true);
+        Coroutines = new CoroutineScheduler();
+    }
+
+    public Scene activeScene { get; private set; }
+
+    /// <summary>Holds the objects kept with DontDestroyOnLoad.</summary>
+    public Scene persistentScene { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    /// <summary>Largest number of fixed steps one frame runs; the rest of a backlog after a hitch is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Number of behaviours ticked by Update (for diagnostics and tests).</summary>
+    public int UpdateCount => _update.Count;
+
+    /// <summary>Adds a system; it takes part in the frame from the next hook on.</summary>
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        int index = 0;
+        while (index < _systems.Count && _systems[index].Order <= system.Order) index++;
+        _systems.Insert(index, system);
+        return system;
+    }
+
+    /// <summary>The system of type T, created on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        var found = TryGetSystem<T>();
+        return found ?? AddSystem(new T());
+    }
+
+    public T? TryGetSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T t) return t;
+        return null;
+    }
+
+    public void RemoveSystem(EngineSystem system) => _systems.Remove(system);
+
+    internal void Register(Behaviour b)
+    {
+        var info = b.TypeInfo;
+        if (info.HasUpdate) _update.Add(b);
+        if (info.HasFixedUpdate) _fixedUpdate.Add(b);
+        if (info.HasLateUpdate) _lateUpdate.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        var info = b.TypeInfo;
+        if (info.HasUpdate) _update.Remove(b);
+        if (info.HasFixedUpdate) _fixedUpdate.Remove(b);
+        if (info.HasLateUpdate) _lateUpdate.Remove(b);
+    }
+
+    /// <summary>
+    /// Ends the engine: every object is destroyed (OnDisable and OnDestroy run), systems shut down,
+    /// preferences are flushed and the static state is reset.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            DestroyAllObjects(includePersistent: true);
+            for (int i = _systems.Count - 1; i >= 0; i--)
+            {
+                try { _systems[i].OnShutdown(); }
+                catch (Exception ex) { Log.Exception(ex, _systems[i].GetType().Name); }
+            }
+            _systems.Clear();
+            Coroutines.Clear();
+            _update.Clear();
+            _fixedUpdate.Clear();
+            _lateUpdate.Clear();
+            PlayerPrefs.FlushIfDirty();
+        }
+        finally
+        {
+            Resources.ClearCache();
+            DataAsset.ForgetAll();
+            SceneManager.Reset();
+            Input.Reset();
+            Time.Reset();
+            Application.Reset();
+            _current = null;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hearth.Rendering;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+    Mirror,
+}

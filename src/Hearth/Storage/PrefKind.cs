@@ -1,0 +1,9 @@
+namespace Hearth;
+
+/// <summary>The type a preference was stored with.</summary>
+public enum PrefKind
+{
+    Int,
+    Float,
+    String,
+}

@@ -117,6 +117,7 @@ public sealed partial class Engine : IDisposable
             DataAsset.ForgetAll();
             SceneManager.Reset();
             Input.Reset();
+            Screen.Reset();
             Time.Reset();
             Application.Reset();
             _current = null;

@@ -9,17 +9,17 @@ namespace Hearth.Tests.Storage;
 public sealed class PlayerPrefsTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hearth-prefs-" + Guid.NewGuid().ToString("N"));
-    private readonly List<(LogLevel Level, string Message)> _log = [];
+    private readonly CaptureLogSink _capture = new();
 
     public PlayerPrefsTests()
     {
-        Log.Logged += Capture;
+        Log.SetSinks(_capture);
         PlayerPrefs.Use(new MemoryPrefsStore());
     }
 
     public void Dispose()
     {
-        Log.Logged -= Capture;
+        Log.SetSinks(new ConsoleLogSink());
         PlayerPrefs.Use(new MemoryPrefsStore());
         if (Directory.Exists(_folder))
         {
@@ -27,7 +27,7 @@ public sealed class PlayerPrefsTests : IDisposable
         }
     }
 
-    private void Capture(LogLevel level, string message) => _log.Add((level, message));
+    private IEnumerable<LogEntry> _log => _capture.Entries;
 
     private string PrefsFile => Path.Combine(_folder, FilePrefsStore.DefaultFileName);
 

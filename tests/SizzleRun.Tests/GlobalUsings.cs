@@ -1,0 +1,2 @@
+global using Object = Hearth.Object;
+global using Random = Hearth.Random;

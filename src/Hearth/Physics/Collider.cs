@@ -37,7 +37,7 @@ public abstract class Collider : Behaviour
     public PhysicsMaterial? sharedMaterial
     {
         get => _sharedMaterial;
-        set => _sharedMaterial = value;
+        set { _sharedMaterial = value; ShapeChanged(); }
     }
 
     /// <summary>The body this collider moves with; null when it is static.</summary>

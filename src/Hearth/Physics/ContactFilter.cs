@@ -27,6 +27,8 @@ internal sealed class ContactFilter(PhysicsSystem system) : INarrowPhaseFilter
                 return false;
             }
         }
-        return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        if (!_edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+        if (pa.HasMaterial || pb.HasMaterial) system.ApplyMaterials(shapeA, shapeB);
+        return true;
     }
 }

@@ -33,6 +33,7 @@ internal sealed class PhysicsBody
     // Broad- and narrow-phase shortcuts worked out at rebuild.
     public int UniformLayer;
     public bool HasTrigger;
+    public bool HasMaterial;
     public bool HasChildColliders;
 
     public Vector3 MoveTarget;
@@ -54,6 +55,9 @@ internal sealed class PhysicsBody
         Body = system.World.CreateRigidBody();
         Body.Tag = this;
         Body.DeactivationTime = TimeSpan.FromSeconds(0.5);
+        // Jitter2 combines body values with max; with no materials that gives the default pairing exactly.
+        Body.Friction = PhysicsMaterial.DefaultFriction;
+        Body.Restitution = 0f;
         if (owner is null)
         {
             Body.MotionType = MotionType.Static;

@@ -17,6 +17,9 @@ public class PhysicsMaterial : DataAsset
     public PhysicsMaterialCombine frictionCombine = PhysicsMaterialCombine.Average;
     public PhysicsMaterialCombine bounceCombine = PhysicsMaterialCombine.Average;
 
+    /// <summary>Friction of a collider without a material.</summary>
+    public const float DefaultFriction = 0.6f;
+
     internal static float Combine(float a, PhysicsMaterialCombine modeA, float b, PhysicsMaterialCombine modeB)
     {
         var mode = (PhysicsMaterialCombine)Math.Max((int)modeA, (int)modeB);

@@ -43,21 +43,6 @@ public sealed partial class PhysicsSystem
         var c1 = ColliderOfKey(arbiter.Body1, data.Key.Key1);
         var c2 = ColliderOfKey(arbiter.Body2, data.Key.Key2);
 
-        var m1 = c1.sharedMaterial;
-        var m2 = c2.sharedMaterial;
-        if (m1 is not null || m2 is not null)
-        {
-            data.Friction = PhysicsMaterial.Combine(m1?.dynamicFriction ?? 0.6f, m1?.frictionCombine ?? PhysicsMaterialCombine.Average,
-                m2?.dynamicFriction ?? 0.6f, m2?.frictionCombine ?? PhysicsMaterialCombine.Average);
-            data.Restitution = System.Math.Clamp(PhysicsMaterial.Combine(m1?.bounciness ?? 0f, m1?.bounceCombine ?? PhysicsMaterialCombine.Average,
-                m2?.bounciness ?? 0f, m2?.bounceCombine ?? PhysicsMaterialCombine.Average), 0f, 1f);
-        }
-        else
-        {
-            data.Friction = 0.6f;
-            data.Restitution = 0f;
-        }
-
         var key = new PairKey(c1, c2);
         if (!_pairs.TryGetValue(key, out var pair))
         {
@@ -74,6 +59,21 @@ public sealed partial class PhysicsSystem
         }
         pair.Arbiters.Add(arbiter);
         _arbiterPairs.Add(arbiter, pair);
+    }
+
+    // Jitter2 fixes friction and bounce per contact when it adds the contact, before any begin-collide event, so
+    // per-collider materials are put on the arbiter from the narrow-phase filter, which runs just before.
+    internal void ApplyMaterials(Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB)
+    {
+        World.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, out var arbiter);
+        if (_arbiterPairs.ContainsKey(arbiter)) return;
+        var m1 = PhysicsBody.ColliderOf(shapeA).sharedMaterial;
+        var m2 = PhysicsBody.ColliderOf(shapeB).sharedMaterial;
+        ref ContactData data = ref arbiter.Handle.Data;
+        data.Friction = PhysicsMaterial.Combine(m1?.dynamicFriction ?? PhysicsMaterial.DefaultFriction, m1?.frictionCombine ?? PhysicsMaterialCombine.Average,
+            m2?.dynamicFriction ?? PhysicsMaterial.DefaultFriction, m2?.frictionCombine ?? PhysicsMaterialCombine.Average);
+        data.Restitution = Math.Clamp(PhysicsMaterial.Combine(m1?.bounciness ?? 0f, m1?.bounceCombine ?? PhysicsMaterialCombine.Average,
+            m2?.bounciness ?? 0f, m2?.bounceCombine ?? PhysicsMaterialCombine.Average), 0f, 1f);
     }
 
     private void OnEndCollide(Arbiter arbiter) => Untrack(arbiter);
@@ -164,7 +164,6 @@ public sealed partial class PhysicsSystem
         {
             var arbiter = pair.Arbiters[a];
             ref ContactData data = ref arbiter.Handle.Data;
-            // The normal points towards Body1; flip it when Body1 is not on side A.
             bool body1IsA = ReferenceEquals(arbiter.Body1.Tag, pair.A.Body);
             if (pair.A.Body is null) body1IsA = !ReferenceEquals(arbiter.Body1.Tag, pair.B.Body);
             JVector p1 = arbiter.Body1.Position, p2 = arbiter.Body2.Position;
@@ -184,8 +183,8 @@ public sealed partial class PhysicsSystem
         Vector3 q1 = body1 + contact.RelativePosition1;
         Vector3 q2 = body2 + contact.RelativePosition2;
         Vector3 n = contact.Normal;
-        // Seen from side A the normal points from the other side towards A.
-        Vector3 towardA = body1IsA ? n : -n;
+        // Jitter2's normal points from Body1 to Body2; seen from side A it must point from the other side towards A.
+        Vector3 towardA = body1IsA ? -n : n;
         float separation = -Vector3.Dot(q1 - q2, n);
         impulse += towardA * contact.Impulse;
         _contacts.Add(new RawContact((q1 + q2) * 0.5f, towardA, separation));

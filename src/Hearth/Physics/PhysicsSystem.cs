@@ -309,11 +309,13 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.ComOffset = com;
 
         body.HasTrigger = false;
+        body.HasMaterial = false;
         body.HasChildColliders = false;
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
             if (c.isTrigger) body.HasTrigger = true;
+            if (c.sharedMaterial is not null) body.HasMaterial = true;
             if (!ReferenceEquals(c.transform, root)) body.HasChildColliders = true;
             c.BuiltRelative = body.RelativeOf(c);
         }

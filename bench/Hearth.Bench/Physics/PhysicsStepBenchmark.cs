@@ -21,21 +21,25 @@ public static class PhysicsStepBenchmark
 
     public static void Run(int[] counts)
     {
-        Console.WriteLine("foods  scene    engine ms/step  raw ms/step  ratio  engine B/step  raw B/step");
+        Console.WriteLine("foods  scene    threads  engine ms/step  raw ms/step  ratio  engine B/step  raw B/step  inside");
         foreach (int n in counts)
         {
             foreach (bool toss in new[] { false, true })
             {
-                var engine = RunEngine(n, toss);
-                var raw = RunRaw(n, toss);
-                Console.WriteLine($"{n,5}  {(toss ? "tossed" : "resting"),-7}  {engine.ms,14:F3}  {raw.ms,11:F3}  {engine.ms / raw.ms,5:F2}  {engine.bytes,13:F0}  {raw.bytes,10:F0}");
+                foreach (bool threads in new[] { false, true })
+                {
+                    var engine = RunEngine(n, toss, threads);
+                    var raw = RunRaw(n, toss, threads);
+                    Console.WriteLine($"{n,5}  {(toss ? "tossed" : "resting"),-7}  {(threads ? "many" : "one"),-7}  {engine.ms,14:F3}  {raw.ms,11:F3}  {engine.ms / raw.ms,5:F2}  {engine.bytes,13:F0}  {raw.bytes,10:F0}  {engine.inside}/{n}");
+                }
             }
         }
     }
 
-    private static (double ms, double bytes) RunEngine(int count, bool toss)
+    private static (double ms, double bytes, int inside) RunEngine(int count, bool toss, bool threads)
     {
         Hearth.Physics.Physics.ResetSettings();
+        Hearth.Physics.Physics.multithreaded = threads;
         using var engine = new Engine();
         Time.fixedDeltaTime = 0.02f;
         var pan = new GameObject("Pan");
@@ -75,10 +79,20 @@ public static class PhysicsStepBenchmark
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
-        return (ticks / Measured, (double)bytes / Measured);
+        // Foods still inside the pan, as a check that the scene measured is the one intended.
+        var toPan = pan.transform.worldToLocalMatrix;
+        var half = PanScene.PanSize * 0.5f;
+        int inside = 0;
+        for (int i = 0; i < foods.Length; i++)
+        {
+            var local = Vector3.Transform(foods[i].position, toPan);
+            if (MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z) inside++;
+        }
+        Hearth.Physics.Physics.ResetSettings();
+        return (ticks / Measured, (double)bytes / Measured, inside);
     }
 
-    private static (double ms, double bytes) RunRaw(int count, bool toss)
+    private static (double ms, double bytes) RunRaw(int count, bool toss, bool threads)
     {
         using var world = new World();
         world.Gravity = new JVector(0f, -9.81f, 0f);
@@ -121,7 +135,7 @@ public static class PhysicsStepBenchmark
             bool measure = step >= Warmup;
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
-            world.Step(0.02f, false);
+            world.Step(0.02f, threads);
             watch.Stop();
             if (measure)
             {

@@ -13,9 +13,12 @@ public class TriggerTests : PhysicsTest
         return area.gameObject.AddComponent<MessageLog>();
     }
 
-    [Fact]
-    public void Trigger_BallFallingThrough_EntersOnceStaysAndExitsOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Trigger_BallFallingThrough_EntersOnceStaysAndExitsOnce(bool multithreaded)
     {
+        Hearth.Physics.Physics.multithreaded = multithreaded;
         var area = TriggerArea(new Vector3(0f, 0f, 0f), new Vector3(4f, 1f, 4f));
         var ball = Ball(new Vector3(0f, 3f, 0f), radius: 0.25f);
         var ballLog = ball.gameObject.AddComponent<MessageLog>();

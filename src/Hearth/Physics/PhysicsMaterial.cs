@@ -8,7 +8,7 @@ public class PhysicsMaterial : DataAsset
     /// <summary>Friction while sliding (0 = ice).</summary>
     public float dynamicFriction = 0.6f;
 
-    /// <summary>Friction at rest; the solver has one friction value, so the larger of the two is used when resting contacts dominate.</summary>
+    /// <summary>Friction at rest. Kept for content; the solver has one friction coefficient and uses <see cref="dynamicFriction"/>.</summary>
     public float staticFriction = 0.6f;
 
     /// <summary>0 = no bounce, 1 = fully elastic.</summary>

@@ -1,0 +1,23 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Hearth.Physics;
+
+/// <summary>Broad-phase filter: drops pairs whose layers do not collide and pairs of jointed bodies.</summary>
+internal sealed class LayerFilter : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        // Jitter2 never tests pairs without a dynamic body; saying so here skips the layer lookups.
+        if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
+        var pa = (PhysicsBody)ba.Tag!;
+        var pb = (PhysicsBody)bb.Tag!;
+        if (!Physics.LayersCollide(pa.LayerOf(sa), pb.LayerOf(sb))) return false;
+        if (pa.IgnoredBodies.Count > 0 && pa.IgnoredBodies.Contains(pb)) return false;
+        return true;
+    }
+}

@@ -1,0 +1,208 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Hearth.Physics;
+
+public sealed partial class PhysicsSystem
+{
+    // Jitter2 reports contacts per shape pair; messages are per collider pair, so arbiters are grouped here.
+    private sealed class ContactPair
+    {
+        public Collider A = null!, B = null!;
+        public RigidBody? BodyA, BodyB;
+        public PairKey Key;
+        public readonly List<Arbiter> Arbiters = new(2);
+        public bool Entered;
+    }
+
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly Action<Arbiter> _onEndCollide;
+    private readonly Dictionary<PairKey, ContactPair> _pairs = new();
+    private readonly List<ContactPair> _pairList = new();
+    private readonly Dictionary<Arbiter, ContactPair> _arbiterPairs = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly List<Arbiter> _scratchArbiters = new();
+
+    private static Collider ColliderOfKey(Jitter2.Dynamics.RigidBody body, ulong shapeId)
+    {
+        var pb = (PhysicsBody)body.Tag!;
+        if (pb.Colliders.Count == 1) return pb.Colliders[0];
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i].ShapeId == shapeId) return PhysicsBody.ColliderOf(shapes[i]);
+        return pb.Colliders[0];
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (_arbiterPairs.ContainsKey(arbiter)) return;
+        ref ContactData data = ref arbiter.Handle.Data;
+        var c1 = ColliderOfKey(arbiter.Body1, data.Key.Key1);
+        var c2 = ColliderOfKey(arbiter.Body2, data.Key.Key2);
+
+        var key = new PairKey(c1, c2);
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            bool firstIsA = c1.GetInstanceID() == key.Low;
+            pair.A = firstIsA ? c1 : c2;
+            pair.B = firstIsA ? c2 : c1;
+            pair.BodyA = pair.A.attachedRigidbody;
+            pair.BodyB = pair.B.attachedRigidbody;
+            pair.Key = key;
+            pair.Entered = false;
+            _pairs.Add(key, pair);
+            _pairList.Add(pair);
+        }
+        pair.Arbiters.Add(arbiter);
+        _arbiterPairs.Add(arbiter, pair);
+    }
+
+    // Jitter2 fixes friction and bounce per contact when it adds the contact, before any begin-collide event, so
+    // per-collider materials are put on the arbiter from the narrow-phase filter, which runs just before.
+    internal void ApplyMaterials(Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB)
+    {
+        World.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, out var arbiter);
+        if (_arbiterPairs.ContainsKey(arbiter)) return;
+        var m1 = PhysicsBody.ColliderOf(shapeA).sharedMaterial;
+        var m2 = PhysicsBody.ColliderOf(shapeB).sharedMaterial;
+        ref ContactData data = ref arbiter.Handle.Data;
+        data.Friction = PhysicsMaterial.Combine(m1?.dynamicFriction ?? PhysicsMaterial.DefaultFriction, m1?.frictionCombine ?? PhysicsMaterialCombine.Average,
+            m2?.dynamicFriction ?? PhysicsMaterial.DefaultFriction, m2?.frictionCombine ?? PhysicsMaterialCombine.Average);
+        data.Restitution = Math.Clamp(PhysicsMaterial.Combine(m1?.bounciness ?? 0f, m1?.bounceCombine ?? PhysicsMaterialCombine.Average,
+            m2?.bounciness ?? 0f, m2?.bounceCombine ?? PhysicsMaterialCombine.Average), 0f, 1f);
+    }
+
+    private void OnEndCollide(Arbiter arbiter) => Untrack(arbiter);
+
+    private void Untrack(Arbiter arbiter)
+    {
+        if (_arbiterPairs.Remove(arbiter, out var pair)) pair.Arbiters.Remove(arbiter);
+    }
+
+    // Jitter2 drops arbiters silently when a body or shape is removed; forget them before that happens.
+    private void UntrackBody(PhysicsBody body)
+    {
+        if (_arbiterPairs.Count == 0) return;
+        foreach (var arbiter in body.Body.Contacts) Untrack(arbiter);
+    }
+
+    private void DropAllContacts(PhysicsBody body)
+    {
+        _scratchArbiters.Clear();
+        foreach (var arbiter in body.Body.Contacts) _scratchArbiters.Add(arbiter);
+        foreach (var arbiter in _scratchArbiters)
+        {
+            Untrack(arbiter);
+            World.Remove(arbiter);
+        }
+        _scratchArbiters.Clear();
+    }
+
+    internal void DropContactsBetween(PhysicsBody a, PhysicsBody b)
+    {
+        _scratchArbiters.Clear();
+        foreach (var arbiter in a.Body.Contacts)
+            if (ReferenceEquals(arbiter.Body1, b.Body) || ReferenceEquals(arbiter.Body2, b.Body)) _scratchArbiters.Add(arbiter);
+        foreach (var arbiter in _scratchArbiters)
+        {
+            Untrack(arbiter);
+            World.Remove(arbiter);
+        }
+        _scratchArbiters.Clear();
+    }
+
+    private void DropContactsThatNoLongerCollide()
+    {
+        _scratchArbiters.Clear();
+        foreach (var entry in _arbiterPairs)
+        {
+            var pair = entry.Value;
+            if (!Physics.LayersCollide(pair.A.gameObject.layer, pair.B.gameObject.layer)) _scratchArbiters.Add(entry.Key);
+        }
+        foreach (var arbiter in _scratchArbiters)
+        {
+            Untrack(arbiter);
+            World.Remove(arbiter);
+        }
+        _scratchArbiters.Clear();
+    }
+
+    private void CollectContacts()
+    {
+        for (int i = _pairList.Count - 1; i >= 0; i--)
+        {
+            var pair = _pairList[i];
+            if (pair.Arbiters.Count > 0)
+            {
+                int kind = pair.Entered ? PhysicsMessages.CollisionStay : PhysicsMessages.CollisionEnter;
+                pair.Entered = true;
+                if (WantsMessage(pair.A, pair.BodyA, kind) || WantsMessage(pair.B, pair.BodyB, kind)) QueueCollision(pair, kind);
+                continue;
+            }
+            if (pair.Entered && (WantsMessage(pair.A, pair.BodyA, PhysicsMessages.CollisionExit) || WantsMessage(pair.B, pair.BodyB, PhysicsMessages.CollisionExit)))
+                QueueCollision(pair, PhysicsMessages.CollisionExit);
+            _pairs.Remove(pair.Key);
+            int last = _pairList.Count - 1;
+            _pairList[i] = _pairList[last];
+            _pairList.RemoveAt(last);
+            pair.A = null!;
+            pair.B = null!;
+            pair.BodyA = pair.BodyB = null;
+            _pairPool.Push(pair);
+        }
+    }
+
+    private void QueueCollision(ContactPair pair, int kind)
+    {
+        int start = _contacts.Count;
+        Vector3 impulse = Vector3.Zero;
+        for (int a = 0; a < pair.Arbiters.Count; a++)
+        {
+            var arbiter = pair.Arbiters[a];
+            ref ContactData data = ref arbiter.Handle.Data;
+            bool body1IsA = ReferenceEquals(arbiter.Body1.Tag, pair.A.Body);
+            if (pair.A.Body is null) body1IsA = !ReferenceEquals(arbiter.Body1.Tag, pair.B.Body);
+            JVector p1 = arbiter.Body1.Position, p2 = arbiter.Body2.Position;
+            uint mask = data.UsageMask;
+            if ((mask & ContactData.MaskContact0) != 0) AddContact(ref data.Contact0, p1, p2, body1IsA, ref impulse);
+            if ((mask & ContactData.MaskContact1) != 0) AddContact(ref data.Contact1, p1, p2, body1IsA, ref impulse);
+            if ((mask & ContactData.MaskContact2) != 0) AddContact(ref data.Contact2, p1, p2, body1IsA, ref impulse);
+            if ((mask & ContactData.MaskContact3) != 0) AddContact(ref data.Contact3, p1, p2, body1IsA, ref impulse);
+        }
+        var velA = pair.A.Body?.PreStepVelocity ?? Vector3.Zero;
+        var velB = pair.B.Body?.PreStepVelocity ?? Vector3.Zero;
+        _messages.Add(new Message(kind, pair.A, pair.B, pair.BodyA, pair.BodyB, start, _contacts.Count - start, velB - velA, impulse));
+    }
+
+    private void AddContact(ref ContactData.Contact contact, JVector body1, JVector body2, bool body1IsA, ref Vector3 impulse)
+    {
+        Vector3 q1 = body1 + contact.RelativePosition1;
+        Vector3 q2 = body2 + contact.RelativePosition2;
+        Vector3 n = contact.Normal;
+        // Jitter2's normal points from Body1 to Body2; seen from side A it must point from the other side towards A.
+        Vector3 towardA = body1IsA ? -n : n;
+        float separation = -Vector3.Dot(q1 - q2, n);
+        impulse += towardA * contact.Impulse;
+        _contacts.Add(new RawContact((q1 + q2) * 0.5f, towardA, separation));
+    }
+
+    private static bool WantsMessage(Collider c, RigidBody? rb, int kind)
+    {
+        if (c.IsDestroyed) return false;
+        if (ObjectWants(c.gameObject, kind)) return true;
+        return rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.gameObject, c.gameObject) && ObjectWants(rb.gameObject, kind);
+    }
+
+    private static bool ObjectWants(GameObject go, int kind)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy) return false;
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && (b.PhysicsMessageMask & kind) != 0) return true;
+        return false;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Collections.Generic;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Hearth.Physics;
+
+public sealed partial class PhysicsSystem
+{
+    private readonly struct TriggerPair(Collider a, Collider b, RigidBody? bodyA, RigidBody? bodyB)
+    {
+        public readonly Collider A = a, B = b;
+        public readonly RigidBody? BodyA = bodyA, BodyB = bodyB;
+    }
+
+    private Dictionary<PairKey, TriggerPair> _triggersNow = new();
+    private Dictionary<PairKey, TriggerPair> _triggersBefore = new();
+    private readonly object _triggerLock = new();
+    private readonly List<IDynamicTreeProxy> _queryHits = new();
+
+    // Called by the narrow-phase filter, possibly from worker threads.
+    internal void RecordTrigger(Collider a, Collider b)
+    {
+        var key = new PairKey(a, b);
+        bool aFirst = a.GetInstanceID() == key.Low;
+        var first = aFirst ? a : b;
+        var second = aFirst ? b : a;
+        lock (_triggerLock)
+        {
+            _triggersNow.TryAdd(key, new TriggerPair(first, second, first.attachedRigidbody, second.attachedRigidbody));
+        }
+    }
+
+    // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves.
+    private void FindKinematicTriggerOverlaps()
+    {
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var body = _moving[i];
+            var jb = body.Body;
+            if (jb.MotionType != MotionType.Kinematic || !jb.IsActive || jb.Shapes.Count == 0) continue;
+            if (!body.HasTrigger && _nonDynamicTriggerCount == 0) continue;
+            var bounds = body.MergedBounds();
+            var box = new JBoundingBox(bounds.min, bounds.max);
+            _queryHits.Clear();
+            World.DynamicTree.Query(_queryHits, box);
+            for (int h = 0; h < _queryHits.Count; h++)
+            {
+                if (_queryHits[h] is not RigidBodyShape other) continue;
+                var otherBody = other.RigidBody;
+                if (ReferenceEquals(otherBody, jb) || otherBody.MotionType == MotionType.Dynamic) continue;
+                var otherCollider = PhysicsBody.ColliderOf(other);
+                var otherPb = (PhysicsBody)otherBody.Tag!;
+                if (!otherCollider.isTrigger && !body.HasTrigger) continue;
+                var shapes = jb.Shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                {
+                    var shape = shapes[s];
+                    var collider = PhysicsBody.ColliderOf(shape);
+                    if (!collider.isTrigger && !otherCollider.isTrigger) continue;
+                    if (!Physics.LayersCollide(body.LayerOf(shape), otherPb.LayerOf(other))) continue;
+                    var key = new PairKey(collider, otherCollider);
+                    if (_triggersNow.ContainsKey(key)) continue;
+                    var boxA = shape.WorldBoundingBox;
+                    var boxB = other.WorldBoundingBox;
+                    if (!Overlaps(boxA, boxB)) continue;
+                    JQuaternion qa = jb.Orientation, qb = otherBody.Orientation;
+                    JVector pa = jb.Position, pb = otherBody.Position;
+                    if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) RecordTrigger(collider, otherCollider);
+                }
+            }
+        }
+        _queryHits.Clear();
+    }
+
+    private int _nonDynamicTriggerCount;
+
+    private void CountNonDynamicTriggers()
+    {
+        int count = 0;
+        for (int i = 0; i < _statics.Count; i++)
+            if (_statics[i].HasTrigger) count++;
+        for (int i = 0; i < _moving.Count; i++)
+            if (_moving[i].HasTrigger && _moving[i].Body.MotionType == MotionType.Kinematic) count++;
+        _nonDynamicTriggerCount = count;
+    }
+
+    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    private static bool Resting(Collider c)
+    {
+        var body = c.Body!.Body;
+        return body.MotionType == MotionType.Static || !body.IsActive;
+    }
+
+    private static bool StillThere(Collider c) => c.Body is not null && !c.IsDestroyed && c.isActiveAndEnabled;
+
+    private void CollectTriggers()
+    {
+        if (_statics.Count + _moving.Count > 0 && (_triggerCountVersion != _shapeVersion))
+        {
+            _triggerCountVersion = _shapeVersion;
+            CountNonDynamicTriggers();
+        }
+        FindKinematicTriggerOverlaps();
+
+        foreach (var entry in _triggersBefore)
+        {
+            var pair = entry.Value;
+            if (_triggersNow.ContainsKey(entry.Key)) continue;
+            // Jitter2 does not test two resting bodies, so a pair that was overlapping while both rest still is.
+            bool keep = StillThere(pair.A) && StillThere(pair.B) && Resting(pair.A) && Resting(pair.B)
+                && Physics.LayersCollide(pair.A.gameObject.layer, pair.B.gameObject.layer);
+            if (keep) _triggersNow.Add(entry.Key, pair);
+            else QueueTrigger(PhysicsMessages.TriggerExit, pair);
+        }
+        foreach (var entry in _triggersNow)
+        {
+            int kind = _triggersBefore.ContainsKey(entry.Key) ? PhysicsMessages.TriggerStay : PhysicsMessages.TriggerEnter;
+            QueueTrigger(kind, entry.Value);
+        }
+        (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
+        _triggersNow.Clear();
+    }
+
+    private void QueueTrigger(int kind, in TriggerPair pair)
+    {
+        if (!WantsMessage(pair.A, pair.BodyA, kind) && !WantsMessage(pair.B, pair.BodyB, kind)) return;
+        _messages.Add(new Message(kind, pair.A, pair.B, pair.BodyA, pair.BodyB, 0, 0, default, default));
+    }
+}

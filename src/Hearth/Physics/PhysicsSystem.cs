@@ -1,0 +1,613 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Hearth.Physics;
+
+/// <summary>
+/// Owns the engine's Jitter2 world. Each fixed step it pushes moved transforms into bodies, steps once, writes
+/// the poses back and then sends trigger and collision messages. Created on first use of any physics component.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    private static PhysicsSystem? _last;
+    private static Engine? _lastEngine;
+
+    internal readonly World World;
+    private readonly List<PhysicsBody> _moving = new();
+    private readonly List<PhysicsBody> _statics = new();
+    private readonly List<PhysicsBody> _dirty = new();
+    private readonly List<PhysicsBody> _layerDirty = new();
+    private readonly List<Collider> _pendingResolve = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly ShapeBuilder _builder = new();
+    private int _seenMatrixVersion;
+    private int _shapeVersion, _triggerCountVersion = -1;
+    private bool _disposed;
+
+    public PhysicsSystem()
+    {
+        World = new World
+        {
+            BroadPhaseFilter = new LayerFilter(),
+            AllowDeactivation = true,
+        };
+        World.NarrowPhaseFilter = new ContactFilter(this);
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+        _sweepPre = SweepPreFilter;
+        _sweepPost = SweepPostFilter;
+        _seenMatrixVersion = Physics.MatrixVersion;
+    }
+
+    /// <summary>Physics steps early in each fixed step so other systems see the new poses.</summary>
+    public override int Order => -100;
+
+    /// <summary>Number of bodies that move (dynamic and kinematic).</summary>
+    public int MovingBodyCount => _moving.Count;
+
+    /// <summary>Number of static colliders.</summary>
+    public int StaticColliderCount => _statics.Count;
+
+    /// <summary>The Jitter2 world, for diagnostics and benchmarks.</summary>
+    public World JitterWorld => World;
+
+    internal static PhysicsSystem? Current
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (engine is null) return null;
+            if (ReferenceEquals(engine, _lastEngine) && _last is not null && !_last._disposed) return _last;
+            var found = engine.TryGetSystem<PhysicsSystem>();
+            if (found is not null) { _last = found; _lastEngine = engine; }
+            return found;
+        }
+    }
+
+    internal static PhysicsSystem For(Engine engine)
+    {
+        if (ReferenceEquals(engine, _lastEngine) && _last is not null && !_last._disposed) return _last;
+        var system = engine.TryGetSystem<PhysicsSystem>() ?? engine.AddSystem(new PhysicsSystem());
+        _last = system;
+        _lastEngine = engine;
+        return system;
+    }
+
+    // ---- registration -------------------------------------------------------------------------------------
+
+    internal void BodyEnabled(RigidBody rb)
+    {
+        if (rb.Body is not null) return;
+        var body = new PhysicsBody(this, rb, rb.transform);
+        body.Body.BeginCollide += _onBeginCollide;
+        body.Body.EndCollide += _onEndCollide;
+        rb.Body = body;
+        body.ListIndex = _moving.Count;
+        _moving.Add(body);
+        body.Registered = true;
+        MarkDirty(body);
+        // Colliders below that belonged to a body further up (or were static) now belong to this one.
+        _scratchColliders.Clear();
+        rb.GetComponentsInChildren(false, _scratchColliders);
+        foreach (var c in _scratchColliders)
+            if (c.isActiveAndEnabled) QueueResolve(c);
+        _scratchColliders.Clear();
+    }
+
+    internal void BodyDisabled(RigidBody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            c.Body = null;
+            c.ShapeCount = 0;
+            QueueResolve(c);
+        }
+        body.Colliders.Clear();
+        RemoveBody(body);
+        rb.Body = null;
+    }
+
+    internal void ColliderEnabled(Collider c) => QueueResolve(c);
+
+    internal void ColliderDisabled(Collider c)
+    {
+        c.PendingResolve = false;
+        Detach(c);
+    }
+
+    internal void ColliderMoved(Collider c)
+    {
+        QueueResolve(c);
+        if (c.Body is not null) MarkDirty(c.Body);
+    }
+
+    internal void LayerChanged(PhysicsBody body)
+    {
+        if (body.LayerDirty) return;
+        body.LayerDirty = true;
+        _layerDirty.Add(body);
+    }
+
+    internal void MotionChanged(PhysicsBody body)
+    {
+        var rb = body.Owner!;
+        var type = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Body.MotionType = type;
+        if (type == MotionType.Kinematic)
+        {
+            body.Body.Velocity = JVector.Zero;
+            body.Body.AngularVelocity = JVector.Zero;
+        }
+        MarkDirty(body);
+    }
+
+    internal void MarkDirty(PhysicsBody body)
+    {
+        if (body.Dirty || !body.Registered) return;
+        body.Dirty = true;
+        _dirty.Add(body);
+    }
+
+    private void QueueResolve(Collider c)
+    {
+        if (c.PendingResolve) return;
+        c.PendingResolve = true;
+        _pendingResolve.Add(c);
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.Body;
+        if (body is null) return;
+        body.Colliders.Remove(c);
+        c.Body = null;
+        c.ShapeCount = 0;
+        if (body.Owner is null) RemoveBody(body);
+        else MarkDirty(body);
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        if (!body.Registered) return;
+        body.Registered = false;
+        _shapeVersion++;
+        for (int i = body.Joints.Count - 1; i >= 0; i--) body.Joints[i].Release();
+        body.Joints.Clear();
+        UntrackBody(body);
+        var list = body.Owner is null ? _statics : _moving;
+        int index = body.ListIndex;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            list[index].ListIndex = index;
+        }
+        list.RemoveAt(last);
+        body.ListIndex = -1;
+        if (!_disposed) World.Remove(body.Body);
+    }
+
+    private static RigidBody? FindOwner(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var components = t.gameObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody rb && rb.Body is not null) return rb;
+        }
+        return null;
+    }
+
+    // ---- flushing changes ---------------------------------------------------------------------------------
+
+    /// <summary>Applies pending registrations, layer changes and shape rebuilds; queries call this too.</summary>
+    internal void Flush()
+    {
+        if (_pendingResolve.Count > 0)
+        {
+            for (int i = 0; i < _pendingResolve.Count; i++)
+            {
+                var c = _pendingResolve[i];
+                if (!c.PendingResolve) continue;
+                c.PendingResolve = false;
+                if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
+                var owner = FindOwner(c);
+                if (c.Body is not null && ReferenceEquals(c.Body.Owner, owner) && owner is not null) continue;
+                if (c.Body is not null && owner is null && c.Body.Owner is null) continue;
+                Detach(c);
+                if (owner is null)
+                {
+                    var holder = new PhysicsBody(this, null, c.transform);
+                    holder.ListIndex = _statics.Count;
+                    _statics.Add(holder);
+                    holder.Registered = true;
+                    holder.Colliders.Add(c);
+                    c.Body = holder;
+                    MarkDirty(holder);
+                }
+                else
+                {
+                    owner.Body!.Colliders.Add(c);
+                    c.Body = owner.Body;
+                    MarkDirty(owner.Body);
+                }
+            }
+            _pendingResolve.Clear();
+        }
+
+        if (_seenMatrixVersion != Physics.MatrixVersion)
+        {
+            _seenMatrixVersion = Physics.MatrixVersion;
+            DropContactsThatNoLongerCollide();
+        }
+
+        if (_layerDirty.Count > 0)
+        {
+            for (int i = 0; i < _layerDirty.Count; i++)
+            {
+                var body = _layerDirty[i];
+                body.LayerDirty = false;
+                if (!body.Registered) continue;
+                body.UniformLayer = UniformLayerOf(body);
+                DropAllContacts(body);
+            }
+            _layerDirty.Clear();
+        }
+
+        if (_dirty.Count > 0)
+        {
+            for (int i = 0; i < _dirty.Count; i++)
+            {
+                var body = _dirty[i];
+                body.Dirty = false;
+                if (body.Registered) Rebuild(body);
+            }
+            _dirty.Clear();
+        }
+
+        if (_pendingJoints.Count > 0) CreatePendingJoints();
+    }
+
+    private static int UniformLayerOf(PhysicsBody body)
+    {
+        if (body.Colliders.Count == 0) return body.Root.gameObject.layer;
+        int layer = body.Colliders[0].gameObject.layer;
+        for (int i = 1; i < body.Colliders.Count; i++)
+            if (body.Colliders[i].gameObject.layer != layer) return -1;
+        return layer;
+    }
+
+    private void Rebuild(PhysicsBody body)
+    {
+        _shapeVersion++;
+        UntrackBody(body);
+        var jb = body.Body;
+        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        bool dynamic = jb.MotionType == MotionType.Dynamic;
+        var root = body.Root;
+        var rootRotation = root.rotation;
+        var rootPosition = root.position;
+
+        BuildInto(body, Vector3.Zero, !dynamic);
+        var com = Vector3.Zero;
+        if (dynamic && _builder.Shapes.Count > 0)
+        {
+            com = CenterOfMass(_builder.Shapes, out _);
+            // Jitter2 spins a body about its origin, so the shapes are moved to put the centre of mass there.
+            if (com.LengthSquared() > 1e-10f) BuildInto(body, -com, false);
+        }
+        body.ComOffset = com;
+
+        body.HasTrigger = false;
+        body.HasMaterial = false;
+        body.HasChildColliders = false;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var c = body.Colliders[i];
+            if (c.isTrigger) body.HasTrigger = true;
+            if (c.sharedMaterial is not null) body.HasMaterial = true;
+            if (!ReferenceEquals(c.transform, root)) body.HasChildColliders = true;
+            c.BuiltRelative = body.RelativeOf(c);
+        }
+        body.UniformLayer = UniformLayerOf(body);
+        body.BuiltScale = root.lossyScale;
+
+        if (_builder.Shapes.Count > 0) jb.AddShapes(_builder.Shapes, MassInertiaUpdateMode.Preserve);
+        _builder.Shapes.Clear();
+
+        if (dynamic) SetMass(body);
+        jb.Orientation = rootRotation;
+        jb.Position = rootPosition + Vector3.Transform(com, rootRotation);
+        body.SeenVersion = root.WorldVersion;
+        body.RecordChildVersions();
+        body.CurrPosition = body.PrevPosition = rootPosition;
+        body.CurrRotation = body.PrevRotation = rootRotation;
+        body.HasPoses = true;
+        if (body.Owner is not null) jb.SetActivationState(true);
+    }
+
+    private void BuildInto(PhysicsBody body, Vector3 shift, bool allowConcave)
+    {
+        var b = _builder;
+        b.Shapes.Clear();
+        b.Shift = shift;
+        b.AllowConcave = allowConcave;
+        var root = body.Root;
+        var inverse = Quaternion.Inverse(root.rotation);
+        var rootPosition = root.position;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var c = body.Colliders[i];
+            var t = c.transform;
+            if (ReferenceEquals(t, root))
+            {
+                b.Rotation = Quaternion.Identity;
+                b.Translation = Vector3.Zero;
+            }
+            else
+            {
+                b.Rotation = Quaternion.Normalize(inverse * t.rotation);
+                b.Translation = Vector3.Transform(t.position - rootPosition, inverse);
+            }
+            b.Scale = t.lossyScale;
+            int start = b.Shapes.Count;
+            c.BuildShapes(b);
+            c.ShapeStart = start;
+            c.ShapeCount = b.Shapes.Count - start;
+        }
+    }
+
+    private static Vector3 CenterOfMass(List<RigidBodyShape> shapes, out float unitMass)
+    {
+        Vector3 weighted = Vector3.Zero;
+        unitMass = 0f;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is TriangleShape) continue;
+            shapes[i].CalculateMassInertia(out _, out JVector com, out float m);
+            weighted += (Vector3)com * m;
+            unitMass += m;
+        }
+        return unitMass > 1e-12f ? weighted / unitMass : Vector3.Zero;
+    }
+
+    private static void SetMass(PhysicsBody body)
+    {
+        var jb = body.Body;
+        float mass = body.Owner!.mass;
+        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        float unitMass = 0f;
+        var shapes = jb.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is TriangleShape) continue;
+            shapes[i].CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float m);
+            inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
+            unitMass += m;
+        }
+        if (unitMass <= 1e-12f)
+        {
+            // No volume (no shapes or only triangles): a unit box's inertia keeps the body turning sensibly.
+            float k = mass / 6f;
+            inertia = new JSymmetricMatrix(k, 0, 0, k, 0, k);
+        }
+        else
+        {
+            inertia = JSymmetricMatrix.Multiply(inertia, mass / unitMass);
+        }
+        jb.SetMassInertia(inertia, mass);
+    }
+
+    // ---- stepping -----------------------------------------------------------------------------------------
+
+    protected internal override void OnFixedStep(float step)
+    {
+        if (_disposed) return;
+        Flush();
+        ApplySettings(step);
+        PushTransforms(step);
+        World.Step(step, Physics.multithreaded);
+        PullPoses();
+        CollectTriggers();
+        CollectContacts();
+        Dispatch();
+    }
+
+    private float _dampingStep;
+
+    private void ApplySettings(float step)
+    {
+        World.Gravity = Physics.gravity;
+        if (World.SubstepCount != Physics.substeps) World.SubstepCount = Physics.substeps;
+        var iterations = World.SolverIterations;
+        if (iterations.solver != Physics.solverIterations) World.SolverIterations = (Physics.solverIterations, iterations.relaxation);
+        var mode = Physics.deterministic ? SolveMode.Deterministic : SolveMode.Regular;
+        if (World.SolveMode != mode) World.SolveMode = mode;
+        if (_dampingStep != step)
+        {
+            _dampingStep = step;
+            for (int i = 0; i < _moving.Count; i++) _moving[i].ApplyDamping();
+        }
+    }
+
+    private void PushTransforms(float step)
+    {
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var body = _moving[i];
+            var root = body.Root;
+            if (root.WorldVersion != body.SeenVersion)
+            {
+                if (!NearlyEqual(root.lossyScale, body.BuiltScale)) Rebuild(body);
+                else
+                {
+                    var rotation = root.rotation;
+                    body.Body.Orientation = rotation;
+                    body.Body.Position = root.position + Vector3.Transform(body.ComOffset, rotation);
+                    body.SeenVersion = root.WorldVersion;
+                    body.CurrPosition = body.PrevPosition = root.position;
+                    body.CurrRotation = body.PrevRotation = rotation;
+                    CheckChildColliders(body, rootMoved: true);
+                }
+            }
+            else if (body.HasChildColliders)
+            {
+                CheckChildColliders(body, rootMoved: false);
+            }
+
+            if (body.HasMoveTarget || body.HasMoveRotationTarget) ApplyMove(body, step);
+
+            var jb = body.Body;
+            body.PreStepVelocity = jb.Velocity;
+            body.PreStepAngularVelocity = jb.AngularVelocity;
+        }
+
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var body = _statics[i];
+            var root = body.Root;
+            if (root.WorldVersion == body.SeenVersion) continue;
+            if (!NearlyEqual(root.lossyScale, body.BuiltScale)) { Rebuild(body); continue; }
+            body.Body.Orientation = root.rotation;
+            body.Body.Position = root.position;
+            body.SeenVersion = root.WorldVersion;
+        }
+    }
+
+    // A child collider that moved relative to its body needs new shapes; one that moved with it does not.
+    private void CheckChildColliders(PhysicsBody body, bool rootMoved)
+    {
+        var colliders = body.Colliders;
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            var collider = colliders[c];
+            if (ReferenceEquals(collider.transform, body.Root)) continue;
+            int version = collider.transform.WorldVersion;
+            if (version == collider.SeenVersion) continue;
+            collider.SeenVersion = version;
+            if (!rootMoved || !NearlyEqual(body.RelativeOf(collider), collider.BuiltRelative))
+            {
+                Rebuild(body);
+                return;
+            }
+        }
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            if (colliders[c].SourceChanged()) { Rebuild(body); return; }
+        }
+    }
+
+    private static void ApplyMove(PhysicsBody body, float step)
+    {
+        var jb = body.Body;
+        Quaternion current = jb.Orientation;
+        var targetRotation = body.HasMoveRotationTarget ? body.MoveRotationTarget : current;
+        var targetPivot = body.HasMoveTarget ? body.MoveTarget : body.PivotPosition;
+        var targetCenter = targetPivot + Vector3.Transform(body.ComOffset, targetRotation);
+        body.HasMoveTarget = false;
+        body.HasMoveRotationTarget = false;
+
+        if (jb.MotionType != MotionType.Kinematic)
+        {
+            // A dynamic body has no way to be driven exactly; it goes there and keeps its velocity.
+            jb.Orientation = targetRotation;
+            jb.Position = targetCenter;
+            return;
+        }
+
+        jb.Velocity = (targetCenter - (Vector3)jb.Position) / step;
+        var delta = targetRotation * Quaternion.Inverse(current);
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        Vector3 omega = Vector3.Zero;
+        if (sinHalf > 1e-7f)
+        {
+            float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            omega = axis / sinHalf * (angle / step);
+        }
+        jb.AngularVelocity = omega;
+        body.MovedByVelocity = true;
+    }
+
+    private void PullPoses()
+    {
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var body = _moving[i];
+            var jb = body.Body;
+            bool moved = jb.IsActive || body.MovedByVelocity;
+            if (body.MovedByVelocity)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                body.MovedByVelocity = false;
+            }
+            if (!moved)
+            {
+                body.PrevPosition = body.CurrPosition;
+                body.PrevRotation = body.CurrRotation;
+                continue;
+            }
+            var pivot = body.PivotPosition;
+            var rotation = body.PivotRotation;
+            body.PrevPosition = body.CurrPosition;
+            body.PrevRotation = body.CurrRotation;
+            body.CurrPosition = pivot;
+            body.CurrRotation = rotation;
+            body.Root.SetPositionAndRotation(pivot, rotation);
+            body.SeenVersion = body.Root.WorldVersion;
+            body.RecordChildVersions();
+        }
+    }
+
+    /// <summary>Shows interpolated bodies between their last two step poses.</summary>
+    protected internal override void OnAfterUpdate()
+    {
+        float step = Time.fixedDeltaTime;
+        if (step <= 0f || _moving.Count == 0) return;
+        float alpha = Math.Clamp((Time.time - Time.fixedTime) / step, 0f, 1f);
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var body = _moving[i];
+            if (body.Owner!.interpolation != RigidbodyInterpolation.Interpolate || !body.HasPoses) continue;
+            var root = body.Root;
+            // Someone moved the transform since the step: that is a teleport, not something to smooth over.
+            if (root.WorldVersion != body.SeenVersion) continue;
+            var position = Vector3.Lerp(body.PrevPosition, body.CurrPosition, alpha);
+            var rotation = Quaternion.Slerp(body.PrevRotation, body.CurrRotation, alpha);
+            root.SetPositionAndRotation(position, rotation);
+            body.SeenVersion = root.WorldVersion;
+            body.RecordChildVersions();
+        }
+    }
+
+    protected internal override void OnShutdown()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        World.Dispose();
+        if (ReferenceEquals(_last, this)) { _last = null; _lastEngine = null; }
+    }
+
+    private static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private static bool NearlyEqual(Matrix4x4 a, Matrix4x4 b)
+    {
+        const float eps = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
+            && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps
+            && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps
+            && MathF.Abs(a.M41 - b.M41) < eps && MathF.Abs(a.M42 - b.M42) < eps && MathF.Abs(a.M43 - b.M43) < eps;
+    }
+}

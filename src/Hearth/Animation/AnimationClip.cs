@@ -46,12 +46,15 @@ public sealed class AnimationClip : DataAsset
         }
     }
 
+    /// <summary>Adds (or replaces) a local position key of the child at <paramref name="path"/>.</summary>
     public void AddPositionKey(string path, float time, Vector3 localPosition) =>
         TransformTrack.Insert(Track(path).positionKeys, new Vector3Keyframe(time, localPosition));
 
+    /// <summary>Adds (or replaces) a local rotation key of the child at <paramref name="path"/>.</summary>
     public void AddRotationKey(string path, float time, Quaternion localRotation) =>
         TransformTrack.Insert(Track(path).rotationKeys, new QuaternionKeyframe(time, localRotation));
 
+    /// <summary>Adds (or replaces) a local scale key of the child at <paramref name="path"/>.</summary>
     public void AddScaleKey(string path, float time, Vector3 localScale) =>
         TransformTrack.Insert(Track(path).scaleKeys, new Vector3Keyframe(time, localScale));
 

@@ -28,18 +28,21 @@ public sealed partial class Animator
         return _c is null || _next < 0 ? default : Info(_next, _nextTime);
     }
 
+    /// <summary>Whether a cross-fade runs on the layer.</summary>
     public bool IsInTransition(int layerIndex)
     {
         CheckLayer(layerIndex);
         return _next >= 0;
     }
 
+    /// <summary>Animators here have one layer.</summary>
     public int layerCount => 1;
 
     /// <summary>Switches to a state at once (no cross-fade), at a normalised time (0 when not given).</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Play(StringToHash(stateName), layer, normalizedTime, stateName);
 
+    /// <summary>Switches to the state with this name hash at once.</summary>
     public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Play(stateNameHash, layer, normalizedTime, null);
 

@@ -43,8 +43,10 @@ public sealed partial class Animator : Behaviour
     /// <summary>Whether a controller with at least one state is bound.</summary>
     public bool isInitialized => _c is not null;
 
+    /// <summary>Number of parameters of the bound controller.</summary>
     public int parameterCount { get { EnsureBound(); return _c?.Parameters.Length ?? 0; } }
 
+    /// <summary>The parameter at an index of the bound controller.</summary>
     public AnimatorControllerParameter GetParameter(int index)
     {
         EnsureBound();
@@ -52,16 +54,21 @@ public sealed partial class Animator : Behaviour
         return _c.Parameters[index];
     }
 
+    /// <summary>Sets a float parameter; an unknown name or a parameter of another kind is a warning.</summary>
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
     public void SetFloat(int id, float value) => SetFloat(id, value, null);
+    /// <summary>Reads a float parameter (0 with a warning when there is none).</summary>
     public float GetFloat(string name) => GetFloat(StringToHash(name), name);
     public float GetFloat(int id) => GetFloat(id, null);
 
+    /// <summary>Sets an int parameter; an unknown name or a parameter of another kind is a warning.</summary>
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value, name);
     public void SetInteger(int id, int value) => SetInteger(id, value, null);
+    /// <summary>Reads an int parameter (0 with a warning when there is none).</summary>
     public int GetInteger(string name) => GetInteger(StringToHash(name), name);
     public int GetInteger(int id) => GetInteger(id, null);
 
+    /// <summary>Sets a bool parameter; an unknown name or a parameter of another kind is a warning.</summary>
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
     public void SetBool(int id, bool value) => SetBool(id, value, null);
 
@@ -72,6 +79,7 @@ public sealed partial class Animator : Behaviour
     /// <summary>Sets a trigger; it stays set until a transition uses it or <see cref="ResetTrigger(string)"/>.</summary>
     public void SetTrigger(string name) => SetTriggerValue(StringToHash(name), true, name);
     public void SetTrigger(int id) => SetTriggerValue(id, true, null);
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name) => SetTriggerValue(StringToHash(name), false, name);
     public void ResetTrigger(int id) => SetTriggerValue(id, false, null);
 

@@ -22,6 +22,7 @@ public sealed class AnimatorController : DataAsset
     private CompiledController? _compiled;
     private int _version;
 
+    /// <summary>Adds a parameter with a zero default.</summary>
     public AnimatorControllerParameter AddParameter(string parameterName, AnimatorControllerParameterType type)
     {
         var p = new AnimatorControllerParameter { name = parameterName, type = type };
@@ -39,6 +40,7 @@ public sealed class AnimatorController : DataAsset
         return s;
     }
 
+    /// <summary>Adds a transition checked from every state; give it conditions.</summary>
     public AnimatorStateTransition AddAnyStateTransition(string destination, float duration = 0f)
     {
         var t = new AnimatorStateTransition { destinationState = destination, duration = duration };
@@ -47,6 +49,7 @@ public sealed class AnimatorController : DataAsset
         return t;
     }
 
+    /// <summary>The state with this name, or null.</summary>
     public AnimatorState? FindState(string stateName)
     {
         for (int i = 0; i < states.Count; i++)

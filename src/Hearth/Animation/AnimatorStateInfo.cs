@@ -24,6 +24,7 @@ public readonly struct AnimatorStateInfo
     /// <summary>Hash of "Base Layer." and the name.</summary>
     public int fullPathHash { get; }
 
+    /// <summary>Hash of the state's tag.</summary>
     public int tagHash { get; }
 
     /// <summary>Time in passes of the clip: the integer part counts completed loops.</summary>
@@ -32,11 +33,13 @@ public readonly struct AnimatorStateInfo
     /// <summary>Length of one pass in seconds.</summary>
     public float length { get; }
 
+    /// <summary>The state's own speed.</summary>
     public float speed { get; }
 
     /// <summary>The animator's own speed.</summary>
     public float speedMultiplier { get; }
 
+    /// <summary>Whether the state repeats its clip.</summary>
     public bool loop { get; }
 
     /// <summary>True for the state's name or its full path ("Base Layer.Clap").</summary>
@@ -46,5 +49,6 @@ public readonly struct AnimatorStateInfo
         return hash == shortNameHash || hash == fullPathHash;
     }
 
+    /// <summary>True when the state carries this tag.</summary>
     public bool IsTag(string tag) => Animator.StringToHash(tag) == tagHash;
 }

@@ -97,6 +97,7 @@ public sealed class AudioSource : Behaviour
         if (VoiceCount > 0) PausedBySource = true;
     }
 
+    /// <summary>Resumes the voices held by <see cref="Pause"/>.</summary>
     public void UnPause() => PausedBySource = false;
 
     protected internal override void OnEnable()

@@ -51,18 +51,21 @@ public sealed partial class NavMesh : DataAsset
         }
     }
 
+    /// <summary>Adds a box whose top face is floor; the mesh is rebuilt on next use.</summary>
     public void AddWalkableBox(Vector3 center, Vector3 size, float yaw = 0f)
     {
         walkableBoxes.Add(new NavMeshBox(center, size, yaw));
         _built = false;
     }
 
+    /// <summary>Adds a floor outline of (x, z) points at height <paramref name="y"/>.</summary>
     public void AddWalkablePolygon(float y, params Vector2[] outlineXZ)
     {
         walkablePolygons.Add(new NavMeshPolygon { y = y, points = new List<Vector2>(outlineXZ) });
         _built = false;
     }
 
+    /// <summary>Adds a box cut out of the floor, widened by the agent radius.</summary>
     public void AddObstacle(Vector3 center, Vector3 size, float yaw = 0f)
     {
         obstacles.Add(new NavMeshBox(center, size, yaw));

@@ -43,28 +43,36 @@ public sealed class NavMeshAgent : Behaviour
     private NavMesh? _chosenMesh;
     private bool _onMesh;
 
+    /// <summary>Whether the agent has a path it is following.</summary>
     public bool hasPath => _hasPath;
 
+    /// <summary>The target of the last <see cref="SetDestination"/>.</summary>
     public Vector3 destination => _destination;
 
     /// <summary>Planning is immediate here, so no path is ever pending.</summary>
     public bool pathPending => false;
 
+    /// <summary>Status of the path being followed.</summary>
     public NavMeshPathStatus pathStatus => _path.status;
 
     /// <summary>The path being followed (the same object across calls).</summary>
     public NavMeshPath path => _path;
 
+    /// <summary>Movement of the last frame in units per second.</summary>
     public Vector3 velocity { get; private set; }
 
     /// <summary>The agent's simulated position on the mesh.</summary>
     public Vector3 nextPosition => _position;
 
-    /// <summary>Whether the agent stands on a navigation mesh (its transform is followed when moved from outside).</summary>
+    /// <summary>
+    /// Whether the agent stands on a navigation mesh (its transform is followed when moved from outside). A disabled
+    /// agent, or one on an inactive object, is on no mesh.
+    /// </summary>
     public bool isOnNavMesh
     {
         get
         {
+            if (!isActiveAndEnabled) return false;
             SyncWithTransform();
             return _onMesh;
         }
@@ -88,9 +96,13 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    /// <summary>Places the agent at the mesh point nearest to <paramref name="position"/>; false (and off the mesh) when there is none near.</summary>
+    /// <summary>
+    /// Places the agent at the mesh point nearest to <paramref name="position"/>; false (and off the mesh) when there
+    /// is none near, or when the agent is disabled.
+    /// </summary>
     public bool Warp(Vector3 position)
     {
+        if (!isActiveAndEnabled) return false;
         ResetPath();
         Place(position);
         if (_onMesh && updatePosition) SetTransform(_position);
@@ -98,12 +110,11 @@ public sealed class NavMeshAgent : Behaviour
         return _onMesh;
     }
 
-    /// <summary>Plans a path to the target and starts walking it; false when the agent is off the mesh.</summary>
+    /// <summary>Plans a path to the target and starts walking it; false when the agent is off the mesh or disabled.</summary>
     public bool SetDestination(Vector3 target)
     {
-        SyncWithTransform();
         _destination = target;
-        if (!_onMesh || !_mesh!.CalculatePath(_position, target, _path))
+        if (!isOnNavMesh || !_mesh!.CalculatePath(_position, target, _path))
         {
             _hasPath = false;
             return false;
@@ -113,12 +124,11 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
-    /// <summary>Plans a path from the agent to the target without following it; true for a complete or partial path.</summary>
+    /// <summary>Plans a path from the agent to the target without following it; true for a complete or partial path, false off the mesh or disabled.</summary>
     public bool CalculatePath(Vector3 targetPosition, NavMeshPath result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        SyncWithTransform();
-        if (!_onMesh)
+        if (!isOnNavMesh)
         {
             result.ClearCorners();
             return false;
@@ -126,6 +136,7 @@ public sealed class NavMeshAgent : Behaviour
         return _mesh!.CalculatePath(_position, targetPosition, result);
     }
 
+    /// <summary>Forgets the path; the agent stands still.</summary>
     public void ResetPath()
     {
         _hasPath = false;

@@ -12,13 +12,16 @@ public sealed class NavMeshPath
 {
     internal readonly List<Vector3> Corners = new();
 
+    /// <summary>Complete, partial, or invalid (no corners).</summary>
     public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.Invalid;
 
     /// <summary>A new array of the corners (allocates; use <see cref="GetCornersNonAlloc"/> in per-frame code).</summary>
     public Vector3[] corners => Corners.ToArray();
 
+    /// <summary>Number of corners, without allocating.</summary>
     public int cornerCount => Corners.Count;
 
+    /// <summary>One corner, without allocating.</summary>
     public Vector3 GetCorner(int index) => Corners[index];
 
     /// <summary>Copies as many corners as fit into <paramref name="results"/> and returns how many were copied.</summary>
@@ -41,6 +44,7 @@ public sealed class NavMeshPath
         }
     }
 
+    /// <summary>Empties the path and marks it invalid.</summary>
     public void ClearCorners()
     {
         Corners.Clear();

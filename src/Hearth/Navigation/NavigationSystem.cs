@@ -8,6 +8,7 @@ public sealed class NavigationSystem : EngineSystem
 {
     private readonly List<NavMesh> _meshes = new();
 
+    /// <summary>The registered meshes in registration order.</summary>
     public IReadOnlyList<NavMesh> Meshes => _meshes;
 
     /// <summary>Makes a mesh available to agents that name none of their own.</summary>
@@ -18,6 +19,7 @@ public sealed class NavigationSystem : EngineSystem
         Version++;
     }
 
+    /// <summary>Withdraws a mesh; agents standing on it find themselves off the mesh.</summary>
     public void Remove(NavMesh mesh)
     {
         if (_meshes.Remove(mesh)) Version++;

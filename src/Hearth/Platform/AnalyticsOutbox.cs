@@ -25,6 +25,7 @@ public static class AnalyticsOutbox
     /// <summary>Time stamps come from here (tests fix it).</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>The outbox file in the current user data folder.</summary>
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
     /// <summary>Lines appended since the process started (or the last reset).</summary>

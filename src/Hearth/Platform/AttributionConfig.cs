@@ -6,6 +6,7 @@ namespace Hearth.Platform;
 /// </summary>
 public sealed class AttributionConfig
 {
+    /// <summary>Makes a configuration for an app token and environment.</summary>
     public AttributionConfig(string appToken, AttributionEnvironment environment, bool allowSuppressLogLevel = false)
     {
         AppToken = appToken ?? string.Empty;
@@ -19,6 +20,7 @@ public sealed class AttributionConfig
 
     public bool AllowSuppressLogLevel { get; }
 
+    /// <summary>How much the SDK logs; Info by default.</summary>
     public AttributionLogLevel LogLevel { get; private set; } = AttributionLogLevel.Info;
 
     /// <summary>Whether events are sent while the app is in the background.</summary>
@@ -28,8 +30,10 @@ public sealed class AttributionConfig
     public void SetLogLevel(AttributionLogLevel level) =>
         LogLevel = level == AttributionLogLevel.Suppress && !AllowSuppressLogLevel ? AttributionLogLevel.Assert : level;
 
+    /// <summary>Allows or forbids sending while the app is in the background.</summary>
     public void SetSendInBackground(bool enabled) => SendInBackground = enabled;
 
+    /// <summary>Describes the configuration with the token masked.</summary>
     public override string ToString() =>
         $"AttributionConfig(token {(AppToken.Length == 0 ? "missing" : "set")}, {Environment}, log {LogLevel}, background {SendInBackground})";
 

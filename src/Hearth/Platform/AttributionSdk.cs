@@ -15,8 +15,10 @@ public sealed class AttributionSdk : Behaviour
     private static Action<int>? _pendingAuthorization;
     private static bool _authorizationQueued;
 
+    /// <summary>Whether <see cref="Start(AttributionConfig)"/> accepted a configuration.</summary>
     public static bool IsStarted { get; private set; }
 
+    /// <summary>The environment the SDK started in; null before.</summary>
     public static AttributionEnvironment? StartedEnvironment { get; private set; }
 
     /// <summary>The answer tracking-authorisation requests get (0 not determined, 1 restricted, 2 denied, 3 authorised).</summary>

@@ -14,8 +14,10 @@ public static class ProgressionAnalyticsSdk
 
     private static readonly List<List<KeyValuePair<string, object?>>> Pending = new();
 
+    /// <summary>Whether <see cref="Initialize"/> ran.</summary>
     public static bool IsInitialized { get; private set; }
 
+    /// <summary>Initialises the SDK and writes the events sent before it.</summary>
     public static void Initialize()
     {
         PlatformSystem.Ensure();
@@ -25,6 +27,7 @@ public static class ProgressionAnalyticsSdk
         Pending.Clear();
     }
 
+    /// <summary>Reports a step of a progression such as "Level_0".</summary>
     public static void NewProgressionEvent(ProgressionStatus status, string progression01) =>
         Send(status, progression01, null, null, null);
 

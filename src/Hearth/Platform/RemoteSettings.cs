@@ -57,10 +57,13 @@ public static class RemoteSettings
     /// <summary>Same as <see cref="Fetch"/>.</summary>
     public static void ForceUpdate() => Fetch();
 
+    /// <summary>Whether the last fetch found the key.</summary>
     public static bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Number of keys the last fetch found.</summary>
     public static int GetCount() => _values.Count;
 
+    /// <summary>The keys the last fetch found (a new array).</summary>
     public static string[] GetKeys()
     {
         var keys = new string[_values.Count];
@@ -72,6 +75,7 @@ public static class RemoteSettings
     public static int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int v) ? v : defaultValue;
 
+    /// <summary>The 64-bit integer under the key, or the default.</summary>
     public static long GetLong(string key, long defaultValue = 0) =>
         _values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long v) ? v : defaultValue;
 
@@ -91,6 +95,7 @@ public static class RemoteSettings
         };
     }
 
+    /// <summary>The boolean under the key; the default when missing or not a boolean.</summary>
     public static bool GetBool(string key, bool defaultValue = false) =>
         _values.TryGetValue(key, out var e) && e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : defaultValue;
 

@@ -35,6 +35,7 @@ public static class SocialEventsSdk
     /// <summary>Whether initialisation succeeds (a test sets false to see the failure path).</summary>
     public static bool InitSucceeds { get; set; } = true;
 
+    /// <summary>Whether initialisation completed successfully.</summary>
     public static bool IsInitialized { get; private set; }
 
     /// <summary>Whether <see cref="Init"/> was called and has not completed yet.</summary>

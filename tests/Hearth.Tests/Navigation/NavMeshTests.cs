@@ -167,6 +167,19 @@ public sealed class NavMeshTests : EngineTest
     }
 
     [Fact]
+    public void Agent_ThatIsDisabledIsOnNoMeshAndPlansNothing()
+    {
+        var agent = NewAgent(Floor(), new Vector3(0, 0, -8));
+        agent.enabled = false;
+        Assert.False(agent.isOnNavMesh);
+        Assert.False(agent.Warp(new Vector3(5, 0, 5)));
+        Assert.Equal(new Vector3(0, 0, -8), agent.transform.position);
+        Assert.False(agent.CalculatePath(Vector3.Zero, new NavMeshPath()));
+        agent.enabled = true;
+        Assert.True(agent.isOnNavMesh);
+    }
+
+    [Fact]
     public void Agent_FollowsItsTransformWhenMovedFromOutside()
     {
         var agent = NewAgent(Floor(), new Vector3(0, 0, -8));

@@ -28,25 +28,25 @@ public sealed class AudioMixerTests : EngineTest
         Assert.Equal(decibels, AudioMixer.LinearToDecibels(linear), 3);
     }
 
-    private static (AudioMixer mixer, AudioMixerGroup music, AudioMixerGroup effects, AudioMixerGroup impacts) GameMixer()
+    private static (AudioMixer mixer, AudioMixerGroup music, AudioMixerGroup effects, AudioMixerGroup impacts) ThreeBusMixer()
     {
         var mixer = DataAsset.Create<AudioMixer>();
         var master = mixer.AddGroup("Master");
         var music = mixer.AddGroup("Music", master);
         var effects = mixer.AddGroup("Effects", master);
         var impacts = mixer.AddGroup("Impacts", effects);
-        mixer.ExposeVolume("BGM_Volume", music);
-        mixer.ExposeVolume("FX_Volume", effects);
-        mixer.ExposeVolume("IMP_Volume", impacts);
+        mixer.ExposeVolume("MusicVolume", music);
+        mixer.ExposeVolume("EffectsVolume", effects);
+        mixer.ExposeVolume("ImpactsVolume", impacts);
         return (mixer, music, effects, impacts);
     }
 
     [Fact]
     public void Mixer_ExposedParametersAreReadBackInDecibels()
     {
-        var (mixer, music, _, _) = GameMixer();
-        Assert.True(mixer.SetFloat("BGM_Volume", -12f));
-        Assert.True(mixer.GetFloat("BGM_Volume", out var db));
+        var (mixer, music, _, _) = ThreeBusMixer();
+        Assert.True(mixer.SetFloat("MusicVolume", -12f));
+        Assert.True(mixer.GetFloat("MusicVolume", out var db));
         Assert.Equal(-12f, db);
         Assert.Equal(-12f, music.volume);
         Assert.False(mixer.SetFloat("Nope", 0f));
@@ -56,16 +56,16 @@ public sealed class AudioMixerTests : EngineTest
     [Fact]
     public void Source_EffectiveVolumeIsItsVolumeTimesTheGroupChainTimesTheListener()
     {
-        var (mixer, _, _, impacts) = GameMixer();
+        var (mixer, _, _, impacts) = ThreeBusMixer();
         var source = new GameObject("hit").AddComponent<AudioSource>();
         source.outputAudioMixerGroup = impacts;
         source.volume = 0.5f;
-        mixer.SetFloat("FX_Volume", -6.0206f);
-        mixer.SetFloat("IMP_Volume", -6.0206f);
+        mixer.SetFloat("EffectsVolume", -6.0206f);
+        mixer.SetFloat("ImpactsVolume", -6.0206f);
         AudioListener.volume = 0.5f;
         Assert.Equal(0.0625f, source.effectiveVolume, 4);
 
-        mixer.SetFloat("FX_Volume", -80f);
+        mixer.SetFloat("EffectsVolume", -80f);
         Assert.Equal(0f, source.effectiveVolume);
     }
 

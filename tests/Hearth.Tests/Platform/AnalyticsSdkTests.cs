@@ -14,8 +14,8 @@ public sealed class AnalyticsSdkTests : PlatformTest
         int completions = 0;
         SocialEventsSdk.InitFrames = 3;
         SocialEventsSdk.Init(() => completions++);
-        SocialEventsSdk.LogAppEvent("level_started", null, new Dictionary<string, object> { ["fb_level"] = 0 });
-        SocialEventsSdk.LogAppEvent("fb_mobile_level_achieved", null, new Dictionary<string, object> { ["fb_level"] = 0 });
+        SocialEventsSdk.LogAppEvent("level_started", null, new Dictionary<string, object> { ["level"] = 0 });
+        SocialEventsSdk.LogAppEvent("level_achieved", null, new Dictionary<string, object> { ["level"] = 0 });
         Tick(2);
         Assert.False(SocialEventsSdk.IsInitialized);
         Assert.Empty(Outbox());
@@ -28,8 +28,8 @@ public sealed class AnalyticsSdkTests : PlatformTest
 
         Assert.Equal(new[]
         {
-            ("social", "level_started", "{\"fb_level\":0}"),
-            ("social", "fb_mobile_level_achieved", "{\"fb_level\":0}"),
+            ("social", "level_started", "{\"level\":0}"),
+            ("social", "level_achieved", "{\"level\":0}"),
             ("social", "after", "{\"valueToSum\":2.5}"),
         }, Outbox());
         Assert.Equal(0, SocialEventsSdk.PendingCount);
@@ -51,12 +51,12 @@ public sealed class AnalyticsSdkTests : PlatformTest
     [Fact]
     public void SocialSdk_ParametersAreCopiedWhenTheEventIsLogged()
     {
-        var parameters = new Dictionary<string, object> { ["fb_level"] = 1 };
+        var parameters = new Dictionary<string, object> { ["level"] = 1 };
         SocialEventsSdk.LogAppEvent("level_started", null, parameters);
-        parameters["fb_level"] = 99;
+        parameters["level"] = 99;
         SocialEventsSdk.Init();
         Tick(3);
-        Assert.Equal("{\"fb_level\":1}", Outbox()[0].parameters);
+        Assert.Equal("{\"level\":1}", Outbox()[0].parameters);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class AnalyticsSdkTests : PlatformTest
     {
         AttributionSdk.TrackingAuthorizationStatus = 3;
         int? status = null;
-        AttributionSdk.RequestTrackingAuthorization(s => status = s, "Adjust");
+        AttributionSdk.RequestTrackingAuthorization(s => status = s, "Attribution");
         Assert.Null(status);
         Tick(1);
         Assert.Equal(3, status);

@@ -41,9 +41,9 @@ public sealed partial class NavMesh
         path.Corners.Clear();
         path.status = NavMeshPathStatus.Invalid;
         if (_walkable.Length == 0) return false;
-        int start = NearestCell(from, snapDistance, out var startPoint);
+        int start = OnMesh(from, out var startPoint);
         if (start < 0) return false;
-        int goal = NearestCell(to, snapDistance, out var goalPoint);
+        int goal = OnMesh(to, out var goalPoint);
         bool goalOnMesh = goal >= 0;
 
         int reached = Search(start, goalOnMesh ? goal : -1, to);

@@ -25,10 +25,13 @@ public sealed partial class NavMesh : DataAsset
     /// <summary>How far obstacles are widened, so that an agent's centre on the mesh keeps its body clear of them.</summary>
     public float agentRadius = 0.5f;
 
-    /// <summary>Obstacles whose bottom is this far above the floor or more leave room to walk under them.</summary>
+    /// <summary>
+    /// Obstacles whose bottom is this far above the floor or more leave room to walk under them; a point up to this
+    /// high above a floor stands on it.
+    /// </summary>
     public float agentHeight = 2f;
 
-    /// <summary>How far a point may be from the floor (in any direction) and still count as on the mesh.</summary>
+    /// <summary>How far across from walkable floor, or below it, a point may be and still count as on the mesh.</summary>
     public float snapDistance = 0.5f;
 
     private bool _built;
@@ -162,33 +165,43 @@ public sealed partial class NavMesh : DataAsset
         return new Vector3(_minX + (ix + 0.5f) * cellSize, _height[cell], _minZ + (iz + 0.5f) * cellSize);
     }
 
-    /// <summary>Whether a point is on a walkable cell within <see cref="snapDistance"/> of its floor height.</summary>
-    public bool IsOnMesh(Vector3 point) => SamplePosition(point, out var hit, snapDistance) && MathF.Abs(hit.Y - point.Y) <= snapDistance;
+    /// <summary>
+    /// Whether a point stands on the mesh: within <see cref="snapDistance"/> of a walkable cell across, and between
+    /// <see cref="snapDistance"/> below and <see cref="agentHeight"/> above that cell's floor (an object's origin may
+    /// sit anywhere in the agent's body).
+    /// </summary>
+    public bool IsOnMesh(Vector3 point) => OnMesh(point, out _) >= 0;
 
     /// <summary>
-    /// The point of the mesh nearest to <paramref name="point"/> within <paramref name="maxDistance"/>; false when the
-    /// mesh is farther away than that.
+    /// The point of the mesh nearest to <paramref name="point"/> across, with a floor at most
+    /// <paramref name="maxDistance"/> above or below it; false when there is none that close.
     /// </summary>
     public bool SamplePosition(Vector3 point, out Vector3 hit, float maxDistance)
     {
         EnsureBuilt();
-        hit = point;
-        if (_walkable.Length == 0 || float.IsNaN(point.X) || float.IsNaN(point.Z)) return false;
-        int cell = NearestCell(point, maxDistance, out hit);
-        return cell >= 0;
+        return NearestCell(point, maxDistance, maxDistance, maxDistance, out hit) >= 0;
     }
 
-    // Searches the cells around the point in growing squares; the nearest point of a cell is the point clamped
-    // into its square, at its floor height.
-    private int NearestCell(Vector3 point, float maxDistance, out Vector3 hit)
+    // The cell an agent at this point stands on (see IsOnMesh), and the point on its floor.
+    internal int OnMesh(Vector3 point, out Vector3 hit)
+    {
+        EnsureBuilt();
+        return NearestCell(point, snapDistance, snapDistance, agentHeight, out hit);
+    }
+
+    // Searches the cells around the point in growing squares for the one nearest across whose floor lies between
+    // `below` under and `above` over the point's height; the point found is the point clamped into that cell's
+    // square, at its floor.
+    private int NearestCell(Vector3 point, float maxAcross, float below, float above, out Vector3 hit)
     {
         hit = point;
+        if (_walkable.Length == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Z) || !(maxAcross >= 0f)) return -1;
         float px = (point.X - _minX) / cellSize, pz = (point.Z - _minZ) / cellSize;
-        int cx = (int)MathF.Floor(px), cz = (int)MathF.Floor(pz);
-        int reach = (int)MathF.Min(MathF.Ceiling(maxDistance / cellSize) + 1f, Math.Max(_width, _depth) + 1f);
+        int cx = (int)MathF.Floor(Math.Clamp(px, -1e6f, 1e6f)), cz = (int)MathF.Floor(Math.Clamp(pz, -1e6f, 1e6f));
+        int reach = (int)MathF.Min(MathF.Ceiling(maxAcross / cellSize) + 1f, Math.Max(_width, _depth) + 1f);
         // The search starts at the grid edge when the point is outside it.
         int ring0 = Math.Max(0, Math.Max(Math.Max(-cx, cx - (_width - 1)), Math.Max(-cz, cz - (_depth - 1))));
-        float best = maxDistance * maxDistance;
+        float best = maxAcross * maxAcross;
         int bestCell = -1;
         for (int ring = ring0; ring <= ring0 + reach; ring++)
         {
@@ -203,10 +216,15 @@ public sealed partial class NavMesh : DataAsset
                 {
                     if (!Walkable(ix, iz)) continue;
                     int cell = iz * _width + ix;
+                    float floor = _height[cell];
+                    if (floor - point.Y > below || point.Y - floor > above) continue;
                     float x0 = _minX + ix * cellSize, z0 = _minZ + iz * cellSize;
-                    var q = new Vector3(Math.Clamp(point.X, x0, x0 + cellSize), _height[cell], Math.Clamp(point.Z, z0, z0 + cellSize));
-                    float d = Vector3.DistanceSquared(q, point);
-                    if (d <= best) { best = d; bestCell = cell; hit = q; }
+                    float qx = Math.Clamp(point.X, x0, x0 + cellSize), qz = Math.Clamp(point.Z, z0, z0 + cellSize);
+                    float d = (qx - point.X) * (qx - point.X) + (qz - point.Z) * (qz - point.Z);
+                    if (d > best || (bestCell >= 0 && d == best)) continue;
+                    best = d;
+                    bestCell = cell;
+                    hit = new Vector3(qx, floor, qz);
                 }
             }
         }

@@ -214,7 +214,7 @@ public sealed class NavMeshAgent : Behaviour
             _mesh = Engine.Current?.TryGetSystem<NavigationSystem>()?.MeshAt(position);
         _position = position;
         _onMesh = false;
-        if (_mesh is not null && _mesh.SamplePosition(position, out var hit, _mesh.snapDistance))
+        if (_mesh is not null && _mesh.OnMesh(position, out var hit) >= 0)
         {
             _onMesh = true;
             _position = hit;

@@ -97,8 +97,10 @@ public sealed class NavMeshTests : EngineTest
     [InlineData(3.2f, 0f, 0.4f, true)]
     [InlineData(4.5f, 0f, 1f, false)]
     [InlineData(2f, 0f, 3f, false)]
+    [InlineData(1f, 1.5f, 1f, true)]
     [InlineData(1f, 3f, 1f, false)]
-    public void Polygon_FloorsAreWalkableInsideTheirOutlineOnly(float x, float y, float z, bool onMesh)
+    [InlineData(1f, -0.3f, 1f, false)]
+    public void Polygon_FloorsHoldPointsInsideTheirOutlineFromJustBelowToAnAgentHeightAbove(float x, float y, float z, bool onMesh)
     {
         var mesh = DataAsset.Create<NavMesh>();
         mesh.snapDistance = 0.1f;

@@ -65,7 +65,9 @@ public sealed class VirtualCamera : Behaviour
     internal void UpdatePose(float dt)
     {
         var t = transform;
-        bool damped = _hasState && dt > 0f;
+        // With time stopped (dt = 0) a damped camera holds still rather than snapping to its targets.
+        bool damped = _hasState;
+        if (dt < 0f) dt = 0f;
         if (follow.IsAlive())
         {
             var frame = followOffsetSpace == FollowOffsetSpace.TargetLocal ? follow!.rotation : Quaternion.Identity;

@@ -50,6 +50,19 @@ public sealed class VirtualCameraTests : EngineTest
     }
 
     [Fact]
+    public void VirtualCamera_HoldsStillWhileTimeIsStopped()
+    {
+        NewVirtualCamera();
+        Tick(1);
+        _target.position = new Vector3(0, 0, 10);
+        Tick(2);
+        var held = _camera.transform.position;
+        Time.timeScale = 0f;
+        Tick(10);
+        Assert.Equal(held, _camera.transform.position);
+    }
+
+    [Fact]
     public void VirtualCamera_WithoutDampingStaysRigidlyAtItsOffset()
     {
         NewVirtualCamera(damping: Vector3.Zero);

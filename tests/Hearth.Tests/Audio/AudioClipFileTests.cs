@@ -89,6 +89,25 @@ public sealed class AudioClipFileTests : IDisposable
         Assert.StartsWith(path + ":", error.Message);
     }
 
+    [Fact]
+    public void Ogg_DecodesAToneWithItsChannelsRateLengthAndPitch()
+    {
+        // A quarter second of a 440 Hz stereo tone at 22,050 Hz, encoded once with a Vorbis encoder.
+        using var stream = typeof(AudioClipFileTests).Assembly.GetManifestResourceStream("Hearth.Tests.Audio.Fixtures.tone-440hz.ogg")!;
+        var clip = OggFile.Read(stream, "tone-440hz.ogg");
+        Assert.Equal(2, clip.channels);
+        Assert.Equal(22050, clip.frequency);
+        Assert.InRange(clip.length, 0.24f, 0.26f);
+
+        var samples = new float[clip.samples * clip.channels];
+        clip.GetData(samples, 0);
+        int crossings = 0;
+        for (int i = 2; i < samples.Length; i += 2)
+            if ((samples[i - 2] < 0f) != (samples[i] < 0f)) crossings++;
+        float hertz = crossings / 2f / clip.length;
+        Assert.InRange(hertz, 420f, 460f);
+    }
+
     private static byte[] Header(ushort format, ushort channels, ushort bits, byte[] data)
     {
         using var ms = new MemoryStream();

@@ -1,0 +1,6 @@
+using Hearth;
+
+/// <summary>The common base of the pool assets.</summary>
+public abstract class BaseObjectPoolSO : DataAsset
+{
+}

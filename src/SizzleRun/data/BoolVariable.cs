@@ -1,0 +1,4 @@
+public class BoolVariable : Variable<bool>
+{
+    public BoolVariable() { }
+}

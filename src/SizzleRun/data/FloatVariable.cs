@@ -1,0 +1,4 @@
+public class FloatVariable : Variable<float>
+{
+    public FloatVariable() { }
+}

@@ -1,0 +1,4 @@
+public class GameObjectVariable : Variable<Hearth.GameObject>
+{
+    public GameObjectVariable() { }
+}

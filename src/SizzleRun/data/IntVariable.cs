@@ -1,0 +1,4 @@
+public class IntVariable : Variable<int>
+{
+    public IntVariable() { }
+}

@@ -1,0 +1,4 @@
+public class StringVariable : Variable<string>
+{
+    public StringVariable() { }
+}

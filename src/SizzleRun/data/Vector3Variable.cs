@@ -1,0 +1,4 @@
+public class Vector3Variable : Variable<System.Numerics.Vector3>
+{
+    public Vector3Variable() { }
+}

@@ -39,7 +39,7 @@ public readonly struct Tween : IEquatable<Tween>
     public float Duration() => Core is { } c ? (c.IsSequence ? c.SeqDuration : c.Duration) : 0f;
 
     /// <summary>Seconds since the tween began, delay included.</summary>
-    public float Elapsed() => Core?.Elapsed ?? 0f;
+    public float Elapsed() => (float)(Core?.Elapsed ?? 0.0);
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and raises OnComplete.</summary>
     public void Kill(bool complete = false)

@@ -17,7 +17,8 @@ internal sealed class TweenCore
     internal bool IsSequence;
     internal TweenCore? Parent;
 
-    internal float Delay, Duration, Elapsed;
+    internal float Delay, Duration;
+    internal double Elapsed;
     internal int Loops = 1;
     internal LoopType LoopType;
     internal bool Unscaled, SpeedBased, Relative;
@@ -56,7 +57,8 @@ internal sealed class TweenCore
         Version++;
         Killed = Started = Completed = Paused = IsSequence = false;
         Parent = null;
-        Delay = Duration = Elapsed = 0f;
+        Delay = Duration = 0f;
+        Elapsed = 0.0;
         Loops = 1;
         LoopType = LoopType.Restart;
         Unscaled = SpeedBased = Relative = false;
@@ -105,18 +107,21 @@ internal sealed class TweenCore
     }
 
     /// <summary>Puts the tween at a time since its creation (delay included) and applies the value there.</summary>
-    internal void GotoElapsed(float elapsed)
+    internal void GotoElapsed(double elapsed)
     {
-        if (elapsed < Delay && !Started) return;
+        // Frame deltas are floats: fifty 0.02 s frames sum to a hair under one second. A tolerance far below
+        // any frame length makes delays, loops and the tween itself end on the frame where their time is up.
+        const double tolerance = 1e-5;
+        if (elapsed + tolerance < Delay && !Started) return;
         if (!Started) Begin();
         if (Killed) return;
-        float t = MathF.Max(0f, elapsed - Delay);
+        double t = Math.Max(0.0, elapsed - Delay);
         float d = IsSequence ? SeqDuration : Duration;
         int loops = Math.Max(1, Loops);
         bool finished;
         int loop;
         float local;
-        if (d <= 0f || (!IsInfinite && t >= d * loops))
+        if (d <= 0f || (!IsInfinite && t + tolerance >= (double)d * loops))
         {
             finished = !IsInfinite || d <= 0f;
             loop = IsInfinite ? 0 : loops - 1;
@@ -124,8 +129,8 @@ internal sealed class TweenCore
         }
         else
         {
-            loop = (int)(t / d);
-            local = t - loop * d;
+            loop = (int)((t + tolerance) / d);
+            local = (float)Math.Max(0.0, t - (double)loop * d);
             finished = false;
         }
         bool backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;

@@ -145,6 +145,8 @@ public class Text : Graphic
 
     private bool Fits(ReadOnlySpan<char> span, float size, Vector2 rect, bool wrap)
     {
+        // Best fit never splits a word: shrinking must happen before a word would have to break.
+        if (wrap && TextLayout.WidestWord(span, size, _measurer) > rect.X + 0.01f) return false;
         float widest = TextLayout.BreakLines(span, size, rect.X, wrap, _measurer, _lines);
         float height = _lines.Count * _measurer.LineHeight(size) * lineSpacing;
         return widest <= rect.X + 0.01f && height <= rect.Y + 0.01f;

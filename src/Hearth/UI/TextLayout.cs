@@ -40,6 +40,20 @@ internal static class TextLayout
         return widest;
     }
 
+    /// <summary>Width of the widest space-separated word.</summary>
+    public static float WidestWord(ReadOnlySpan<char> text, float fontSize, ITextMeasurer measurer)
+    {
+        float widest = 0f;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != ' ' && text[i] != '\n') continue;
+            if (i > start) widest = Math.Max(widest, measurer.MeasureWidth(text.Slice(start, i - start), fontSize));
+            start = i + 1;
+        }
+        return widest;
+    }
+
     // The end of the longest run from start that fits, broken after a space when possible.
     private static int FitLine(ReadOnlySpan<char> text, int start, int end, float fontSize, float maxWidth, ITextMeasurer measurer)
     {

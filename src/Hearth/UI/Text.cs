@@ -50,6 +50,9 @@ public class Text : Graphic
         }
     }
 
+    // Moves on whenever the measurer is replaced, so layouts measured with the old one are redone.
+    internal static int MeasurerVersion => _measurerVersion;
+
     public string text
     {
         get

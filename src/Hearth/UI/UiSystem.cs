@@ -12,6 +12,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<UiDrawItem> _raycastItems = new();
+    private int _measurerVersion = Text.MeasurerVersion;
 
     /// <summary>Runs after most systems so layout sees the final poses of the frame.</summary>
     public override int Order => 100;
@@ -37,6 +38,13 @@ public sealed class UiSystem : EngineSystem
     protected internal override void OnAfterLateUpdate()
     {
         RefreshCanvases();
+        if (_measurerVersion != Text.MeasurerVersion)
+        {
+            // Every preferred size may have changed with the measurer (the host installs its font's).
+            _measurerVersion = Text.MeasurerVersion;
+            var roots = SortedRootCanvases();
+            for (int i = 0; i < roots.Count; i++) LayoutRebuilder.ForceRebuildLayoutImmediate(roots[i].rectTransform);
+        }
         Layout.RebuildDirty();
     }
 

@@ -7,7 +7,7 @@ namespace Hearth.UI;
 /// <summary>A rectangle drawn in a colour, optionally textured by a texture or a sprite, optionally partly filled.</summary>
 public class Image : Graphic
 {
-    private float _fillAmount = 1f;
+    [SerializeField] private float _fillAmount = 1f;
 
     /// <summary>A sprite to draw; wins over <see cref="texture"/> when both are set.</summary>
     public Sprite? sprite;

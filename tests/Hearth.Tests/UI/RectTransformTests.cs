@@ -102,6 +102,22 @@ public class RectTransformTests : EngineTest
         AssertNear(new Vector2(width, height) / expected, canvas.rectTransform.rect.size);
     }
 
+    [Fact]
+    public void Instantiate_CopiesAnchorsPivotAndSize()
+    {
+        var parent = Root(1000, 2000);
+        var original = UiBuilder.Rect(parent, "panel", new(0, 1), new(1, 1), new(20, -30), new(-40, 120), new(0.5f, 1));
+
+        var copy = (RectTransform)Object.Instantiate(original.gameObject, parent).transform;
+
+        Assert.Equal(original.anchorMin, copy.anchorMin);
+        Assert.Equal(original.anchorMax, copy.anchorMax);
+        Assert.Equal(original.pivot, copy.pivot);
+        Assert.Equal(original.sizeDelta, copy.sizeDelta);
+        AssertNear(original.anchoredPosition, copy.anchoredPosition);
+        AssertNear(original.rect.size, copy.rect.size);
+    }
+
     private static RectTransform Root(float width, float height)
     {
         var rt = new GameObject("root").AddComponent<RectTransform>();

@@ -5,15 +5,21 @@ namespace Hearth.UI;
 
 /// <summary>
 /// A transform laid out inside its parent's rectangle: anchors (fractions of the parent rect), a pivot (fraction
-/// of its own rect) and an offset from the anchors. Units are canvas units, y up. The local position is kept in
-/// step, so the plain transform API (scale, rotation, world corners) works on UI as well.
+/// of its own rect) and an offset from the anchors. Units are canvas units, y up. The anchored position is the
+/// layout's truth and the local position is kept in step with it, so the plain transform API (moves, scale,
+/// rotation, world corners) works on UI as well; a move through the plain API updates the anchored position.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, ISerializationHooks
 {
     [SerializeField] private Vector2 _anchorMin = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _pivot = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _sizeDelta = new(100f, 100f);
+    [SerializeField] private Vector2 _anchoredPosition;
+
+    // The local position this rect transform last wrote. A different local position means someone moved the
+    // transform through the plain API; NaN means fresh from a document, a copy or a transform swap.
+    [SerializeField] private Vector2 _placedLocal = new(float.NaN, float.NaN);
 
     /// <summary>Lower-left anchor as a fraction of the parent rect.</summary>
     public Vector2 anchorMin
@@ -46,16 +52,12 @@ public sealed class RectTransform : Transform
     /// <summary>Position of the pivot relative to the anchor reference point.</summary>
     public Vector2 anchoredPosition
     {
-        get
-        {
-            var p = localPosition;
-            return new Vector2(p.X, p.Y) - AnchorReference(ParentRect(), _anchorMin, _anchorMax, _pivot);
-        }
+        get { Sync(); return _anchoredPosition; }
         set
         {
-            var r = AnchorReference(ParentRect(), _anchorMin, _anchorMax, _pivot) + value;
-            var p = localPosition;
-            if (p.X != r.X || p.Y != r.Y) localPosition = new Vector3(r.X, r.Y, p.Z);
+            Sync();
+            _anchoredPosition = value;
+            Place(ParentRect());
         }
     }
 
@@ -65,8 +67,9 @@ public sealed class RectTransform : Transform
         get { var a = anchoredPosition; return new Vector3(a.X, a.Y, localPosition.Z); }
         set
         {
-            var r = AnchorReference(ParentRect(), _anchorMin, _anchorMax, _pivot);
-            localPosition = new Vector3(r.X + value.X, r.Y + value.Y, value.Z);
+            anchoredPosition = new Vector2(value.X, value.Y);
+            var p = localPosition;
+            if (p.Z != value.Z) localPosition = new Vector3(p.X, p.Y, value.Z);
         }
     }
 
@@ -95,7 +98,7 @@ public sealed class RectTransform : Transform
     /// <summary>The rectangle in local space (relative to the pivot).</summary>
     public Rect rect => ComputeRect(ParentRect(), _anchorMin, _anchorMax, _pivot, _sizeDelta);
 
-    /// <summary>Sets the size along one axis, keeping the anchors and the pivot's place.</summary>
+    /// <summary>Sets the size along one axis (0 width, 1 height), keeping the anchors and the pivot's place.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
         var parent = ParentRect();
@@ -109,6 +112,7 @@ public sealed class RectTransform : Transform
     public void GetWorldCorners(Vector3[] corners)
     {
         GetLocalCorners(corners);
+        SyncChain();
         var m = localToWorldMatrix;
         for (int i = 0; i < 4; i++) corners[i] = Vector3.Transform(corners[i], m);
     }
@@ -124,7 +128,59 @@ public sealed class RectTransform : Transform
         corners[3] = new Vector3(r.xMax, r.yMin, 0);
     }
 
-    internal override void OnHierarchyChangedInternal() => LayoutRebuilder.MarkParentDirty(this);
+    /// <summary>Places a copied or loaded rect transform from its anchored position under its (new) parent.</summary>
+    public void OnAfterLoad()
+    {
+        Sync();
+        Place(ParentRect());
+    }
+
+    public void OnBeforeStore() => Sync();
+
+    internal override void OnHierarchyChangedInternal()
+    {
+        // Kept world pose (the local position was recomputed) shows up as a move; a kept local pose does not,
+        // and then the anchored position is kept under the new parent.
+        Sync();
+        Place(ParentRect());
+        LayoutRebuilder.MarkParentDirty(this);
+    }
+
+    /// <summary>Brings the anchored position and the local position into agreement (after plain-API moves).</summary>
+    internal void Sync() => SyncWith(ParentRect());
+
+    // Syncs this transform and every rect transform above it, so world matrices are current.
+    internal void SyncChain()
+    {
+        for (Transform? t = this; t is not null; t = t.parent)
+            if (t is RectTransform r) r.Sync();
+    }
+
+    private void SyncWith(Rect parentRect)
+    {
+        var p = localPosition;
+        if (float.IsNaN(_placedLocal.X))
+        {
+            // A transform swapped for a rect transform keeps where it was; otherwise the anchored position rules.
+            if (_anchoredPosition == Vector2.Zero && (p.X != 0f || p.Y != 0f))
+                _anchoredPosition = new Vector2(p.X, p.Y) - AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot);
+            Place(parentRect);
+            return;
+        }
+        if (p.X != _placedLocal.X || p.Y != _placedLocal.Y)
+        {
+            _anchoredPosition = new Vector2(p.X, p.Y) - AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot);
+            _placedLocal = new Vector2(p.X, p.Y);
+        }
+    }
+
+    private void Place(Rect parentRect)
+    {
+        var r = AnchorReference(parentRect, _anchorMin, _anchorMax, _pivot) + _anchoredPosition;
+        var p = localPosition;
+        if (p.X != r.X || p.Y != r.Y) localPosition = new Vector3(r.X, r.Y, p.Z);
+        _placedLocal = r;
+    }
 
     private Rect ParentRect() => parent is RectTransform p ? p.rect : default;
 
@@ -139,15 +195,13 @@ public sealed class RectTransform : Transform
     private void ChangeLayout(Vector2 aMin, Vector2 aMax, Vector2 piv, Vector2 size)
     {
         var parentRect = ParentRect();
-        var anchored = anchoredPosition;
+        SyncWith(parentRect);
         var oldRect = rect;
         _anchorMin = aMin;
         _anchorMax = aMax;
         _pivot = piv;
         _sizeDelta = size;
-        var r = AnchorReference(parentRect, aMin, aMax, piv) + anchored;
-        var p = localPosition;
-        if (p.X != r.X || p.Y != r.Y) localPosition = new Vector3(r.X, r.Y, p.Z);
+        Place(parentRect);
         var newRect = rect;
         if (newRect != oldRect) ReplaceChildren(oldRect, newRect);
         if (newRect.size != oldRect.size) LayoutRebuilder.MarkParentDirty(this);
@@ -162,11 +216,9 @@ public sealed class RectTransform : Transform
 
     private void OnParentRectChanged(Rect oldParent, Rect newParent)
     {
-        var p = localPosition;
-        var anchored = new Vector2(p.X, p.Y) - AnchorReference(oldParent, _anchorMin, _anchorMax, _pivot);
+        SyncWith(oldParent);
         var oldRect = ComputeRect(oldParent, _anchorMin, _anchorMax, _pivot, _sizeDelta);
-        var r = AnchorReference(newParent, _anchorMin, _anchorMax, _pivot) + anchored;
-        if (p.X != r.X || p.Y != r.Y) localPosition = new Vector3(r.X, r.Y, p.Z);
+        Place(newParent);
         var newRect = ComputeRect(newParent, _anchorMin, _anchorMax, _pivot, _sizeDelta);
         if (newRect != oldRect) ReplaceChildren(oldRect, newRect);
     }

@@ -106,6 +106,8 @@ public sealed class UiSystem : EngineSystem
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
+        // Parents are visited first, so syncing here leaves every drawn matrix current.
+        if (t is RectTransform rt) rt.Sync();
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {

@@ -118,6 +118,52 @@ public class RectTransformTests : EngineTest
         AssertNear(original.rect.size, copy.rect.size);
     }
 
+    [Fact]
+    public void Instantiate_UnderAParentKeepsTheAnchoredPosition()
+    {
+        var template = GameObject.CreateTemplate("popup").AddComponent<RectTransform>();
+        template.sizeDelta = new Vector2(200, 100);
+        template.anchoredPosition = new Vector2(0, 50);
+        var parent = Root(1000, 2000);
+
+        var copy = (RectTransform)Object.Instantiate(template.gameObject, parent).transform;
+
+        AssertNear(new Vector2(0, 50), copy.anchoredPosition);
+        var corners = new Vector3[4];
+        copy.GetWorldCorners(corners);
+        AssertNear(new Vector2(400, 1000), new Vector2(corners[0].X, corners[0].Y));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParent_KeepsTheWorldPoseOrTheAnchoredPosition(bool worldPositionStays)
+    {
+        var a = Root(1000, 2000);
+        var b = UiBuilder.Rect(a, "b", Vector2.Zero, Vector2.Zero, new(300, 300), new(200, 200));
+        var rt = UiBuilder.Rect(a, "moved", new(0.5f, 0.5f), new(0.5f, 0.5f), new(10, 20), new(50, 50));
+        var before = rt.position;
+
+        rt.SetParent(b, worldPositionStays);
+
+        if (worldPositionStays) AssertNear(new Vector2(before.X, before.Y), new Vector2(rt.position.X, rt.position.Y));
+        else AssertNear(new Vector2(10, 20), rt.anchoredPosition);
+        if (!worldPositionStays) AssertNear(new Vector2(310, 320), new Vector2(rt.position.X, rt.position.Y));
+    }
+
+    [Fact]
+    public void PlainMoves_UpdateTheAnchoredPosition()
+    {
+        var parent = Root(1000, 2000);
+        var rt = UiBuilder.Rect(parent, "moved", Vector2.One, Vector2.One, new(-10, -10), new(50, 50));
+
+        rt.localPosition += new Vector3(5, 7, 0);
+
+        AssertNear(new Vector2(-5, -3), rt.anchoredPosition);
+        parent.sizeDelta = new Vector2(500, 500);
+        AssertNear(new Vector2(495, 497), new Vector2(rt.localPosition.X, rt.localPosition.Y));
+    }
+
     private static RectTransform Root(float width, float height)
     {
         var rt = new GameObject("root").AddComponent<RectTransform>();

@@ -116,7 +116,7 @@ public static class UiPreview
         dialImage.fillAmount = 0.65f;
         var ring = Panel(root, "Radial textured", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 40), new(280, 280), EngineColor.white);
         var ringImage = ring.GetComponent<UiImage>()!;
-        ringImage.sprite = Sprite.Create(CircleTexture(64));
+        ringImage.sprite = Sprite.Create(CircleTexture(128));
         ringImage.type = ImageType.Filled;
         ringImage.fillMethod = FillMethod.Radial360;
         ringImage.fillOrigin = 0;
@@ -206,7 +206,8 @@ public static class UiPreview
         {
             float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r)) / r;
             float alpha = Math.Clamp((1f - d) * size * 0.5f, 0f, 1f);
-            float shade = d > 0.75f ? 0.55f : 1f - 0.3f * (y / (float)size);
+            float rim = Math.Clamp((d - 0.72f) * 12f, 0f, 1f);
+            float shade = (1f - 0.3f * (y / (float)size)) * (1f - rim) + 0.55f * rim;
             tex.SetPixel(x, y, new EngineColor(shade, shade * 0.7f + 0.3f * (x / (float)size), 1f, alpha));
         }
         tex.Apply();

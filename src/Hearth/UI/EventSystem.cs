@@ -42,7 +42,11 @@ public class EventSystem : Behaviour
         return _hoverHit is not null;
     }
 
-    protected internal override void Update() => Process();
+    // With several event systems only the current one reads the pointer, so no event is delivered twice.
+    protected internal override void Update()
+    {
+        if (ReferenceEquals(current, this)) Process();
+    }
 
     /// <summary>Runs one frame of pointer processing; Update calls it.</summary>
     public void Process()

@@ -9,33 +9,38 @@ namespace Hearth;
 [Serializable]
 public class AnimationCurve
 {
-    private Keyframe[] _keys = Array.Empty<Keyframe>();
+    [SerializeField] private Keyframe[] _keys = Array.Empty<Keyframe>();
 
-    public AnimationCurve() => _keys = Array.Empty<Keyframe>();
+    // Keys filled in by a document or a copy arrive without this flag and are sorted on first use.
+    [NonSerialized] private bool _sorted;
+
+    public AnimationCurve() => _sorted = true;
 
     public AnimationCurve(params Keyframe[] keys) => this.keys = keys;
 
     /// <summary>The keys in time order; setting copies and sorts them.</summary>
     public Keyframe[] keys
     {
-        get => (Keyframe[])_keys.Clone();
+        get => (Keyframe[])Sorted().Clone();
         set
         {
             var copy = value is null ? Array.Empty<Keyframe>() : (Keyframe[])value.Clone();
             Array.Sort(copy, static (a, b) => a.time.CompareTo(b.time));
             _keys = copy;
+            _sorted = true;
         }
     }
 
     public int length => _keys.Length;
 
-    public Keyframe this[int index] => _keys[index];
+    public Keyframe this[int index] => Sorted()[index];
 
     /// <summary>Adds a key, keeping time order; returns its index.</summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     public int AddKey(Keyframe key)
     {
+        Sorted();
         int index = 0;
         while (index < _keys.Length && _keys[index].time <= key.time) index++;
         var next = new Keyframe[_keys.Length + 1];
@@ -49,7 +54,7 @@ public class AnimationCurve
     /// <summary>The curve's value at a time; 0 for a curve without keys.</summary>
     public float Evaluate(float time)
     {
-        var keys = _keys;
+        var keys = Sorted();
         if (keys.Length == 0) return 0f;
         if (time <= keys[0].time) return keys[0].value;
         int last = keys.Length - 1;
@@ -75,6 +80,16 @@ public class AnimationCurve
         float h01 = -2 * t3 + 3 * t2;
         float h11 = t3 - t2;
         return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
+    }
+
+    private Keyframe[] Sorted()
+    {
+        if (!_sorted)
+        {
+            _keys ??= Array.Empty<Keyframe>();
+            keys = _keys;
+        }
+        return _keys;
     }
 
     /// <summary>An S-shaped curve from (timeStart, valueStart) to (timeEnd, valueEnd) with flat ends.</summary>

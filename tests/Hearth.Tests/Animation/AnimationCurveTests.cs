@@ -2,8 +2,21 @@ using Xunit;
 
 namespace Hearth.Tests.Animation;
 
-public class AnimationCurveTests
+public class AnimationCurveTests : EngineTest
 {
+    [Fact]
+    public void Instantiate_CopiesTheCurveItsComponentHolds()
+    {
+        var original = new GameObject("holder").AddComponent<CurveHolder>();
+        original.curve = AnimationCurve.EaseInOut(0, 2, 1, 4);
+
+        var copy = Object.Instantiate(original);
+
+        Assert.NotSame(original.curve, copy.curve);
+        Assert.Equal(3f, copy.curve.Evaluate(0.5f), 4);
+        Assert.Equal(4f, copy.curve.Evaluate(2f));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.25f, 0.15625f)]
@@ -53,4 +66,9 @@ public class AnimationCurveTests
         Assert.Equal(0.75f, curve.Evaluate(0.5f), 4);
         Assert.Equal(0f, new AnimationCurve().Evaluate(1f));
     }
+}
+
+public class CurveHolder : Behaviour
+{
+    public AnimationCurve curve = new();
 }

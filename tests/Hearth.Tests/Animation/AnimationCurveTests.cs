@@ -67,8 +67,3 @@ public class AnimationCurveTests : EngineTest
         Assert.Equal(0f, new AnimationCurve().Evaluate(1f));
     }
 }
-
-public class CurveHolder : Behaviour
-{
-    public AnimationCurve curve = new();
-}

@@ -1,0 +1,7 @@
+namespace Hearth.UI;
+
+/// <summary>Receives OnPointerEnter when the pointer moves onto the object.</summary>
+public interface IPointerEnterHandler : IEventSystemHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

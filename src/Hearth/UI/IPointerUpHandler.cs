@@ -1,0 +1,7 @@
+namespace Hearth.UI;
+
+/// <summary>Receives OnPointerUp when the pointer that was pressed over the object is released (wherever it is).</summary>
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,147 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Hearth.UI;
+
+/// <summary>
+/// Keeps the enabled canvases, sizes them to the screen, rebuilds dirty layouts after LateUpdate and answers
+/// draw-order and raycast queries for the event system and the host's drawer.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<UiDrawItem> _raycastItems = new();
+    private int _measurerVersion = Text.MeasurerVersion;
+
+    /// <summary>Runs after most systems so layout sees the final poses of the frame.</summary>
+    public override int Order => 100;
+
+    internal static UiSystem Get() => Engine.Require().GetSystem<UiSystem>();
+
+    internal static UiSystem? TryGet() => Engine.Current?.TryGetSystem<UiSystem>();
+
+    internal LayoutRebuilder Layout { get; } = new();
+
+    /// <summary>Enabled canvases in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> canvases => _canvases;
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    protected internal override void OnFrameStart() => RefreshCanvases();
+
+    protected internal override void OnAfterLateUpdate()
+    {
+        RefreshCanvases();
+        if (_measurerVersion != Text.MeasurerVersion)
+        {
+            // Every preferred size may have changed with the measurer (the host installs its font's).
+            _measurerVersion = Text.MeasurerVersion;
+            var roots = SortedRootCanvases();
+            for (int i = 0; i < roots.Count; i++) LayoutRebuilder.ForceRebuildLayoutImmediate(roots[i].rectTransform);
+        }
+        Layout.RebuildDirty();
+    }
+
+    protected internal override void OnShutdown()
+    {
+        _canvases.Clear();
+        _sorted.Clear();
+        _raycastItems.Clear();
+    }
+
+    private void RefreshCanvases()
+    {
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].RefreshSize();
+    }
+
+    /// <summary>Root canvases in draw order: ascending sorting order, then creation order.</summary>
+    internal List<Canvas> SortedRootCanvases()
+    {
+        _sorted.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.isActiveAndEnabled && c.isRootCanvas) _sorted.Add(c);
+        }
+        // Insertion sort: stable, allocation-free, a handful of canvases.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var item = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_sorted[j], item) > 0)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = item;
+        }
+        return _sorted;
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        int c = a.sortingOrder.CompareTo(b.sortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    /// <summary>Fills the list with every drawable graphic in draw order (first drawn first).</summary>
+    internal void CollectDrawList(List<UiDrawItem> items)
+    {
+        items.Clear();
+        var sorted = SortedRootCanvases();
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            var canvas = sorted[i];
+            Collect(canvas.transform, canvas, 1f, true, items);
+        }
+    }
+
+    private static void Collect(Transform t, Canvas canvas, float alpha, bool blocks, List<UiDrawItem> items)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        // Parents are visited first, so syncing here leaves every drawn matrix current.
+        if (t is RectTransform rt) rt.Sync();
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup group && group.isActiveAndEnabled)
+            {
+                if (group.ignoreParentGroups) { alpha = 1f; blocks = true; }
+                alpha *= group.alpha;
+                blocks &= group.blocksRaycasts;
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && g.isActiveAndEnabled) items.Add(new UiDrawItem(g, canvas, alpha, blocks));
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], canvas, alpha, blocks, items);
+    }
+
+    /// <summary>The topmost graphic under a screen point (pixels, origin bottom-left) that takes raycasts, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        CollectDrawList(_raycastItems);
+        Graphic? hit = null;
+        for (int i = _raycastItems.Count - 1; i >= 0; i--)
+        {
+            var item = _raycastItems[i];
+            if (!item.BlocksRaycasts || !item.Graphic.raycastTarget) continue;
+            if (RectTransformUtility.RectangleContainsScreenPoint(item.Graphic.rectTransform, screenPoint, item.Canvas))
+            {
+                hit = item.Graphic;
+                break;
+            }
+        }
+        _raycastItems.Clear();
+        return hit;
+    }
+}

@@ -73,7 +73,7 @@ internal sealed partial class DocumentLoader
         }
         catch (JsonException ex)
         {
-            Error("$", $"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}: {FirstSentence(ex.Message)}");
+            Error("$", $"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}: {JsonText.FirstSentence(ex.Message)}");
             return;
         }
         using (json)
@@ -115,13 +115,6 @@ internal sealed partial class DocumentLoader
                 foreach (var (id, entry) in _ids) _doc.Ids[id] = entry.Target;
             }
         }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut < 0 ? message : message.Substring(0, cut)).TrimEnd('.', ' ', '|');
     }
 
     // Every "$type" in the document must name a registered type before anything is created from it.

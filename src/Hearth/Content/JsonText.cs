@@ -50,6 +50,14 @@ internal static class JsonText
         }
     }
 
+    /// <summary>The parser's message without the position details it repeats (the caller gives line and column).</summary>
+    public static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" Path:", System.StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" LineNumber:", System.StringComparison.Ordinal);
+        return (cut < 0 ? message : message.Substring(0, cut)).TrimEnd('.', ' ', '|');
+    }
+
     /// <summary>Readable type names for messages ("List of Int32" rather than "List`1").</summary>
     public static string TypeName(System.Type type)
     {

@@ -80,10 +80,20 @@ internal sealed class ValueBinder
 
     private static string MissingField(Type type, string name)
     {
-        var hidden = type.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var hidden = FindAnyField(type, name);
         return hidden is null
             ? $"{type.Name} has no field \"{name}\""
-            : $"field \"{name}\" of {type.Name} is not editor-set (it must be public or [SerializeField], and not readonly or [NonSerialized])";
+            : $"field \"{name}\" of {type.Name} is not editor-set (it must be public or [SerializeField], and not static, readonly or [NonSerialized])";
+    }
+
+    private static FieldInfo? FindAnyField(Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var f = t.GetField(name, BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (f is not null) return f;
+        }
+        return null;
     }
 
     /// <summary>Reads one value of <paramref name="type"/>; <paramref name="existing"/> is the current value, kept for the parts a nested object does not name.</summary>

@@ -116,7 +116,9 @@ public sealed class ContentLibrary
         var doc = Request(path, out var problem);
         if (doc is null)
         {
-            var name = ContentPaths.TryResolve(Root, path, out var key, out _, out _) ? ContentPaths.Display(key) : path;
+            ContentPaths.TryResolve(Root, path, out var key, out _, out _);
+            // A path refused for where it leads still has a readable name; one refused for its shape is shown as given.
+            var name = key.Length > 0 ? ContentPaths.Display(key) : path;
             errors = Single(name, problem!);
             return null;
         }

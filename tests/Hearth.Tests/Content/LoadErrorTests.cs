@@ -16,6 +16,8 @@ public class LoadErrorTests : ContentTest
             """);
         Write("cycle/a.prefab.json", """{ "children": [{ "$prefab": "cycle/b.prefab.json" }] }""");
         Write("cycle/b.prefab.json", """{ "children": [{ "$prefab": "cycle/a.prefab.json" }] }""");
+        Write("cycle/x.prefab.json", """{ "components": [{ "$type": "Watcher", "gate": { "$ref": "cycle/y.prefab.json" } }] }""");
+        Write("cycle/y.prefab.json", """{ "components": [{ "$type": "Gate", "partner": { "$ref": "cycle/x.prefab.json" } }] }""");
     }
 
     public static TheoryData<string, string, string> BadDocuments => new()
@@ -136,6 +138,11 @@ public class LoadErrorTests : ContentTest
             "bad/cycle.prefab.json",
             """{ "children": [{ "$prefab": "cycle/a.prefab.json" }] }""",
             "content/cycle/b.prefab.json: $.children[0].$prefab: reference cycle: content/cycle/a.prefab.json -> content/cycle/b.prefab.json -> content/cycle/a.prefab.json"
+        },
+        {
+            "bad/reference-cycle.prefab.json",
+            """{ "components": [{ "$type": "Watcher", "gate": { "$ref": "cycle/x.prefab.json" } }] }""",
+            "content/cycle/y.prefab.json: $.components[0].partner.$ref: reference cycle: content/cycle/x.prefab.json -> content/cycle/y.prefab.json -> content/cycle/x.prefab.json"
         },
         {
             "bad/override-path.prefab.json",

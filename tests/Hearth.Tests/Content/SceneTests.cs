@@ -63,6 +63,21 @@ public class SceneTests : ContentTest
     }
 
     [Fact]
+    public void InstantiateScene_AcceptsEngineTypesWithoutRegistration()
+    {
+        Write("scenes/camera.scene.json", """
+            { "objects": [{ "name": "Main Camera", "tag": "MainCamera", "position": [0, 5, -10],
+                            "components": [{ "$type": "Camera", "fieldOfView": 40, "backgroundColor": "#000000" }] }] }
+            """);
+        Library.InstantiateScene("scenes/camera.scene.json");
+        var camera = Rendering.Camera.main;
+        Assert.NotNull(camera);
+        Assert.Equal(40f, camera!.fieldOfView);
+        Assert.Equal(Rendering.Color.black, camera.backgroundColor);
+        Assert.Equal(new System.Numerics.Vector3(0, 5, -10), camera.transform.position);
+    }
+
+    [Fact]
     public void SceneManager_LogsEveryErrorOfABadSceneAndCreatesNothing()
     {
         Write("scenes/broken.scene.json", """{ "objects": [{ "tag": "Enemy" }, { "components": [{ "$type": "Gate", "gateFactor": "x" }] }] }""");

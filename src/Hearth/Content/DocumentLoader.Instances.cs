@@ -39,6 +39,7 @@ internal sealed partial class DocumentLoader
             copy.transform.SetParentRaw(null);
         }
         copy.name = template.name;
+        _objectPaths[copy] = path;
         var scope = new InstanceScope(copy, template, doc);
 
         JsonElement overrides = default, addComponents = default, addChildren = default;

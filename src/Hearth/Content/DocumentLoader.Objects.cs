@@ -19,6 +19,7 @@ internal sealed partial class DocumentLoader
 
         var go = GameObject.CreateTemplate(defaultName);
         if (parent is not null) go.transform.SetParentRaw(parent);
+        _objectPaths[go] = path;
         foreach (var property in json.EnumerateObject())
         {
             var p = JsonText.Property(path, property.Name);

@@ -20,6 +20,7 @@ internal sealed partial class DocumentLoader
     private readonly List<(Object Target, JsonElement Json, string Path, BindFlags Flags)> _binds = new();
     private readonly List<(Object Target, string Path)> _touched = new();
     private readonly HashSet<Object> _touchedSet = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, string> _objectPaths = new(ReferenceEqualityComparer.Instance);
 
     public DocumentLoader(ContentLibrary library, LoadedDocument doc)
     {
@@ -105,7 +106,7 @@ internal sealed partial class DocumentLoader
                     Finish();
                     if (_errors.Count == 0)
                     {
-                        for (int i = 0; i < roots.Count; i++) Validate(roots[i], JsonText.Index("$.objects", i));
+                        for (int i = 0; i < roots.Count; i++) Validate(roots[i], "$");
                         _doc.SceneRoots = roots;
                     }
                     break;
@@ -273,8 +274,10 @@ internal sealed partial class DocumentLoader
 
     // Editor fix-ups for every behaviour of the finished tree, parts of prefab instances included: their values
     // may have been overridden here. Copies made later by Instantiate do not run it again.
-    private void Validate(GameObject go, string path)
+    private void Validate(GameObject go, string parentPath)
     {
+        // Parts of a prefab instance have no place of their own in this document; they report at the nearest one that does.
+        var path = _objectPaths.TryGetValue(go, out var own) ? own : parentPath;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {

@@ -16,6 +16,7 @@ public class LoadErrorTests : ContentTest
             """);
         Write("cycle/a.prefab.json", """{ "children": [{ "$prefab": "cycle/b.prefab.json" }] }""");
         Write("cycle/b.prefab.json", """{ "children": [{ "$prefab": "cycle/a.prefab.json" }] }""");
+        Write("assets/tuning.asset.json", """{ "$type": "Tuning" }""");
         Write("cycle/x.prefab.json", """{ "components": [{ "$type": "Watcher", "gate": { "$ref": "cycle/y.prefab.json" } }] }""");
         Write("cycle/y.prefab.json", """{ "components": [{ "$type": "Gate", "partner": { "$ref": "cycle/x.prefab.json" } }] }""");
     }
@@ -163,6 +164,16 @@ public class LoadErrorTests : ContentTest
             "bad/event-method.prefab.json",
             """{ "$id": "self", "components": [{ "$type": "Gate", "onPass": [{ "target": "#self", "method": "Explode" }] }] }""",
             "content/bad/event-method.prefab.json: $.components[0].onPass[0].method: no public method Explode() on \"event-method\" (GameObject) or its components"
+        },
+        {
+            "bad/validate.prefab.json",
+            """{ "children": [{}, { "name": "Rail", "components": [{ "$type": "Grumpy" }] }] }""",
+            "content/bad/validate.prefab.json: $.children[1]: OnValidate of Grumpy on \"Rail\" threw InvalidOperationException: width must be positive"
+        },
+        {
+            "bad/instance-of-asset.prefab.json",
+            """{ "children": [{ "$prefab": "assets/tuning.asset.json" }] }""",
+            "content/bad/instance-of-asset.prefab.json: $.children[0].$prefab: content/assets/tuning.asset.json is not a prefab document (*.prefab.json)"
         },
         {
             "bad/scene-shape.scene.json",

@@ -160,3 +160,13 @@ public class Discount : Behaviour
 {
     public Percent off;
 }
+
+/// <summary>Refuses its authored values in OnValidate, as a component with a broken set-up would.</summary>
+public class Grumpy : Behaviour
+{
+    public float width = -1f;
+    protected internal override void OnValidate()
+    {
+        if (width <= 0) throw new InvalidOperationException("width must be positive");
+    }
+}

@@ -1,7 +1,6 @@
 using System;
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
-using Hearth.Content;
 
 namespace Hearth.Bench;
 

@@ -19,7 +19,10 @@ public sealed class ContentLibrary
     {
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
         Root = Path.GetFullPath(contentRoot);
+        _realRoot = ContentPaths.RealPath(Root);
     }
+
+    private readonly string _realRoot;
 
     /// <summary>The content folder's full path.</summary>
     public string Root { get; }
@@ -54,7 +57,9 @@ public sealed class ContentLibrary
             result = c;
             return true;
         }
-        errors = Single(doc.File, $"holds a {(found is GameObject ? "prefab whose root has no " + typeof(T).Name : found.GetType().Name)}, not a {typeof(T).Name}");
+        errors = Single(doc.File, found is GameObject
+            ? $"the root of this prefab has no {typeof(T).Name} component"
+            : $"holds a {found.GetType().Name}, not a {typeof(T).Name}");
         return false;
     }
 
@@ -104,7 +109,7 @@ public sealed class ContentLibrary
     public DataAsset? LoadResource(string resourcePath)
     {
         var path = "resources/" + resourcePath + DocumentKinds.AssetSuffix;
-        if (ContentPaths.TryResolve(Root, path, out _, out var full, out _) && !File.Exists(full)) return null;
+        if (ContentPaths.TryNormalise(path, out var key, out _) && !File.Exists(ContentPaths.FullPathOf(Root, key))) return null;
         if (TryLoad<DataAsset>(path, out var asset, out var errors)) return asset;
         foreach (var e in errors) Log.Error(e.ToString());
         return null;
@@ -116,7 +121,7 @@ public sealed class ContentLibrary
         var doc = Request(path, out var problem);
         if (doc is null)
         {
-            ContentPaths.TryResolve(Root, path, out var key, out _, out _);
+            ContentPaths.TryNormalise(path, out var key, out _);
             // A path refused for where it leads still has a readable name; one refused for its shape is shown as given.
             var name = key.Length > 0 ? ContentPaths.Display(key) : path;
             errors = Single(name, problem!);
@@ -135,13 +140,16 @@ public sealed class ContentLibrary
     /// <summary>The document at a path, loading it on first use; null with the reason when the path cannot be loaded at all.</summary>
     internal LoadedDocument? Request(string path, out string? problem)
     {
-        if (!ContentPaths.TryResolve(Root, path, out var key, out var full, out problem)) return null;
+        // A document already loaded is found by its key alone; only new paths are checked against links on disk.
+        if (!ContentPaths.TryNormalise(path, out var key, out problem)) return null;
         if (_documents.TryGetValue(key, out var doc))
         {
             if (!doc.Loading) return doc;
             problem = CycleMessage(doc);
             return null;
         }
+        var full = ContentPaths.FullPathOf(Root, key);
+        if (!ContentPaths.IsInside(_realRoot, full, path, out problem)) return null;
         if (!DocumentKinds.TryGet(key, out var kind))
         {
             problem = $"\"{key}\" is not a content document (*.asset.json, *.prefab.json or *.scene.json)";

@@ -42,8 +42,16 @@ public static class ContentPaths
     /// </summary>
     internal static bool TryResolve(string root, string path, out string key, out string fullPath, out string? problem)
     {
-        key = string.Empty;
         fullPath = string.Empty;
+        if (!TryNormalise(path, out key, out problem)) return false;
+        fullPath = FullPathOf(root, key);
+        return IsInside(RealPath(root), fullPath, path, out problem);
+    }
+
+    /// <summary>The key of a relative path: segments joined by '/', "." and empty segments dropped; absolute paths and ".." refused.</summary>
+    internal static bool TryNormalise(string path, out string key, out string? problem)
+    {
+        key = string.Empty;
         problem = null;
         if (string.IsNullOrWhiteSpace(path))
         {
@@ -72,16 +80,18 @@ public static class ContentPaths
             return false;
         }
         key = string.Join('/', segments);
-        fullPath = Path.Combine(root, Path.Combine(segments.ToArray()));
-        // A link inside the content folder may point anywhere; what counts is where the file really is.
-        var realRoot = RealPath(root);
-        var real = RealPath(fullPath);
-        if (!IsUnder(realRoot, real))
-        {
-            problem = $"path \"{path}\" leads out of the content folder through a link";
-            return false;
-        }
         return true;
+    }
+
+    internal static string FullPathOf(string root, string key) => Path.Combine(root, key.Replace('/', Path.DirectorySeparatorChar));
+
+    /// <summary>Whether the file really lies under the (already resolved) root: a link inside the folder may point anywhere.</summary>
+    internal static bool IsInside(string realRoot, string fullPath, string path, out string? problem)
+    {
+        problem = null;
+        if (IsUnder(realRoot, RealPath(fullPath))) return true;
+        problem = $"path \"{path}\" leads out of the content folder through a link";
+        return false;
     }
 
     private static bool IsUnder(string root, string path)

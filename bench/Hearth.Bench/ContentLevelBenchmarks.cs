@@ -42,13 +42,17 @@ public class ContentLevelBenchmarks
     [Benchmark]
     public GameObject ParseAndBuild() => new ContentLibrary(_root).Load<GameObject>(LevelPath);
 
-    /// <summary>A live copy of the loaded template (Awake and OnEnable included), destroyed again at once.</summary>
+    /// <summary>
+    /// A live copy of the loaded template (Awake and OnEnable included), destroyed again, then one empty frame so the
+    /// engine compacts its object list as a running game would.
+    /// </summary>
     [Benchmark]
     public int InstantiateLive()
     {
         var copy = Object.Instantiate(_template!);
         int count = copy.transform.childCount;
         Object.DestroyImmediate(copy);
+        _engine!.Tick(0f);
         return count;
     }
 

@@ -30,8 +30,11 @@ public sealed class DesktopHost
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>Size in pixels of the last frame drawn (or simulated, headless).</summary>
+    public (int Width, int Height) LastRenderSize { get; private set; }
+
     /// <summary>Mesh draw calls of the last drawn frame.</summary>
-    public int LastDrawCalls => _renderer?.DrawCalls ?? 0;
+    public int LastDrawCalls { get; private set; }
 
     /// <summary>Runs a new engine with a scene built by <paramref name="buildScene"/>; returns the process exit code.</summary>
     public static int Run(DesktopOptions options, Action<Engine> buildScene) => new DesktopHost(options).Run(buildScene);
@@ -70,6 +73,7 @@ public sealed class DesktopHost
         while (!Application.quitRequested && (_options.Frames <= 0 || FrameCount < _options.Frames))
         {
             SetCameraSizes(_options.Width, _options.Height);
+            LastRenderSize = (_options.Width, _options.Height);
             engine.Tick(step);
             FrameCount++;
         }
@@ -134,6 +138,7 @@ public sealed class DesktopHost
 
             Screen.SetSize(renderW, renderH, 96f * scale.X);
             SetCameraSizes(renderW, renderH);
+            LastRenderSize = (renderW, renderH);
 
             float dt = Raylib.GetFrameTime();
             // The first frame has no previous frame to measure.
@@ -144,6 +149,7 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             _renderer!.Draw(renderW, renderH);
+            LastDrawCalls = _renderer.DrawCalls;
             DrawOverlays(renderW, renderH);
             if (saveShot) Screenshots.Save(Screenshots.NextDefaultPath());
             bool done = false;

@@ -27,7 +27,7 @@ public static class DemoScenes
         // Down and forward, from the left: faces turned to the camera's left and up are brightest.
         light.transform.LookAt(light.transform.position + new Vector3(0.5f, -1f, 0.6f));
 
-        Spawn("Floor", MeshBuilder.Plane(8f, 12f, 4, 6), Lit(new Color(0.85f, 0.82f, 0.75f)), new Vector3(0f, 0f, 2f));
+        Spawn("Floor", MeshBuilder.Plane(8f, 12f, 4, 6), Lit(new Color(0.62f, 0.6f, 0.55f)), new Vector3(0f, 0f, 2f));
 
         Spawn("Box", MeshBuilder.Box(new Vector3(1f, 1f, 1f)), Lit(new Color(0.9f, 0.2f, 0.2f)), new Vector3(-2.2f, 0.5f, 5f));
         Spawn("Sphere", MeshBuilder.Sphere(0.6f), Lit(new Color(0.2f, 0.7f, 0.3f)), new Vector3(0f, 0.6f, 5f));

@@ -1,0 +1,32 @@
+using System;
+using System.IO;
+using Hearth.Rendering.Demo;
+using Xunit;
+
+namespace Hearth.Desktop.Tests;
+
+/// <summary>Opens a real window on the render test scene. Needs a display (CI runs these under xvfb-run).</summary>
+public sealed class WindowedSmokeTests
+{
+    [Fact]
+    public void RenderTestScene_DrawsForOneHundredTwentyFramesAndSavesANonBlankScreenshotOfTheWindowSize()
+    {
+        if (!DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include the windowed smoke test.");
+        using var temp = new TempDir();
+        var shot = Path.Combine(temp.Path, "render-test.png");
+        var host = new DesktopHost(new DesktopOptions { ScreenshotPath = shot, ScreenshotFrame = 120, Audio = false });
+
+        int code = host.Run(DemoScenes.BuildRenderTest);
+
+        Assert.Equal(0, code);
+        Assert.Equal(120, host.FrameCount);
+        Assert.True(File.Exists(shot), "The screenshot was not written.");
+        var (w, h, colors) = PngProbe.Read(shot);
+        Assert.Equal(host.LastRenderSize, (w, h));
+        Assert.True(colors > 32, $"The screenshot has only {colors} distinct colours; the scene did not draw.");
+        Assert.True(host.LastDrawCalls >= 10, $"Only {host.LastDrawCalls} meshes were drawn.");
+
+        var keep = Environment.GetEnvironmentVariable("HEARTH_KEEP_SCREENSHOT");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, keep, overwrite: true);
+    }
+}

@@ -127,8 +127,10 @@ internal sealed class RaylibRenderer : IDisposable
         var dir = light is not null ? GlSpace.Point(light.transform.forward) : Vector3.Normalize(new Vector3(0.3f, -1f, -0.4f));
         var lc = light is not null ? light.color * light.intensity : Rendering.Color.black;
         var ambient = RenderSettings.ambientLight;
-        foreach (var p in _shaders.All)
+        var all = _shaders.All;
+        for (int i = 0; i < all.Length; i++)
         {
+            var p = all[i];
             p.SetVec3(p.LightDir, dir);
             p.SetVec3(p.LightColor, new Vector3(lc.r, lc.g, lc.b));
             p.SetVec3(p.Ambient, new Vector3(ambient.r, ambient.g, ambient.b));

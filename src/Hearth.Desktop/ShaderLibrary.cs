@@ -15,6 +15,7 @@ internal sealed class ShaderLibrary
         Unlit = Add(Shader.Unlit, ShaderSources.Unlit);
         Food = Add(Shader.Food, ShaderSources.Food);
         DepthView = Add(Shader.DepthView, ShaderSources.DepthView);
+        All = new[] { Lit, Unlit, Food, DepthView };
     }
 
     public ShaderProgram Lit { get; }
@@ -22,7 +23,8 @@ internal sealed class ShaderLibrary
     public ShaderProgram Food { get; }
     public ShaderProgram DepthView { get; }
 
-    public IEnumerable<ShaderProgram> All => _programs.Values;
+    /// <summary>Every program, as an array so per-frame loops do not allocate an enumerator.</summary>
+    public ShaderProgram[] All { get; }
 
     public ShaderProgram For(Shader shader)
     {

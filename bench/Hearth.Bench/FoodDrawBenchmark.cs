@@ -1,0 +1,104 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth.Desktop;
+using Hearth.Rendering;
+using Raylib_cs;
+
+namespace Hearth.Bench;
+
+/// <summary>
+/// Frame time of 500 foods of 8 kinds drawn by the desktop host (engine tick, render model walk, property-block
+/// binding, cached meshes), against the same GPU meshes and shader drawn by a bare raylib loop, in one run.
+/// Needs a display (xvfb-run works); vertical sync is off and the frame rate is not capped.
+/// </summary>
+internal static class FoodDrawBenchmark
+{
+    public static int Run(int frames)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+        const int warmup = 30;
+        Application.vSyncCount = 0;
+        Application.targetFrameRate = -1;
+
+        var hostTimer = new FrameTimer(frames, warmup);
+        var renderers = new List<MeshRenderer>(FoodScene.Count);
+        var host = new DesktopHost(new DesktopOptions { Audio = false, Frames = frames + warmup + 2, Title = "Food draw benchmark" });
+        int code = host.Run(engine =>
+        {
+            FoodScene.Build(engine, renderers);
+            new GameObject("Timer").AddComponent<TimerBehaviour>().Timer = hostTimer;
+        });
+        if (code != 0) return code;
+        int hostDrawCalls = host.LastDrawCalls;
+
+        var directTimer = new FrameTimer(frames, warmup);
+        RunDirect(directTimer, frames + warmup + 2);
+
+        double hostMs = hostTimer.MeanMs(), directMs = directTimer.MeanMs();
+        Console.WriteLine($"foods: {FoodScene.Count} of 8 kinds, {frames} measured frames after {warmup} warm-up frames");
+        Console.WriteLine($"host  : mean {hostMs:0.000} ms/frame, median {hostTimer.MedianMs():0.000} ms ({hostDrawCalls} draw calls)");
+        Console.WriteLine($"direct: mean {directMs:0.000} ms/frame, median {directTimer.MedianMs():0.000} ms");
+        Console.WriteLine($"ratio host/direct: {hostMs / directMs:0.00}");
+        return 0;
+    }
+
+    // The same meshes through the host's upload and the same Food shader, drawn by a bare loop with precomputed matrices.
+    private static unsafe void RunDirect(FrameTimer timer, int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "Food draw benchmark (direct)");
+        Raylib.SetTargetFPS(0);
+        using var engine = new Engine();
+        var shaders = new ShaderLibrary();
+        var cache = new GpuMeshCache();
+        var kinds = FoodScene.Kinds();
+        var gpu = new Raylib_cs.Mesh[kinds.Length];
+        for (int k = 0; k < kinds.Length; k++) cache.TryGet(kinds[k], 0, out gpu[k]);
+        var models = new Matrix4x4[FoodScene.Count];
+        var blends = new float[FoodScene.Count];
+        for (int i = 0; i < FoodScene.Count; i++)
+        {
+            var (world, blend) = FoodScene.Placement(i);
+            models[i] = GlSpace.ModelMatrix(world);
+            blends[i] = blend;
+        }
+        var food = shaders.Food;
+        var camera = new Camera3D(GlSpace.Point(new Vector3(0f, 9f, -6f)), GlSpace.Point(new Vector3(0f, 0f, 8f)), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        food.SetVec3(food.LightDir, Vector3.Normalize(GlSpace.Point(new Vector3(0.4f, -1f, 0.5f))));
+        food.SetVec3(food.LightColor, Vector3.One);
+        food.SetVec3(food.Ambient, new Vector3(0.3f, 0.3f, 0.35f));
+        food.SetVec4(food.Color, Vector4.One);
+        food.SetVec4(food.RawColor, new Vector4(0.95f, 0.55f, 0.6f, 1f));
+        food.SetVec4(food.CookedColor, new Vector4(0.5f, 0.3f, 0.1f, 1f));
+        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        {
+            timer.Mark();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
+            Raylib.BeginMode3D(camera);
+            for (int i = 0; i < models.Length; i++)
+            {
+                food.SetFloat(food.Blend, blends[i]);
+                Raylib.DrawMesh(gpu[i % gpu.Length], food.Material, models[i]);
+            }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+        cache.Clear();
+        shaders.Unload();
+        Raylib.CloseWindow();
+    }
+
+    private sealed class TimerBehaviour : Behaviour
+    {
+        public FrameTimer? Timer;
+
+        protected internal override void Update() => Timer?.Mark();
+    }
+}

@@ -51,7 +51,13 @@ internal sealed class RaylibRenderer : IDisposable
             }
             else
             {
-                // A DepthView pass shows the camera's linear depth: the scene is drawn with that shader instead.
+                // A DepthView pass shows the camera's linear depth: the scene is drawn with that shader instead,
+                // over the material's "_DepthRange" metres (30 when unset).
+                if (depthView)
+                {
+                    float range = post!.GetFloat(ShaderIds.DepthRange);
+                    _shaders.DepthView.SetFloat(_shaders.DepthView.Range, range > 0f ? range : 30f);
+                }
                 DrawCamera(cam, depthView ? _shaders.DepthView : null);
             }
             cam.InvokePostRender();
@@ -101,7 +107,8 @@ internal sealed class RaylibRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
+                // In a depth view the empty background is as far as it gets: white.
+                Raylib.ClearBackground(replacement is not null ? RColor.White : ToRaylib(cam.backgroundColor));
                 break;
             case CameraClearFlags.Depth:
                 // raylib clears colour and depth together; masking colour makes it a depth-only clear.
@@ -115,8 +122,12 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetFrameUniforms(view.Position, cam);
         DrawRenderers(replacement, transparent: false);
-        DrawLines(view.Position);
-        DrawParticles(view);
+        if (replacement is null)
+        {
+            // Lines and particles carry colour, not depth; a depth view leaves them out.
+            DrawLines(view.Position);
+            DrawParticles(view);
+        }
         DrawRenderers(replacement, transparent: true);
         Raylib.EndMode3D();
     }

@@ -23,6 +23,7 @@ internal sealed class ShaderProgram
         Blend = Raylib.GetShaderLocation(Shader, "u_blend");
         Near = Raylib.GetShaderLocation(Shader, "u_near");
         Far = Raylib.GetShaderLocation(Shader, "u_far");
+        Range = Raylib.GetShaderLocation(Shader, "u_range");
         unsafe
         {
             // raylib binds map 1 to "texture1" only when the location is known.
@@ -34,7 +35,7 @@ internal sealed class ShaderProgram
     public string Name { get; }
     public Shader Shader;
     public Material Material;
-    public readonly int Color, LightDir, LightColor, Ambient, ViewPos, Rim, RawColor, CookedColor, Blend, Near, Far;
+    public readonly int Color, LightDir, LightColor, Ambient, ViewPos, Rim, RawColor, CookedColor, Blend, Near, Far, Range;
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 

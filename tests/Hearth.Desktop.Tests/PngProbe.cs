@@ -6,6 +6,26 @@ namespace Hearth.Desktop.Tests;
 /// <summary>Reads a PNG through raylib (no window needed) and reports its size and how many distinct colours it has.</summary>
 internal static class PngProbe
 {
+    /// <summary>How many pixels fail <paramref name="rule"/>.</summary>
+    public static unsafe int CountPixelsNot(string path, System.Func<Color, bool> rule)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width == 0) return -1;
+            var colors = Raylib.LoadImageColors(image);
+            int bad = 0;
+            for (int i = 0; i < image.Width * image.Height; i++)
+                if (!rule(colors[i])) bad++;
+            Raylib.UnloadImageColors(colors);
+            return bad;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public static unsafe (int Width, int Height, int DistinctColors) Read(string path)
     {
         var image = Raylib.LoadImage(path);

@@ -47,7 +47,7 @@ public sealed class Shader
                 Lit => new Shader(name, true, new[] { "_Color", "_MainTex", "_RimStrength" }),
                 Unlit => new Shader(name, true, new[] { "_Color", "_MainTex" }),
                 Food => new Shader(name, true, new[] { "_Color", "_MainTex", "_CookedTex", "_RawColor", "_CookedColor", "_TextureBlending" }),
-                DepthView => new Shader(name, true, Array.Empty<string>()),
+                DepthView => new Shader(name, true, new[] { "_DepthRange" }),
                 _ => new Shader(name, false, new[] { "_Color", "_MainTex" }),
             };
             Found.Add(name, s);

@@ -9,5 +9,6 @@ public static class ShaderIds
     public static readonly int RawColor = Shader.PropertyToID("_RawColor");
     public static readonly int CookedColor = Shader.PropertyToID("_CookedColor");
     public static readonly int TextureBlending = Shader.PropertyToID("_TextureBlending");
+    public static readonly int DepthRange = Shader.PropertyToID("_DepthRange");
     public static readonly int RimStrength = Shader.PropertyToID("_RimStrength");
 }

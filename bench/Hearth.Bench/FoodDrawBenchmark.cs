@@ -26,29 +26,37 @@ internal static class FoodDrawBenchmark
         Application.targetFrameRate = -1;
 
         var hostTimer = new FrameTimer(frames, warmup);
+        var hostSubmit = new FrameTimer(frames, warmup);
+        var hostRef = new DesktopHost[1];
         var renderers = new List<MeshRenderer>(FoodScene.Count);
         var host = new DesktopHost(new DesktopOptions { Audio = false, Frames = frames + warmup + 2, Title = "Food draw benchmark" });
+        hostRef[0] = host;
         int code = host.Run(engine =>
         {
             FoodScene.Build(engine, renderers);
-            new GameObject("Timer").AddComponent<TimerBehaviour>().Timer = hostTimer;
+            var probe = new GameObject("Timer").AddComponent<TimerBehaviour>();
+            probe.Timer = hostTimer;
+            probe.Submit = hostSubmit;
+            probe.Host = hostRef;
         });
         if (code != 0) return code;
         int hostDrawCalls = host.LastDrawCalls;
 
         var directTimer = new FrameTimer(frames, warmup);
-        RunDirect(directTimer, frames + warmup + 2);
+        var directSubmit = new FrameTimer(frames, warmup);
+        RunDirect(directTimer, directSubmit, frames + warmup + 2);
 
         double hostMs = hostTimer.MeanMs(), directMs = directTimer.MeanMs();
         Console.WriteLine($"foods: {FoodScene.Count} of 8 kinds, {frames} measured frames after {warmup} warm-up frames");
         Console.WriteLine($"host  : mean {hostMs:0.000} ms/frame, median {hostTimer.MedianMs():0.000} ms ({hostDrawCalls} draw calls)");
         Console.WriteLine($"direct: mean {directMs:0.000} ms/frame, median {directTimer.MedianMs():0.000} ms");
-        Console.WriteLine($"ratio host/direct: {hostMs / directMs:0.00}");
+        Console.WriteLine($"ratio host/direct (frame): {hostMs / directMs:0.00}");
+        Console.WriteLine($"draw submission (CPU, camera drawing only): host {hostSubmit.MeanMs():0.000} ms, direct {directSubmit.MeanMs():0.000} ms, ratio {hostSubmit.MeanMs() / directSubmit.MeanMs():0.00}");
         return 0;
     }
 
     // The same meshes through the host's upload and the same Food shader, drawn by a bare loop with precomputed matrices.
-    private static unsafe void RunDirect(FrameTimer timer, int frames)
+    private static unsafe void RunDirect(FrameTimer timer, FrameTimer submit, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
@@ -80,6 +88,7 @@ internal static class FoodDrawBenchmark
         {
             timer.Mark();
             Raylib.BeginDrawing();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
             Raylib.BeginMode3D(camera);
             for (int i = 0; i < models.Length; i++)
@@ -88,6 +97,7 @@ internal static class FoodDrawBenchmark
                 Raylib.DrawMesh(gpu[i % gpu.Length], food.Material, models[i]);
             }
             Raylib.EndMode3D();
+            submit.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             Raylib.EndDrawing();
         }
         cache.Clear();
@@ -98,7 +108,14 @@ internal static class FoodDrawBenchmark
     private sealed class TimerBehaviour : Behaviour
     {
         public FrameTimer? Timer;
+        public FrameTimer? Submit;
+        public DesktopHost[]? Host;
 
-        protected internal override void Update() => Timer?.Mark();
+        // Update runs before this frame's drawing, so it records the previous frame's submission time.
+        protected internal override void Update()
+        {
+            Timer?.Mark();
+            if (Time.frameCount > 1) Submit?.Add(Host![0].LastDrawMilliseconds);
+        }
     }
 }

@@ -28,6 +28,12 @@ internal sealed class FrameTimer
         _last = now;
     }
 
+    /// <summary>Records a measured duration instead of a frame-to-frame time (same warm-up).</summary>
+    public void Add(double milliseconds)
+    {
+        if (_frames++ > _warmup && Recorded < _samples.Length) _samples[Recorded++] = milliseconds;
+    }
+
     public double MeanMs()
     {
         double sum = 0;

@@ -33,6 +33,9 @@ public sealed class DesktopHost
     /// <summary>Size in pixels of the last frame drawn (or simulated, headless).</summary>
     public (int Width, int Height) LastRenderSize { get; private set; }
 
+    /// <summary>CPU time in milliseconds the last frame spent issuing the cameras' drawing (not presenting it).</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
     /// <summary>Mesh draw calls of the last drawn frame.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -148,7 +151,9 @@ public sealed class DesktopHost
             FrameCount++;
 
             Raylib.BeginDrawing();
+            long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _renderer!.Draw(renderW, renderH);
+            LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             LastDrawCalls = _renderer.DrawCalls;
             DrawOverlays(renderW, renderH);
             if (saveShot) Screenshots.Save(Screenshots.NextDefaultPath());

@@ -7,15 +7,6 @@ internal static class KeyMap
 {
     public static readonly (KeyboardKey Raylib, KeyCode Hearth)[] Pairs = Build();
 
-    /// <summary>The Hearth key for a raylib key code, or None.</summary>
-    public static KeyCode ToHearth(int raylibKey)
-    {
-        var pairs = Pairs;
-        for (int i = 0; i < pairs.Length; i++)
-            if ((int)pairs[i].Raylib == raylibKey) return pairs[i].Hearth;
-        return KeyCode.None;
-    }
-
     private static (KeyboardKey, KeyCode)[] Build()
     {
         var list = new System.Collections.Generic.List<(KeyboardKey, KeyCode)>(110);

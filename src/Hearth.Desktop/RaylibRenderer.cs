@@ -21,6 +21,8 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly List<Rendering.Camera> _cameras = new(4);
+    private readonly List<MeshRenderer> _transparent = new(32);
+    private float[] _distances = new float[32];
     private RenderTexture2D _post;
     private int _frame;
 
@@ -128,7 +130,7 @@ internal sealed class RaylibRenderer : IDisposable
             DrawLines(view.Position);
             DrawParticles(view);
         }
-        DrawRenderers(replacement, transparent: true);
+        DrawTransparent(replacement, t.position);
         Raylib.EndMode3D();
     }
 
@@ -155,28 +157,63 @@ internal sealed class RaylibRenderer : IDisposable
     {
         var renderers = RenderLists.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
+            if (UsesQueue(renderers[i], transparent)) DrawRenderer(renderers[i], replacement, transparent);
+    }
+
+    // Queues from 3000 up blend with what is behind them, so they are drawn farthest first.
+    private void DrawTransparent(ShaderProgram? replacement, Vector3 cameraPosition)
+    {
+        _transparent.Clear();
+        var renderers = RenderLists.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (UsesQueue(renderers[i], transparent: true)) _transparent.Add(renderers[i]);
+        int n = _transparent.Count;
+        if (n == 0) return;
+        if (_distances.Length < n) _distances = new float[Math.Max(n, _distances.Length * 2)];
+        for (int i = 0; i < n; i++) _distances[i] = Vector3.DistanceSquared(_transparent[i].transform.position, cameraPosition);
+        // Insertion sort, farthest first: stable and allocation-free; frame-to-frame order changes little.
+        for (int i = 1; i < n; i++)
         {
-            var r = renderers[i];
-            var mesh = r.mesh;
-            if (mesh is null) continue;
-            int count = r.MaterialCount;
-            bool any = false;
-            for (int m = 0; m < count && !any; m++)
+            var r = _transparent[i];
+            float d = _distances[i];
+            int j = i - 1;
+            while (j >= 0 && _distances[j] < d)
             {
-                var mat = r.MaterialAt(m);
-                any = mat is not null && (mat.renderQueue >= TransparentQueue) == transparent;
+                _transparent[j + 1] = _transparent[j];
+                _distances[j + 1] = _distances[j];
+                j--;
             }
-            if (!any || !_meshes.TryGet(mesh, _frame, out var gpu)) continue;
-            var model = GlSpace.ModelMatrix(r.transform.localToWorldMatrix);
-            for (int m = 0; m < count; m++)
-            {
-                var mat = r.MaterialAt(m);
-                if (mat is null || (mat.renderQueue >= TransparentQueue) != transparent) continue;
-                var program = replacement ?? _shaders.For(mat.shader);
-                Bind(program, mat, r.Overrides);
-                Raylib.DrawMesh(gpu, program.Material, model);
-                DrawCalls++;
-            }
+            _transparent[j + 1] = r;
+            _distances[j + 1] = d;
+        }
+        for (int i = 0; i < n; i++) DrawRenderer(_transparent[i], replacement, transparent: true);
+        _transparent.Clear();
+    }
+
+    private static bool UsesQueue(MeshRenderer r, bool transparent)
+    {
+        if (r.mesh is null) return false;
+        for (int m = 0; m < r.MaterialCount; m++)
+        {
+            var mat = r.MaterialAt(m);
+            if (mat is not null && (mat.renderQueue >= TransparentQueue) == transparent) return true;
+        }
+        return false;
+    }
+
+    private void DrawRenderer(MeshRenderer r, ShaderProgram? replacement, bool transparent)
+    {
+        if (!_meshes.TryGet(r.mesh!, _frame, out var gpu)) return;
+        var model = GlSpace.ModelMatrix(r.transform.localToWorldMatrix);
+        int count = r.MaterialCount;
+        for (int m = 0; m < count; m++)
+        {
+            var mat = r.MaterialAt(m);
+            if (mat is null || (mat.renderQueue >= TransparentQueue) != transparent) continue;
+            var program = replacement ?? _shaders.For(mat.shader);
+            Bind(program, mat, r.Overrides);
+            Raylib.DrawMesh(gpu, program.Material, model);
+            DrawCalls++;
         }
     }
 

@@ -8,7 +8,7 @@ public static class DemoScenes
 {
     /// <summary>
     /// A camera and a light over a floor with one lit mesh of each builder shape (back row, left to right: box,
-    /// sphere, cylinder; middle: capsule, cone, lathe pan), three food meshes at blend 0, 0.5 and 1 (front row), a
+    /// sphere, cylinder; middle: capsule, cone, lathe pan), a see-through box, three food meshes at blend 0, 0.5 and 1 (front row), a
     /// line zigzag and a looping particle burst.
     /// </summary>
     public static void BuildRenderTest(Engine engine)
@@ -35,6 +35,11 @@ public static class DemoScenes
         Spawn("Capsule", MeshBuilder.Capsule(0.4f, 1.6f), Lit(new Color(0.9f, 0.6f, 0.1f)), new Vector3(-2.2f, 0.8f, 2.5f));
         Spawn("Cone", MeshBuilder.Cone(0.6f, 1.2f), Lit(new Color(0.7f, 0.2f, 0.8f)), new Vector3(0f, 0.6f, 2.5f));
         Spawn("Pan", BuildPan(), Lit(new Color(0.25f, 0.25f, 0.28f)), new Vector3(2.2f, 0.05f, 2.5f));
+
+        // A see-through box in the blended queue, drawn after the opaque meshes.
+        var glass = Lit(new Color(0.3f, 0.9f, 1f, 0.45f));
+        glass.renderQueue = 3000;
+        Spawn("Glass", MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f)), glass, new Vector3(1.1f, 0.4f, 1.2f));
 
         var food = new Material(Shader.Food) { name = "Food" };
         food.SetColor(ShaderIds.RawColor, new Color(0.95f, 0.55f, 0.6f));

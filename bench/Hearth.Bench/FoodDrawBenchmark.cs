@@ -16,14 +16,22 @@ internal static class FoodDrawBenchmark
 {
     public static int Run(int frames)
     {
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.WhyNoWindow() is { } problem)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(problem);
             return 2;
         }
         const int warmup = 30;
         Application.vSyncCount = 0;
         Application.targetFrameRate = -1;
+
+        // The first GL window a process opens under Xvfb and llvmpipe ran at about half speed for its whole life
+        // (host 40 ms/frame when first, 20 ms when second), whichever loop drew in it: a throwaway window goes first.
+        if (!RunDirect(new FrameTimer(60, 10), new FrameTimer(60, 10), 72))
+        {
+            Console.Error.WriteLine("Could not open a window.");
+            return 3;
+        }
 
         var hostTimer = new FrameTimer(frames, warmup);
         var hostSubmit = new FrameTimer(frames, warmup);
@@ -44,7 +52,7 @@ internal static class FoodDrawBenchmark
 
         var directTimer = new FrameTimer(frames, warmup);
         var directSubmit = new FrameTimer(frames, warmup);
-        RunDirect(directTimer, directSubmit, frames + warmup + 2);
+        if (!RunDirect(directTimer, directSubmit, frames + warmup + 2)) return 3;
 
         double hostMs = hostTimer.MeanMs(), directMs = directTimer.MeanMs();
         Console.WriteLine($"foods: {FoodScene.Count} of 8 kinds, {frames} measured frames after {warmup} warm-up frames");
@@ -56,11 +64,12 @@ internal static class FoodDrawBenchmark
     }
 
     // The same meshes through the host's upload and the same Food shader, drawn by a bare loop with precomputed matrices.
-    private static unsafe void RunDirect(FrameTimer timer, FrameTimer submit, int frames)
+    private static unsafe bool RunDirect(FrameTimer timer, FrameTimer submit, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(540, 960, "Food draw benchmark (direct)");
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetTargetFPS(0);
         using var engine = new Engine();
         var shaders = new ShaderLibrary();
@@ -103,6 +112,7 @@ internal static class FoodDrawBenchmark
         cache.Clear();
         shaders.Unload();
         Raylib.CloseWindow();
+        return true;
     }
 
     private sealed class TimerBehaviour : Behaviour

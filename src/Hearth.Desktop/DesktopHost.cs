@@ -46,9 +46,9 @@ public sealed class DesktopHost
     public int Run(Action<Engine> buildScene)
     {
         ArgumentNullException.ThrowIfNull(buildScene);
-        if (!_options.Headless && !DisplayCheck.HasDisplay())
+        if (!_options.Headless && DisplayCheck.WhyNoWindow() is { } problem)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(problem);
             return 2;
         }
         using var engine = new Engine();
@@ -60,9 +60,10 @@ public sealed class DesktopHost
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (_options.Headless) return RunHeadless(engine, buildScene);
-        if (!DisplayCheck.HasDisplay())
+        var problem = DisplayCheck.WhyNoWindow();
+        if (problem is not null)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(problem);
             return 2;
         }
         return RunWindowed(engine, buildScene);

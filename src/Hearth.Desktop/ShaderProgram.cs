@@ -39,19 +39,38 @@ internal sealed class ShaderProgram
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
+    // Uniforms keep their values inside the program, so a value equal to the last one sent is not sent again:
+    // many renderers share a material and only their per-renderer values change between draws.
+    private Vector4[] _sent = new Vector4[16];
+    private bool[] _known = new bool[16];
+
     public void SetVec4(int loc, Vector4 v)
     {
-        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+        if (loc >= 0 && Changed(loc, v)) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
     }
 
     public void SetVec3(int loc, Vector3 v)
     {
-        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        if (loc >= 0 && Changed(loc, new Vector4(v, 0f))) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
     }
 
     public void SetFloat(int loc, float v)
     {
-        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+        if (loc >= 0 && Changed(loc, new Vector4(v, 0f, 0f, 0f))) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    }
+
+    private bool Changed(int loc, Vector4 v)
+    {
+        if (loc >= _sent.Length)
+        {
+            // Grows once per program at most a few times: locations are small numbers.
+            System.Array.Resize(ref _sent, loc * 2);
+            System.Array.Resize(ref _known, loc * 2);
+        }
+        if (_known[loc] && _sent[loc] == v) return false;
+        _known[loc] = true;
+        _sent[loc] = v;
+        return true;
     }
 
     public void Unload()

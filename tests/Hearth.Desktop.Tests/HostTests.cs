@@ -62,6 +62,32 @@ public sealed class HostTests
         }
     }
 
+    [Fact]
+    public void Windowed_WithAnUnreachableXServerReturnsNonZeroInsteadOfCrashing()
+    {
+        if (!OperatingSystem.IsLinux()) Assert.Skip("X11 displays are checked on Linux only.");
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var oldError = Console.Error;
+        var error = new System.IO.StringWriter();
+        try
+        {
+            // Display 987 is almost certainly not running; the socket path for it does not exist.
+            Environment.SetEnvironmentVariable("DISPLAY", ":987");
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Console.SetError(error);
+            int code = DesktopHost.Run(new DesktopOptions { Audio = false, Frames = 3 }, _ => { });
+            Assert.NotEqual(0, code);
+            Assert.Contains(":987", error.ToString());
+        }
+        finally
+        {
+            Console.SetError(oldError);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
     private sealed class TimeProbe : Behaviour
     {
         public Action<float, int>? Seen;

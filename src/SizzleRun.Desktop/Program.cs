@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace SizzleRun.Desktop;
 
@@ -16,8 +17,8 @@ public static class Program
         var input = new Option<string?>("--input") { Description = "Play a frame script such as 30:down,31:up,200:down,260:up.", HelpName = "SCRIPT" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a window screenshot to FILE (PNG) and exit.", HelpName = "FILE" };
         var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame the screenshot is taken at (default 120).", HelpName = "N", DefaultValueFactory = _ => 120 };
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
-        screenshotFrame.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--screenshot-frame must be 1 or more."); });
+        frames.Validators.Add(r => AtLeast(r, 0));
+        screenshotFrame.Validators.Add(r => AtLeast(r, 1));
 
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
         {
@@ -38,5 +39,12 @@ public static class Program
         check.SetAction(_ => ContentCheckCommand.Run());
         root.Subcommands.Add(check);
         return root;
+    }
+
+    // Only a value that parsed is checked here; one that did not already has the parser's own error.
+    private static void AtLeast(OptionResult result, int minimum)
+    {
+        if (result.Tokens.Count != 1 || !int.TryParse(result.Tokens[0].Value, out int value)) return;
+        if (value < minimum) result.AddError($"{result.Option.Name} must be {minimum} or more.");
     }
 }

@@ -20,7 +20,7 @@ public sealed class LoopRig
     public RecordingVisibility visibility = null!;
     public Button replay = null!, next = null!;
 
-    public LoopRig(int levelCount, bool withStorage = true)
+    public LoopRig(int levelCount, bool withStorage = true, System.Action<StateGameController>? authorGame = null)
     {
         levels = new PrefabBasedLevelAsset[levelCount];
         storage = DataAsset.Create<LevelStorage>();
@@ -29,7 +29,7 @@ public sealed class LoopRig
             levels[i] = LevelAssetOf(Template("level-" + i));
             storage.levelAssets.Add(levels[i]);
         }
-        Build(withStorage ? storage : null);
+        Build(withStorage ? storage : null, authorGame);
     }
 
     public static StubLevelController Template(string name)
@@ -50,7 +50,7 @@ public sealed class LoopRig
         return asset;
     }
 
-    private void Build(LevelStorage? levelStorage)
+    private void Build(LevelStorage? levelStorage, System.Action<StateGameController>? authorGame)
     {
         var screen = new GameObject("game-over");
         screen.SetActive(false);
@@ -70,6 +70,7 @@ public sealed class LoopRig
         manager = game.AddComponent<StateBasedGameLoopManager>();
         manager.gameController = controller;
         manager.stateUI = stateUI;
+        authorGame?.Invoke(controller);
         game.SetActive(true);
     }
 
@@ -78,6 +79,14 @@ public sealed class LoopRig
         var child = new GameObject(name);
         child.transform.SetParent(parent.transform, false);
         return child;
+    }
+
+    /// <summary>Adds a component to the game object before it wakes, as a scene document would.</summary>
+    public static T On<T>(StateGameController controller, System.Action<T>? author = null) where T : Behaviour, new()
+    {
+        var component = controller.gameObject.AddComponent<T>();
+        author?.Invoke(component);
+        return component;
     }
 
     /// <summary>The live copy of the level being played.</summary>

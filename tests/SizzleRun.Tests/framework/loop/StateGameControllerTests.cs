@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Hearth;
 using Korvane;
 using SizzleRun.Tests.Framework.Loop.Support;
 using Xunit;
@@ -94,6 +95,34 @@ public sealed class StateGameControllerTests : EventBusTest
         Tick(3);
 
         Assert.Equal(new[] { "state Playing" }, _log);
+    }
+
+    [Fact]
+    public void ALevelStartedOverARunningSession_ReplacesIt_AndTheNewSessionRunsToItsEnd()
+    {
+        var rig = Playing();
+        var old = rig.Current;
+
+        rig.controller.StartLevel(rig.levels[1]);
+        Tick(3);
+        Assert.False(old.IsAlive());
+        Assert.Equal(1, rig.CurrentIndex);
+        Assert.Equal(State.Playing, rig.controller.CurrentState);
+
+        rig.Current.Finish(won: true);
+        Tick();
+        Assert.Equal(State.GameEnded, rig.controller.CurrentState);
+        Assert.Equal(1, Hearth.PlayerPrefs.GetInt("PLAYER_ACHIEVED_LEVEL", -1));
+    }
+
+    [Fact]
+    public void TheTitle_IsWrittenIntoTheGameOverLabel()
+    {
+        var rig = new LoopRig(1);
+
+        rig.gameOver.SetTitle("YOU WIN");
+
+        Assert.Equal("YOU WIN", rig.gameOver.title!.text);
     }
 
     [Fact]

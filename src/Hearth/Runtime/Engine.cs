@@ -118,6 +118,7 @@ public sealed partial class Engine : IDisposable
             SceneManager.Reset();
             Input.Reset();
             Screen.Reset();
+            Hearth.Physics.Physics.ResetSettings();
             Time.Reset();
             Application.Reset();
             _current = null;

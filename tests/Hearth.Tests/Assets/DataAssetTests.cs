@@ -6,7 +6,7 @@ namespace Hearth.Tests.Assets;
 
 public class DataAssetTests : EngineTest
 {
-    public sealed class Tuning : DataAsset
+    public sealed class LoggedAsset : DataAsset
     {
         public static readonly List<string> Calls = new();
         public float speed = 1;
@@ -15,15 +15,15 @@ public class DataAssetTests : EngineTest
         protected internal override void OnDisable() => Calls.Add("OnDisable");
     }
 
-    public DataAssetTests() => Tuning.Calls.Clear();
+    public DataAssetTests() => LoggedAsset.Calls.Clear();
 
     [Fact]
     public void Create_RunsAwakeThenOnEnable_AndShutdownDisables()
     {
-        DataAsset.Create<Tuning>();
-        Assert.Equal(new[] { "Awake", "OnEnable" }, Tuning.Calls);
+        DataAsset.Create<LoggedAsset>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, LoggedAsset.Calls);
         Engine.Dispose();
-        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable" }, Tuning.Calls);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable" }, LoggedAsset.Calls);
     }
 
     [Fact]
@@ -32,18 +32,18 @@ public class DataAssetTests : EngineTest
         int loads = 0;
         Resources.Loader = path =>
         {
-            if (path != "Game/Tuning") return null;
+            if (path != "Game/LoggedAsset") return null;
             loads++;
-            return DataAsset.Create<Tuning>();
+            return DataAsset.Create<LoggedAsset>();
         };
         try
         {
-            var a = Resources.Load<Tuning>("Game/Tuning");
-            var b = Resources.Load<Tuning>("Game/Tuning");
+            var a = Resources.Load<LoggedAsset>("Game/LoggedAsset");
+            var b = Resources.Load<LoggedAsset>("Game/LoggedAsset");
             Assert.NotNull(a);
             Assert.Same(a, b);
             Assert.Equal(1, loads);
-            Assert.Null(Resources.Load<Tuning>("Game/Missing"));
+            Assert.Null(Resources.Load<LoggedAsset>("Game/Missing"));
         }
         finally
         {

@@ -6,7 +6,7 @@ namespace Hearth.Tests.Physics;
 
 public class ConstraintTests : PhysicsTest
 {
-    private sealed class Mover : Behaviour
+    private sealed class ConstrainedMover : Behaviour
     {
         public Vector3 step;
         protected internal override void LateUpdate() => transform.position += step;
@@ -16,7 +16,7 @@ public class ConstraintTests : PhysicsTest
     public void PositionConstraint_FollowsOnlyTheChosenAxes_AfterLateUpdate()
     {
         var pan = new GameObject("Pan");
-        pan.AddComponent<Mover>().step = new Vector3(0.1f, 0.2f, 1f);
+        pan.AddComponent<ConstrainedMover>().step = new Vector3(0.1f, 0.2f, 1f);
         var follower = new GameObject("Follower");
         follower.transform.position = new Vector3(5f, 1f, 0f);
         var constraint = follower.AddComponent<PositionConstraint>();

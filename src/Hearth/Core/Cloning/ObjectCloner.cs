@@ -84,6 +84,29 @@ internal static class ObjectCloner
         return root;
     }
 
+    /// <summary>
+    /// Copies several template roots into a scene as one tree: references between the roots are remapped to the
+    /// copies, and Awake and OnEnable run only after every root was built and bound, in root order.
+    /// </summary>
+    public static GameObject[] InstantiateRoots(IReadOnlyList<GameObject> originals, Scene scene)
+    {
+        var map = new Dictionary<Object, Object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component src, Component dst)>();
+        var roots = new GameObject[originals.Count];
+        for (int i = 0; i < originals.Count; i++)
+            roots[i] = CopyShell(originals[i], scene, template: false, map, pairs);
+
+        foreach (var (src, dst) in pairs)
+            FieldPlan.Of(src.GetType()).CopyInto(src, dst, map);
+        foreach (var root in roots)
+            scene.AddRoot(root);
+        foreach (var (_, dst) in pairs)
+            if (dst is ISerializationHooks hooks) Guard.Run(dst, static c => ((ISerializationHooks)c).OnAfterLoad());
+        foreach (var root in roots)
+            root.RefreshActive();
+        return roots;
+    }
+
     // Builds the copy's objects and empty components, children in order; fields are copied afterwards so that
     // references to later parts of the tree can be remapped.
     private static GameObject CopyShell(GameObject source, Scene? scene, bool template,

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Hearth.Content;
+
+/// <summary>The physics part of the project settings, as parsed; the physics system reads it when settings are applied.</summary>
+public sealed class PhysicsSettings
+{
+    /// <summary>World gravity in metres per second squared.</summary>
+    public Vector3 Gravity { get; init; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Sub-steps per fixed step (joint limits stay tight with more).</summary>
+    public int Substeps { get; init; } = 1;
+
+    public int SolverIterations { get; init; } = 6;
+
+    public bool Multithreaded { get; init; }
+
+    /// <summary>Repeatable solving across runs, at some cost.</summary>
+    public bool Deterministic { get; init; }
+}

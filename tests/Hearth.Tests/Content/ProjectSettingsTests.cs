@@ -1,0 +1,108 @@
+using System.Linq;
+using System.Numerics;
+using Hearth.Content;
+using Xunit;
+
+namespace Hearth.Tests.Content;
+
+public class ProjectSettingsTests : EngineTest
+{
+    private const string Settings = """
+        {
+          "layers": { "8": "Food", "9": "TossUpFood", "10": "IgnoreFood" },
+          "tags": ["Food", "Pan"],
+          "collisionMatrix": [["IgnoreFood", "Food"], ["Default", "TossUpFood"]],
+          "physics": { "gravity": [0, -20, 0], "substeps": 4, "solverIterations": 8, "multithreaded": true, "deterministic": true },
+          "fixedTimeStep": 0.01,
+        }
+        """;
+
+    [Fact]
+    public void Apply_SetsThePhysicsSettingsAndTheCollisionMatrix()
+    {
+        Assert.True(ProjectSettings.TryParse(Settings, out var settings, out _));
+        try
+        {
+            settings!.Apply();
+            Assert.Equal(new Vector3(0, -20, 0), Hearth.Physics.Physics.gravity);
+            Assert.Equal(4, Hearth.Physics.Physics.substeps);
+            Assert.True(Hearth.Physics.Physics.deterministic);
+            Assert.True(Hearth.Physics.Physics.GetIgnoreLayerCollision(10, 8));
+            Assert.True(Hearth.Physics.Physics.GetIgnoreLayerCollision(0, 9));
+            Assert.False(Hearth.Physics.Physics.GetIgnoreLayerCollision(8, 8));
+            Assert.False(Hearth.Physics.Physics.GetIgnoreLayerCollision(8, 9));
+        }
+        finally
+        {
+            Hearth.Physics.Physics.ResetSettings();
+        }
+    }
+
+    [Fact]
+    public void Apply_NamesLayersDefinesTagsAndSetsTheFixedStep()
+    {
+        Assert.True(ProjectSettings.TryParse(Settings, out var settings, out var errors), string.Join("\n", errors));
+        ProjectSettings? announced = null;
+        void OnApplied(ProjectSettings s) => announced = s;
+        ProjectSettings.Applied += OnApplied;
+        try
+        {
+            settings!.Apply();
+        }
+        finally
+        {
+            ProjectSettings.Applied -= OnApplied;
+            Hearth.Physics.Physics.ResetSettings();
+        }
+        Assert.Same(settings, announced);
+        Assert.Same(settings, ProjectSettings.Current);
+        Assert.Equal(8, Layers.NameToLayer("Food"));
+        Assert.Equal(10, Layers.NameToLayer("IgnoreFood"));
+        Assert.True(Tags.IsDefined("Pan"));
+        Assert.Equal(0.01f, Time.fixedDeltaTime);
+        Assert.Equal(new Vector3(0, -20, 0), settings.Physics.Gravity);
+        Assert.Equal(4, settings.Physics.Substeps);
+        Assert.Equal(8, settings.Physics.SolverIterations);
+        Assert.True(settings.Physics.Multithreaded);
+        Assert.True(settings.Physics.Deterministic);
+        Assert.False(settings.LayersCollide(8, 10));
+        Assert.False(settings.LayersCollide(10, 8));
+        Assert.False(settings.LayersCollide(0, 9));
+        Assert.True(settings.LayersCollide(8, 9));
+        Assert.Equal(~(1 << 10), settings.GetCollisionMask(8));
+    }
+
+    public static TheoryData<string, string> BadSettings => new()
+    {
+        { """{ "layers": { "40": "Deep" } }""", "content/project.settings.json: $.layers.40: expected a layer index in 0..31, got \"40\"" },
+        { """{ "layers": { "8": "Food", "9": "Food" } }""", "content/project.settings.json: $.layers.9: layer name \"Food\" is used twice" },
+        { """{ "tags": ["Food", 3] }""", "content/project.settings.json: $.tags[1]: expected a tag name, got 3" },
+        { """{ "collisionMatrix": [["Food", "Lava"]], "layers": { "8": "Food" } }""", "content/project.settings.json: $.collisionMatrix[0][1]: layer \"Lava\" is not defined" },
+        { """{ "physics": { "substeps": 0 } }""", "content/project.settings.json: $.physics.substeps: expected a whole number above 0, got 0" },
+        { """{ "fixedTimeStep": "fast" }""", "content/project.settings.json: $.fixedTimeStep: expected a step in seconds above 0 and at most 1, got \"fast\"" },
+        { """{ "gravity": [0, -9.81, 0] }""", "content/project.settings.json: $.gravity: unknown setting \"gravity\" (expected layers, tags, collisionMatrix, physics, fixedTimeStep)" },
+        { "{ \"tags\": [\"Food\" }", "content/project.settings.json: $: invalid JSON at line 1, column 19:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSettings))]
+    public void TryParse_ReportsTheSettingAndTheProblem(string json, string expected)
+    {
+        Assert.False(ProjectSettings.TryParse(json, out var settings, out var errors));
+        Assert.Null(settings);
+        Assert.StartsWith(expected, Assert.Single(errors).ToString());
+    }
+
+    [Fact]
+    public void TheRepositorySettingsNameTheGameLayersAndTags()
+    {
+        var settings = ProjectSettings.Load(RepositoryContent.Root);
+        Assert.Equal("Food", settings.Layers[8]);
+        Assert.Equal("TossUpFood", settings.Layers[9]);
+        Assert.Equal("IgnoreFood", settings.Layers[10]);
+        Assert.Contains("Food", settings.Tags);
+        Assert.Contains("Pan", settings.Tags);
+        Assert.Equal(0.02f, settings.FixedTimeStep);
+        Assert.True(settings.IgnoredCollisions.Any());
+    }
+}

@@ -6,16 +6,6 @@ namespace SizzleRun.Tests.Helpers.Events;
 
 public sealed class ContactCallbackValidationTests : GameTest
 {
-    private sealed class EditedTrigger : OnTriggerCallback
-    {
-        public void Edit() => OnValidate();
-    }
-
-    private sealed class EditedCollision : OnCollisionCallback
-    {
-        public void Edit() => OnValidate();
-    }
-
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -8,13 +8,6 @@ namespace SizzleRun.Tests.Helpers.Events;
 
 public sealed class TriggerEventTests : ContactScene
 {
-    /// <summary>Delivers notifications directly, for sequences physics would not produce.</summary>
-    public sealed class DrivenTriggerEvent : TriggerEvent
-    {
-        public void Enter(Collider c) => OnTriggerEnter(c);
-        public void Exit(Collider c) => OnTriggerExit(c);
-    }
-
     [Theory]
     [InlineData("Food", new string[0], new string[0], true)]
     [InlineData("Food", new[] { "Food" }, new[] { "Food" }, false)]

@@ -6,7 +6,7 @@ namespace Hearth.Rendering;
 /// A texture held in memory as RGBA pixels (row 0 at the bottom). <see cref="Apply"/> bumps <see cref="Version"/>
 /// so the host uploads it again; copies of objects share textures.
 /// </summary>
-public class Texture2D : Object
+public class Texture2D : Texture
 {
     private Color[] _pixels;
 
@@ -20,17 +20,12 @@ public class Texture2D : Object
         Array.Fill(_pixels, Color.white);
     }
 
-    public int width { get; }
-    public int height { get; }
+    public override int width { get; }
+    public override int height { get; }
     public TextureFormat format { get; }
-    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
-    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Repeat;
 
     /// <summary>When false, pixel reads are refused (a texture that lives only on the GPU).</summary>
     public bool isReadable { get; set; } = true;
-
-    /// <summary>Changes on every <see cref="Apply"/>; the host compares it with what it uploaded.</summary>
-    public int Version { get; private set; }
 
     public Color GetPixel(int x, int y)
     {
@@ -63,7 +58,7 @@ public class Texture2D : Object
     internal ReadOnlySpan<Color> PixelSpan => _pixels;
 
     /// <summary>Marks the pixels as changed so the host uploads them.</summary>
-    public void Apply() => Version++;
+    public void Apply() => MarkChanged();
 
     private void EnsureReadable()
     {

@@ -70,10 +70,10 @@ public class SceneTests : ContentTest
                             "components": [{ "$type": "Camera", "fieldOfView": 40, "backgroundColor": "#000000" }] }] }
             """);
         Library.InstantiateScene("scenes/camera.scene.json");
-        var camera = Rendering.Camera.main;
+        var camera = Hearth.Rendering.Camera.main;
         Assert.NotNull(camera);
         Assert.Equal(40f, camera!.fieldOfView);
-        Assert.Equal(Rendering.Color.black, camera.backgroundColor);
+        Assert.Equal(Hearth.Rendering.Color.black, camera.backgroundColor);
         Assert.Equal(new System.Numerics.Vector3(0, 5, -10), camera.transform.position);
     }
 

@@ -1,0 +1,200 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth.Audio;
+using Raylib_cs;
+
+namespace Hearth.Desktop;
+
+/// <summary>
+/// Runs the engine in a raylib window: each frame feeds input, sets the screen and camera sizes, calls
+/// <see cref="Engine.Tick"/>, draws every camera's view and then the <see cref="Overlays"/>, and presents.
+/// Drawing happens after Tick returns, so the frame's end-of-frame destructions have already run: an object
+/// destroyed this frame is not drawn in it. In headless mode the same loop runs with no window and no sound.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopOptions _options;
+    private readonly InputPump _input = new();
+    private RaylibRenderer? _renderer;
+    private int _appliedFps = int.MinValue;
+
+    public DesktopHost(DesktopOptions options) => _options = options ?? throw new ArgumentNullException(nameof(options));
+
+    /// <summary>Drawn after the 3D view each frame, in order.</summary>
+    public List<IDesktopOverlay> Overlays { get; } = new();
+
+    /// <summary>The sound output; null in headless runs and before the window opens.</summary>
+    public IAudioOutput? AudioOutput { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Size in pixels of the last frame drawn (or simulated, headless).</summary>
+    public (int Width, int Height) LastRenderSize { get; private set; }
+
+    /// <summary>CPU time in milliseconds the last frame spent issuing the cameras' drawing (not presenting it).</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Mesh draw calls of the last drawn frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Runs a new engine with a scene built by <paramref name="buildScene"/>; returns the process exit code.</summary>
+    public static int Run(DesktopOptions options, Action<Engine> buildScene) => new DesktopHost(options).Run(buildScene);
+
+    /// <summary>Creates the engine, builds the scene once the window (and sound) are up, runs the loop and disposes the engine.</summary>
+    public int Run(Action<Engine> buildScene)
+    {
+        ArgumentNullException.ThrowIfNull(buildScene);
+        if (!_options.Headless && DisplayCheck.WhyNoWindow() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        using var engine = new Engine();
+        return Run(engine, buildScene);
+    }
+
+    /// <summary>Runs the loop on an existing engine (which the caller disposes).</summary>
+    public int Run(Engine engine, Action<Engine>? buildScene = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (_options.Headless) return RunHeadless(engine, buildScene);
+        var problem = DisplayCheck.WhyNoWindow();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        return RunWindowed(engine, buildScene);
+    }
+
+    private int RunHeadless(Engine engine, Action<Engine>? buildScene)
+    {
+        Screen.SetSize(_options.Width, _options.Height);
+        buildScene?.Invoke(engine);
+        const float step = 1f / 60f;
+        while (!Application.quitRequested && (_options.Frames <= 0 || FrameCount < _options.Frames))
+        {
+            SetCameraSizes(_options.Width, _options.Height);
+            LastRenderSize = (_options.Width, _options.Height);
+            engine.Tick(step);
+            FrameCount++;
+        }
+        return 0;
+    }
+
+    private int RunWindowed(Engine engine, Action<Engine>? buildScene)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (Application.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(_options.RaylibLogLevel);
+        Raylib.SetConfigFlags(flags);
+        try
+        {
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        catch (DllNotFoundException ex)
+        {
+            Console.Error.WriteLine($"Could not load raylib: {ex.Message}");
+            return 3;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (no usable OpenGL 3.3 display?).");
+            return 3;
+        }
+        RaylibAudioOutput? audio = null;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            if (_options.Audio) AudioOutput = audio = new RaylibAudioOutput();
+            _renderer = new RaylibRenderer();
+            buildScene?.Invoke(engine);
+            return Loop(engine);
+        }
+        finally
+        {
+            _renderer?.Dispose();
+            _renderer = null;
+            audio?.Dispose();
+            AudioOutput = null;
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(Engine engine)
+    {
+        int exitCode = 0;
+        while (!Raylib.WindowShouldClose() && !Application.quitRequested)
+        {
+            ApplyFramePacing();
+            int renderW = Math.Max(1, Raylib.GetRenderWidth());
+            int renderH = Math.Max(1, Raylib.GetRenderHeight());
+            int screenW = Math.Max(1, Raylib.GetScreenWidth());
+            int screenH = Math.Max(1, Raylib.GetScreenHeight());
+            var scale = new Vector2((float)renderW / screenW, (float)renderH / screenH);
+
+            _input.Pump(renderH, scale);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool saveShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            Screen.SetSize(renderW, renderH, 96f * scale.X);
+            SetCameraSizes(renderW, renderH);
+            LastRenderSize = (renderW, renderH);
+
+            float dt = Raylib.GetFrameTime();
+            // The first frame has no previous frame to measure.
+            if (dt <= 0f) dt = 1f / 60f;
+            engine.Tick(dt);
+            AudioOutput?.Update();
+            FrameCount++;
+
+            Raylib.BeginDrawing();
+            long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            _renderer!.Draw(renderW, renderH);
+            LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+            LastDrawCalls = _renderer.DrawCalls;
+            DrawOverlays(renderW, renderH);
+            if (saveShot) Screenshots.Save(Screenshots.NextDefaultPath());
+            bool done = false;
+            if (_options.ScreenshotPath is { Length: > 0 } path && FrameCount >= _options.ScreenshotFrame)
+            {
+                if (!Screenshots.Save(path)) exitCode = 1;
+                done = true;
+            }
+            Raylib.EndDrawing();
+            if (done || (_options.Frames > 0 && FrameCount >= _options.Frames)) break;
+        }
+        return exitCode;
+    }
+
+    private void DrawOverlays(int width, int height)
+    {
+        if (Overlays.Count == 0) return;
+        // raylib scales 2D drawing from screen points on HiDPI displays; overlays draw in render pixels instead.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.LoadIdentity();
+        for (int i = 0; i < Overlays.Count; i++)
+        {
+            try { Overlays[i].Draw(width, height); }
+            catch (Exception ex) { Log.Exception(ex, Overlays[i].GetType().Name); }
+        }
+    }
+
+    private void ApplyFramePacing()
+    {
+        int fps = Application.targetFrameRate;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        // 0 lets raylib run unthrottled; vertical sync (when on) still caps the rate.
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+
+    private static void SetCameraSizes(int width, int height)
+    {
+        var cameras = Rendering.Camera.allCameras;
+        for (int i = 0; i < cameras.Count; i++) cameras[i].SetPixelSize(width, height);
+    }
+}

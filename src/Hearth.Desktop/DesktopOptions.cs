@@ -1,0 +1,34 @@
+namespace Hearth.Desktop;
+
+/// <summary>How the desktop host runs: window, frame count, screenshots, sound and headless mode.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Window width in screen points (portrait by default).</summary>
+    public int Width { get; set; } = 540;
+
+    /// <summary>Window height in screen points.</summary>
+    public int Height { get; set; } = 960;
+
+    public string Title { get; set; } = "Sizzle Run";
+
+    /// <summary>Runs the frame loop with no window and no sound, at a fixed 1/60 s per frame, as fast as possible.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Frames to run before exiting; 0 runs until the window closes or the game quits.</summary>
+    public int Frames { get; set; }
+
+    /// <summary>Where to save one screenshot (PNG) at <see cref="ScreenshotFrame"/>, after which the host exits.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>The frame (1 = first) whose image <see cref="ScreenshotPath"/> receives.</summary>
+    public int ScreenshotFrame { get; set; } = 120;
+
+    /// <summary>Opens the sound device (windowed runs only).</summary>
+    public bool Audio { get; set; } = true;
+
+    /// <summary>Starts in borderless fullscreen (F11 toggles it at run time).</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Minimum raylib log level passed to its console output.</summary>
+    public Raylib_cs.TraceLogLevel RaylibLogLevel { get; set; } = Raylib_cs.TraceLogLevel.Warning;
+}

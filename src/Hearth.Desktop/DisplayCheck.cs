@@ -1,0 +1,51 @@
+using System;
+using System.Runtime.InteropServices;
+
+namespace Hearth.Desktop;
+
+/// <summary>
+/// Whether a window can be opened: on Linux and the BSDs raylib needs an X or Wayland display and crashes
+/// without one, and also when DISPLAY names an X server that cannot be reached.
+/// </summary>
+public static class DisplayCheck
+{
+    public const string NoDisplayMessage = "No display found: set DISPLAY, or run with --headless.";
+
+    /// <summary>True when DISPLAY or WAYLAND_DISPLAY is set (or the platform needs neither).</summary>
+    public static bool HasDisplay()
+    {
+        if (!NeedsDisplayVariable()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>
+    /// Null when a window can be opened, else a one-line reason. With only DISPLAY set, the X server is asked
+    /// for a connection first, as raylib would crash on an unreachable one.
+    /// </summary>
+    public static string? WhyNoWindow()
+    {
+        if (!HasDisplay()) return NoDisplayMessage;
+        if (!NeedsDisplayVariable() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return CanOpenX11Display(display!) ? null : $"Cannot open the X display \"{display}\": is the X server running? Or run with --headless.";
+    }
+
+    private static bool NeedsDisplayVariable() => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+
+    private static unsafe bool CanOpenX11Display(string display)
+    {
+        // Without libX11 the check cannot be made; leave it to raylib.
+        // The library stays loaded: raylib's window layer loads it next, and unloading libX11 is not safe.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
+        // The name is passed explicitly: the variable as .NET sees it is what the rest of the host checked.
+        var name = Marshal.StringToCoTaskMemUTF8(display);
+        IntPtr connection;
+        try { connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name); }
+        finally { Marshal.FreeCoTaskMem(name); }
+        if (connection == IntPtr.Zero) return false;
+        ((delegate* unmanaged<IntPtr, int>)close)(connection);
+        return true;
+    }
+}

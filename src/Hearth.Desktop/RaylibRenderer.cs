@@ -1,0 +1,352 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth.Rendering;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using Material = Hearth.Rendering.Material;
+using Texture = Hearth.Rendering.Texture;
+
+namespace Hearth.Desktop;
+
+/// <summary>
+/// Draws what the render model describes: every enabled camera (ascending depth) sees the enabled mesh renderers
+/// (opaque queues first, then queues from 3000 up), lines and particles. Meshes and textures are uploaded once per
+/// Version; materials bind their host shader and values, with a renderer's property block taking precedence.
+/// </summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    private const int TransparentQueue = 3000;
+    private readonly ShaderLibrary _shaders = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly List<Rendering.Camera> _cameras = new(4);
+    private readonly List<MeshRenderer> _transparent = new(32);
+    private float[] _distances = new float[32];
+    private RenderTexture2D _post;
+    private int _frame;
+
+    /// <summary>Mesh draw calls in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public GpuMeshCache Meshes => _meshes;
+
+    /// <summary>Draws all cameras into the current target, which is <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(int width, int height)
+    {
+        _frame++;
+        DrawCalls = 0;
+        SortCameras();
+        if (_cameras.Count == 0) Raylib.ClearBackground(RColor.Black);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            var post = cam.postProcessMaterial;
+            bool depthView = post is not null && post.shader.name == Rendering.Shader.DepthView;
+            if (post is not null && !depthView)
+            {
+                EnsurePostTarget(width, height);
+                Raylib.BeginTextureMode(_post);
+                DrawCamera(cam, null);
+                Raylib.EndTextureMode();
+                DrawPostPass(post, width, height);
+            }
+            else
+            {
+                // A DepthView pass shows the camera's linear depth: the scene is drawn with that shader instead,
+                // over the material's "_DepthRange" metres (30 when unset).
+                if (depthView)
+                {
+                    float range = post!.GetFloat(ShaderIds.DepthRange);
+                    _shaders.DepthView.SetFloat(_shaders.DepthView.Range, range > 0f ? range : 30f);
+                }
+                DrawCamera(cam, depthView ? _shaders.DepthView : null);
+            }
+            cam.InvokePostRender();
+        }
+        if ((_frame & 255) == 0) _meshes.Sweep(_frame);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Clear();
+        _textures.Clear();
+        _shaders.Unload();
+        if (_post.Id != 0) Raylib.UnloadRenderTexture(_post);
+    }
+
+    private void SortCameras()
+    {
+        _cameras.Clear();
+        var all = Rendering.Camera.allCameras;
+        for (int i = 0; i < all.Count; i++) _cameras.Add(all[i]);
+        // Insertion sort: stable for equal depths and allocation-free.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var item = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].depth > item.depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = item;
+        }
+    }
+
+    private void DrawCamera(Rendering.Camera cam, ShaderProgram? replacement)
+    {
+        var t = cam.transform;
+        var position = t.position;
+        var view = new Camera3D
+        {
+            Position = GlSpace.Point(position),
+            Target = GlSpace.Point(position + t.forward),
+            Up = GlSpace.Point(t.up),
+            FovY = cam.fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                // In a depth view the empty background is as far as it gets: white.
+                Raylib.ClearBackground(replacement is not null ? RColor.White : ToRaylib(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                // raylib clears colour and depth together; masking colour makes it a depth-only clear.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+        Raylib.BeginMode3D(view);
+        SetFrameUniforms(view.Position, cam);
+        DrawRenderers(replacement, transparent: false);
+        if (replacement is null)
+        {
+            // Lines and particles carry colour, not depth; a depth view leaves them out.
+            DrawLines(view.Position);
+            DrawParticles(view);
+        }
+        DrawTransparent(replacement, t.position);
+        Raylib.EndMode3D();
+    }
+
+    private void SetFrameUniforms(Vector3 viewPos, Rendering.Camera cam)
+    {
+        var light = Light.main;
+        var dir = light is not null ? GlSpace.Point(light.transform.forward) : Vector3.Normalize(new Vector3(0.3f, -1f, -0.4f));
+        var lc = light is not null ? light.color * light.intensity : Rendering.Color.black;
+        var ambient = RenderSettings.ambientLight;
+        var all = _shaders.All;
+        for (int i = 0; i < all.Length; i++)
+        {
+            var p = all[i];
+            p.SetVec3(p.LightDir, dir);
+            p.SetVec3(p.LightColor, new Vector3(lc.r, lc.g, lc.b));
+            p.SetVec3(p.Ambient, new Vector3(ambient.r, ambient.g, ambient.b));
+            p.SetVec3(p.ViewPos, viewPos);
+            p.SetFloat(p.Near, cam.nearClipPlane);
+            p.SetFloat(p.Far, cam.farClipPlane);
+        }
+    }
+
+    private void DrawRenderers(ShaderProgram? replacement, bool transparent)
+    {
+        var renderers = RenderLists.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (UsesQueue(renderers[i], transparent)) DrawRenderer(renderers[i], replacement, transparent);
+    }
+
+    // Queues from 3000 up blend with what is behind them, so they are drawn farthest first.
+    private void DrawTransparent(ShaderProgram? replacement, Vector3 cameraPosition)
+    {
+        _transparent.Clear();
+        var renderers = RenderLists.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (UsesQueue(renderers[i], transparent: true)) _transparent.Add(renderers[i]);
+        int n = _transparent.Count;
+        if (n == 0) return;
+        if (_distances.Length < n) _distances = new float[Math.Max(n, _distances.Length * 2)];
+        for (int i = 0; i < n; i++) _distances[i] = Vector3.DistanceSquared(_transparent[i].transform.position, cameraPosition);
+        // Insertion sort, farthest first: stable and allocation-free; frame-to-frame order changes little.
+        for (int i = 1; i < n; i++)
+        {
+            var r = _transparent[i];
+            float d = _distances[i];
+            int j = i - 1;
+            while (j >= 0 && _distances[j] < d)
+            {
+                _transparent[j + 1] = _transparent[j];
+                _distances[j + 1] = _distances[j];
+                j--;
+            }
+            _transparent[j + 1] = r;
+            _distances[j + 1] = d;
+        }
+        for (int i = 0; i < n; i++) DrawRenderer(_transparent[i], replacement, transparent: true);
+        _transparent.Clear();
+    }
+
+    private static bool UsesQueue(MeshRenderer r, bool transparent)
+    {
+        if (r.mesh is null) return false;
+        for (int m = 0; m < r.MaterialCount; m++)
+        {
+            var mat = r.MaterialAt(m);
+            if (mat is not null && (mat.renderQueue >= TransparentQueue) == transparent) return true;
+        }
+        return false;
+    }
+
+    private void DrawRenderer(MeshRenderer r, ShaderProgram? replacement, bool transparent)
+    {
+        if (!_meshes.TryGet(r.mesh!, _frame, out var gpu)) return;
+        var model = GlSpace.ModelMatrix(r.transform.localToWorldMatrix);
+        int count = r.MaterialCount;
+        for (int m = 0; m < count; m++)
+        {
+            var mat = r.MaterialAt(m);
+            if (mat is null || (mat.renderQueue >= TransparentQueue) != transparent) continue;
+            var program = replacement ?? _shaders.For(mat.shader);
+            Bind(program, mat, r.Overrides);
+            Raylib.DrawMesh(gpu, program.Material, model);
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Draws one mesh with a material, for callers that draw outside the renderer list (benchmarks).</summary>
+    internal void DrawMesh(Rendering.Mesh mesh, Material material, PropertyStore? overrides, in Matrix4x4 world)
+    {
+        if (!_meshes.TryGet(mesh, _frame, out var gpu)) return;
+        var program = _shaders.For(material.shader);
+        Bind(program, material, overrides);
+        Raylib.DrawMesh(gpu, program.Material, GlSpace.ModelMatrix(world));
+        DrawCalls++;
+    }
+
+    private unsafe void Bind(ShaderProgram program, Material mat, PropertyStore? overrides)
+    {
+        var props = mat.Properties;
+        program.SetVec4(program.Color, Lookup(overrides, props, ShaderIds.Color, Vector4.One));
+        program.SetFloat(program.Rim, Lookup(overrides, props, ShaderIds.RimStrength, new Vector4(0.25f)).X);
+        program.Material.Maps[0].Texture = _textures.Get(LookupTexture(overrides, props, ShaderIds.MainTex));
+        program.Material.Maps[0].Color = RColor.White;
+        if (ReferenceEquals(program, _shaders.Food))
+        {
+            program.SetVec4(program.RawColor, Lookup(overrides, props, ShaderIds.RawColor, Vector4.One));
+            program.SetVec4(program.CookedColor, Lookup(overrides, props, ShaderIds.CookedColor, Vector4.One));
+            program.SetFloat(program.Blend, Lookup(overrides, props, ShaderIds.TextureBlending, Vector4.Zero).X);
+            program.Material.Maps[1].Texture = _textures.Get(LookupTexture(overrides, props, ShaderIds.CookedTex));
+        }
+    }
+
+    private static Vector4 Lookup(PropertyStore? overrides, PropertyStore material, int id, Vector4 fallback)
+    {
+        if (overrides is not null && overrides.TryGet(id, out var v, out _)) return v;
+        if (material.TryGet(id, out v, out _)) return v;
+        return Rendering.Shader.GlobalStore.TryGet(id, out v, out _) ? v : fallback;
+    }
+
+    private static Texture? LookupTexture(PropertyStore? overrides, PropertyStore material, int id)
+    {
+        if (overrides is not null && overrides.TryGet(id, out _, out var t) && t is not null) return t;
+        if (material.TryGet(id, out _, out t) && t is not null) return t;
+        return Rendering.Shader.GetGlobalTexture(id);
+    }
+
+    private static void DrawLines(Vector3 viewPos)
+    {
+        var lines = RenderLists.Lines;
+        if (lines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            int n = line.positionCount;
+            if (n < 2) continue;
+            var tint = line.sharedMaterial is not null ? line.sharedMaterial.color : Rendering.Color.white;
+            int segments = line.loop ? n : n - 1;
+            for (int s = 0; s < segments; s++)
+            {
+                float t0 = (float)s / segments, t1 = (float)(s + 1) / segments;
+                var p0 = GlSpace.Point(line.GetWorldPosition(s));
+                var p1 = GlSpace.Point(line.GetWorldPosition((s + 1) % n));
+                var along = p1 - p0;
+                var side = Vector3.Cross(along, viewPos - (p0 + p1) * 0.5f);
+                if (side.LengthSquared() < 1e-12f) continue;
+                side = Vector3.Normalize(side);
+                var a = side * (line.WidthAt(t0) * 0.5f);
+                var b = side * (line.WidthAt(t1) * 0.5f);
+                var c0 = Rendering.Color.LerpUnclamped(line.startColor, line.endColor, t0) * tint;
+                var c1 = Rendering.Color.LerpUnclamped(line.startColor, line.endColor, t1) * tint;
+                Rlgl.CheckRenderBatchLimit(6);
+                Rlgl.Begin((int)DrawMode.Triangles);
+                Vertex(p0 - a, c0); Vertex(p1 - b, c1); Vertex(p1 + b, c1);
+                Vertex(p0 - a, c0); Vertex(p1 + b, c1); Vertex(p0 + a, c0);
+                Rlgl.End();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawParticles(in Camera3D view)
+    {
+        var systems = RenderLists.Particles;
+        if (systems.Count == 0) return;
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        var up = Vector3.Cross(right, forward);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s].particles;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                var p = GlSpace.Point(ps[i].position);
+                float h = ps[i].size * 0.5f;
+                var r = right * h;
+                var u = up * h;
+                var c = ps[i].color;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin((int)DrawMode.Quads);
+                Vertex(p - r - u, c); Vertex(p + r - u, c); Vertex(p + r + u, c); Vertex(p - r + u, c);
+                Rlgl.End();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 p, Rendering.Color c)
+    {
+        Rlgl.Color4f(c.r, c.g, c.b, c.a);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void EnsurePostTarget(int width, int height)
+    {
+        if (_post.Id != 0 && _post.Texture.Width == width && _post.Texture.Height == height) return;
+        if (_post.Id != 0) Raylib.UnloadRenderTexture(_post);
+        _post = Raylib.LoadRenderTexture(width, height);
+    }
+
+    private unsafe void DrawPostPass(Material post, int width, int height)
+    {
+        var program = _shaders.For(post.shader);
+        Bind(program, post, null);
+        Raylib.BeginShaderMode(program.Shader);
+        // Render textures are stored upside down relative to the screen: a negative source height flips them.
+        Raylib.DrawTexturePro(_post.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RColor.White);
+        Raylib.EndShaderMode();
+    }
+
+    private static RColor ToRaylib(Rendering.Color c)
+        => new((byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
+            (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
+}

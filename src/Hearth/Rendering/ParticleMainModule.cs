@@ -1,0 +1,23 @@
+using System;
+
+namespace Hearth.Rendering;
+
+/// <summary>The settings every particle starts with, and the system's cycle.</summary>
+[Serializable]
+public sealed class ParticleMainModule
+{
+    /// <summary>Length of one emission cycle in seconds.</summary>
+    public float duration = 5f;
+    public bool looping = true;
+    public bool playOnAwake = true;
+    public float startLifetime = 5f;
+    public float startSpeed = 5f;
+    public float startSize = 1f;
+    public Color startColor = Color.white;
+
+    /// <summary>Multiplies standard gravity (9.81 m/s² down).</summary>
+    public float gravityModifier;
+
+    /// <summary>Capacity: particles beyond it are not emitted.</summary>
+    public int maxParticles = 1000;
+}

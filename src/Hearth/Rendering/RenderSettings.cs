@@ -1,0 +1,8 @@
+namespace Hearth.Rendering;
+
+/// <summary>Scene-wide lighting settings.</summary>
+public static class RenderSettings
+{
+    /// <summary>Light that reaches every surface regardless of direction.</summary>
+    public static Color ambientLight { get; set; } = new(0.35f, 0.35f, 0.4f, 1f);
+}

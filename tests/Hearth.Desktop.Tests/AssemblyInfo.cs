@@ -1,0 +1,4 @@
+using Xunit;
+
+// One engine and one raylib window exist at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,107 @@
+using System;
+using System.Numerics;
+using Hearth.Rendering;
+using Hearth.Rendering.Demo;
+using Xunit;
+
+namespace Hearth.Desktop.Tests;
+
+public sealed class HostTests
+{
+    [Fact]
+    public void Headless_RunsTheRequestedFramesAtAFixedStepAndReturnsZero()
+    {
+        var host = new DesktopHost(new DesktopOptions { Headless = true, Frames = 90 });
+        float time = -1f;
+        int cameraWidth = 0;
+        int code = host.Run(engine =>
+        {
+            DemoScenes.BuildRenderTest(engine);
+            var probe = new GameObject("probe").AddComponent<TimeProbe>();
+            probe.Seen = (t, w) => { time = t; cameraWidth = w; };
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal(90, host.FrameCount);
+        Assert.Equal(1.5f, time, 3);
+        Assert.Equal(540, cameraWidth);
+    }
+
+    [Fact]
+    public void Headless_StopsWhenTheGameQuits()
+    {
+        var host = new DesktopHost(new DesktopOptions { Headless = true, Frames = 0 });
+        int code = host.Run(_ => new GameObject("quitter").AddComponent<QuitAtFrame>().Frame = 5);
+        Assert.Equal(0, code);
+        Assert.Equal(5, host.FrameCount);
+    }
+
+    [Fact]
+    public void Windowed_WithoutADisplayReturnsNonZeroWithAOneLineMessage()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var oldError = Console.Error;
+        var error = new System.IO.StringWriter();
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Console.SetError(error);
+            bool built = false;
+            int code = DesktopHost.Run(new DesktopOptions(), _ => built = true);
+            Assert.NotEqual(0, code);
+            Assert.False(built);
+            Assert.Equal(DisplayCheck.NoDisplayMessage, error.ToString().Trim());
+        }
+        finally
+        {
+            Console.SetError(oldError);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Fact]
+    public void Windowed_WithAnUnreachableXServerReturnsNonZeroInsteadOfCrashing()
+    {
+        if (!OperatingSystem.IsLinux()) Assert.Skip("X11 displays are checked on Linux only.");
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var oldError = Console.Error;
+        var error = new System.IO.StringWriter();
+        try
+        {
+            // Display 987 is almost certainly not running; the socket path for it does not exist.
+            Environment.SetEnvironmentVariable("DISPLAY", ":987");
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Console.SetError(error);
+            int code = DesktopHost.Run(new DesktopOptions { Audio = false, Frames = 3 }, _ => { });
+            Assert.NotEqual(0, code);
+            Assert.Contains(":987", error.ToString());
+        }
+        finally
+        {
+            Console.SetError(oldError);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    private sealed class TimeProbe : Behaviour
+    {
+        public Action<float, int>? Seen;
+
+        protected override void Update() => Seen?.Invoke(Time.time, Camera.main!.pixelWidth);
+    }
+
+    private sealed class QuitAtFrame : Behaviour
+    {
+        public int Frame;
+
+        protected override void Update()
+        {
+            if (Time.frameCount >= Frame) Application.Quit();
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Collections.Generic;
+using Raylib_cs;
+
+namespace Hearth.Desktop.Tests;
+
+/// <summary>Reads a PNG through raylib (no window needed) and reports its size and how many distinct colours it has.</summary>
+internal static class PngProbe
+{
+    /// <summary>How many pixels fail <paramref name="rule"/>.</summary>
+    public static unsafe int CountPixelsNot(string path, System.Func<Color, bool> rule)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width == 0) return -1;
+            var colors = Raylib.LoadImageColors(image);
+            int bad = 0;
+            for (int i = 0; i < image.Width * image.Height; i++)
+                if (!rule(colors[i])) bad++;
+            Raylib.UnloadImageColors(colors);
+            return bad;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public static unsafe (int Width, int Height, int DistinctColors) Read(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width == 0) return (0, 0, 0);
+            var colors = Raylib.LoadImageColors(image);
+            var seen = new HashSet<int>();
+            int n = image.Width * image.Height;
+            for (int i = 0; i < n; i++)
+            {
+                var c = colors[i];
+                seen.Add(c.R | c.G << 8 | c.B << 16);
+            }
+            Raylib.UnloadImageColors(colors);
+            return (image.Width, image.Height, seen.Count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

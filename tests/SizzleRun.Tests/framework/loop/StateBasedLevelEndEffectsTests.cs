@@ -1,5 +1,6 @@
 using Hearth;
 using Hearth.Audio;
+using Hearth.Rendering;
 using Korvane.Template;
 using SizzleRun.Tests.Framework.Analytics;
 using SizzleRun.Tests.Framework.Loop.Support;
@@ -11,6 +12,7 @@ public sealed class StateBasedLevelEndEffectsTests : AnalyticsTest
 {
     private readonly LoopRig _rig;
     private StateBasedLevelEndSoundFX _sound = null!;
+    private ParticleSystem _particles = null!;
 
     public StateBasedLevelEndEffectsTests()
     {
@@ -21,6 +23,13 @@ public sealed class StateBasedLevelEndEffectsTests : AnalyticsTest
             {
                 s.winSound = Speaker("win");
                 s.loseSound = Speaker("lose");
+            });
+            _particles = new GameObject("confetti").AddComponent<ParticleSystem>();
+            _particles.main.playOnAwake = false;
+            LoopRig.On<StateBasedWinParticleController>(game, p =>
+            {
+                p.gameController = game;
+                p.winParticle = _particles;
             });
         });
     }
@@ -41,7 +50,7 @@ public sealed class StateBasedLevelEndEffectsTests : AnalyticsTest
     [Theory]
     [InlineData(true, new[] { "svc level_started 2", "svc level_achieved 2" }, true)]
     [InlineData(false, new[] { "svc level_started 2" }, false)]
-    public void TheEndOfTheThirdLevel_IsReportedWithIndexTwo_AndSoundsItsOutcome(bool won, string[] sent, bool winSound)
+    public void TheEndOfTheThirdLevel_IsReportedWithIndexTwo_SoundsItsOutcome_AndCelebratesAWin(bool won, string[] sent, bool winSound)
     {
         Manager(Service<GenericService>("svc"));
         PlayTo(2);
@@ -53,6 +62,7 @@ public sealed class StateBasedLevelEndEffectsTests : AnalyticsTest
         Assert.Equal(sent, GenericService.Heard);
         Assert.Equal(winSound, _sound.winSound!.isPlaying);
         Assert.Equal(!winSound, _sound.loseSound!.isPlaying);
+        Assert.Equal(won, _particles.isPlaying);
     }
 
     [Fact]

@@ -78,10 +78,17 @@ public sealed class DesktopHost
         {
             SetCameraSizes(_options.Width, _options.Height);
             LastRenderSize = (_options.Width, _options.Height);
+            ApplyScript();
             engine.Tick(step);
             FrameCount++;
         }
         return 0;
+    }
+
+    // Scripted input goes into the same queue as real input, just before the frame that latches it.
+    private void ApplyScript()
+    {
+        _options.InputScript?.Apply(FrameCount, new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
     }
 
     private int RunWindowed(Engine engine, Action<Engine>? buildScene)
@@ -116,6 +123,9 @@ public sealed class DesktopHost
         }
         finally
         {
+            // GPU resources of overlays (fonts, textures) must go while the window and its GL context still exist.
+            foreach (var overlay in Overlays)
+                if (overlay is IDisposable disposable) disposable.Dispose();
             _renderer?.Dispose();
             _renderer = null;
             audio?.Dispose();
@@ -147,6 +157,7 @@ public sealed class DesktopHost
             float dt = Raylib.GetFrameTime();
             // The first frame has no previous frame to measure.
             if (dt <= 0f) dt = 1f / 60f;
+            ApplyScript();
             engine.Tick(dt);
             AudioOutput?.Update();
             FrameCount++;

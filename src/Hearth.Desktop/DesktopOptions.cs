@@ -29,6 +29,9 @@ public sealed class DesktopOptions
     /// <summary>Starts in borderless fullscreen (F11 toggles it at run time).</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Presses and releases pointer 0 at scripted frames (counted from the first frame, 0-based), at the view's centre.</summary>
+    public Hearth.InputScript? InputScript { get; set; }
+
     /// <summary>Minimum raylib log level passed to its console output.</summary>
     public Raylib_cs.TraceLogLevel RaylibLogLevel { get; set; } = Raylib_cs.TraceLogLevel.Warning;
 }

@@ -119,6 +119,7 @@ public sealed partial class Engine : IDisposable
             Input.Reset();
             Screen.Reset();
             Hearth.Physics.Physics.ResetSettings();
+            Hearth.Rendering.RenderSettings.Reset();
             Time.Reset();
             Application.Reset();
             _current = null;

@@ -1,0 +1,106 @@
+using System;
+using System.IO;
+using Hearth;
+using Hearth.Audio;
+using Hearth.Content;
+using Hearth.Desktop;
+using Hearth.Rendering.Demo;
+
+namespace SizzleRun.Desktop;
+
+/// <summary>Boots the game: data folder, log, preferences, content, then the window (or the headless loop).</summary>
+public static class GameRunner
+{
+    private const string GameScene = "game";
+
+    public static int Play(PlayOptions options)
+    {
+        var dataDir = DataFolder.Prepare(options.DataDir, out var problem);
+        if (dataDir is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        Application.persistentDataPath = dataDir;
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, "logs", "sizzle-run.log"));
+        Log.SetSinks(new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, fileLog);
+        PlayerPrefs.Use(new FilePrefsStore(dataDir));
+        if (options.Seed is int seed) Hearth.Random.InitState(seed);
+
+        InputScript? script = null;
+        if (options.InputScript is not null)
+        {
+            try
+            {
+                script = InputScript.Parse(options.InputScript);
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine($"--input: {ex.Message}");
+                return 2;
+            }
+        }
+
+        GameTypes.Register();
+        var contentRoot = ContentPaths.FindContentRoot();
+        if (contentRoot is null)
+        {
+            Console.Error.WriteLine($"No content folder with {ContentPaths.SettingsFileName} was found above the program or the current directory.");
+            return 2;
+        }
+
+        var host = new DesktopHost(new DesktopOptions
+        {
+            Headless = options.Headless,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotFrame,
+            InputScript = script,
+        });
+        int status;
+        try
+        {
+            status = host.Run(engine =>
+            {
+                if (!options.Headless)
+                {
+                    var overlay = new UiOverlay();
+                    overlay.Initialize();
+                    host.Overlays.Add(overlay);
+                }
+                AudioSystem.Output = host.AudioOutput;
+                if (!BuildScene(contentRoot)) Application.Quit();
+            });
+        }
+        finally
+        {
+            AudioSystem.Output = null;
+            PlayerPrefs.Save();
+        }
+        return status;
+    }
+
+    // The game scene when the content has one; until then the renderer's test scene, so the window shows something.
+    private static bool BuildScene(string contentRoot)
+    {
+        try
+        {
+            ContentSystem.Initialise(contentRoot);
+        }
+        catch (ContentLoadException ex)
+        {
+            foreach (var error in ex.Errors) Log.Error(error.ToString());
+            return false;
+        }
+        if (File.Exists(Path.Combine(contentRoot, ContentSystem.ScenePath(GameScene))))
+        {
+            SceneManager.LoadSceneImmediate(GameScene);
+        }
+        else
+        {
+            Log.Info("The content has no game scene yet; showing the renderer's test scene.");
+            DemoScenes.BuildRenderTest(Engine.Current!);
+        }
+        return true;
+    }
+}

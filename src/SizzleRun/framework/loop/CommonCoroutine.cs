@@ -21,6 +21,17 @@ namespace Korvane
             return LerpFactorRoutine(duration, callback);
         }
 
+        /// <summary>
+        /// Like <see cref="LerpFactor"/>, with each factor, the unclamped ones and the closing 1 included, passed
+        /// through <paramref name="timeCurve"/> first.
+        /// </summary>
+        public static IEnumerator LerpAnimation(float duration, AnimationCurve timeCurve, Action<float> callback)
+        {
+            ArgumentNullException.ThrowIfNull(timeCurve);
+            ArgumentNullException.ThrowIfNull(callback);
+            return LerpFactorRoutine(duration, factor => callback(timeCurve.Evaluate(factor)));
+        }
+
         /// <summary>Calls back once after <paramref name="time"/> seconds of real time or of scaled game time.</summary>
         public static IEnumerator Delay(float time, bool waitInRealtime, Action callback)
         {

@@ -1,10 +1,18 @@
 using Hearth;
+using Hearth.Rendering;
 
 namespace Ostrivan.Const
 {
     /// <summary>Numbers used everywhere, looked up once: built-in layer numbers and common constants.</summary>
     public class Const
     {
+        /// <summary>Property ids of the shader properties every material has, looked up once.</summary>
+        public static class ShaderProperty
+        {
+            public static readonly int Main_Color_ID = Shader.PropertyToID("_Color");
+            public static readonly int Main_Texture_ID = Shader.PropertyToID("_MainTex");
+        }
+
         /// <summary>The engine's built-in layers, looked up by name when first used.</summary>
         public static class BuiltinLayerMask
         {

@@ -31,6 +31,30 @@ public sealed class CommonCoroutineTests : GameTest
         Assert.InRange(factors.Count, 12, 13);
     }
 
+    [Fact]
+    public void LerpAnimation_PassesEveryFactorThroughTheCurve_TheClosingOneIncluded()
+    {
+        // A curve that rises and falls back tells a curved value from a plain factor.
+        var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 10f), new Keyframe(1f, 0f));
+        var factors = new List<float>();
+        var values = new List<float>();
+        _host.StartCoroutine(CommonCoroutine.LerpFactor(1f, factors.Add));
+        _host.StartCoroutine(CommonCoroutine.LerpAnimation(1f, curve, values.Add));
+
+        Tick(20, 0.1f);
+
+        Assert.Equal(factors.Count, values.Count);
+        for (int i = 0; i < factors.Count; i++) Assert.Equal(curve.Evaluate(factors[i]), values[i]);
+        Assert.Equal(curve.Evaluate(1f), values[^1]);
+        Assert.Contains(values, v => v > 5f);
+    }
+
+    [Fact]
+    public void LerpAnimation_RequiresItsCurve()
+    {
+        Assert.Throws<ArgumentNullException>(() => CommonCoroutine.LerpAnimation(1f, null!, _ => { }));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]

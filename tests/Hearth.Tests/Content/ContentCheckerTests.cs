@@ -8,15 +8,6 @@ namespace Hearth.Tests.Content;
 public class ContentCheckerTests : ContentTest
 {
     [Fact]
-    public void TheRepositoryContentIsClean()
-    {
-        var output = new StringWriter();
-        int result = ContentChecker.Run(RepositoryContent.Root, output);
-        Assert.True(result == 0, output.ToString());
-        Assert.StartsWith("Content is clean:", output.ToString());
-    }
-
-    [Fact]
     public void Run_ListsEveryErrorGroupedByFile()
     {
         Write("prefabs/good.prefab.json", """{ "components": [{ "$type": "Gate" }] }""");

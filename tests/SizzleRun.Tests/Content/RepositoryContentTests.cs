@@ -1,0 +1,27 @@
+using System;
+using System.IO;
+using Hearth.Content;
+using Xunit;
+
+namespace SizzleRun.Tests.Content;
+
+/// <summary>The repository's content folder checks clean with the game's types registered, as the content check command does.</summary>
+public class RepositoryContentTests
+{
+    [Fact]
+    public void TheRepositoryContentIsClean()
+    {
+        ContentTypes.RegisterAssembly(typeof(Korvane.CoroutineRunner).Assembly);
+        var output = new StringWriter();
+        int result = ContentChecker.Run(Root(), output);
+        Assert.True(result == 0, output.ToString());
+        Assert.StartsWith("Content is clean:", output.ToString());
+    }
+
+    private static string Root()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "SizzleRun.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("The repository root (holding SizzleRun.slnx) was not found above " + AppContext.BaseDirectory);
+    }
+}

@@ -20,7 +20,10 @@ public static class GameMenus
     private static readonly Color Sky = new(0.2f, 0.55f, 0.86f, 1f);
     private static readonly Color Mustard = new(0.98f, 0.66f, 0.15f, 1f);
     private static readonly Color Track = new(0.85f, 0.8f, 0.73f, 1f);
-    private static readonly Color Dim = new(0.06f, 0.03f, 0.02f, 0.62f);
+    private static readonly Color Dim = new(0.06f, 0.03f, 0.02f, 0.55f);
+
+    // The settings panel opens over the pause screen, whose backdrop already dims the game.
+    private static readonly Color LightDim = new(0.06f, 0.03f, 0.02f, 0.3f);
 
     // Textures are drawn at a third of their canvas size and scaled up; enough for soft edges at any window size.
     private const float TextureScale = 1f / 3f;
@@ -35,7 +38,10 @@ public static class GameMenus
         if (controller is null || !controller.IsAlive()) throw new ArgumentNullException(nameof(controller), $"GameMenus.Build under \"{canvasRoot.name}\": controller is missing or destroyed.");
         if (volume is null) throw new ArgumentNullException(nameof(volume), $"GameMenus.Build under \"{canvasRoot.name}\": volume is missing.");
 
-        EnsureCanvas(canvasRoot.gameObject);
+        // Adding a canvas turns a plain transform into a rect transform, so the parent is looked up again after it.
+        var canvasObject = canvasRoot.gameObject;
+        EnsureCanvas(canvasObject);
+        canvasRoot = canvasObject.transform;
         if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
 
         var textures = new Dictionary<(int, int, int), Texture2D>();
@@ -74,6 +80,7 @@ public static class GameMenus
     private static Button BuildPauseButton(RectTransform parent, Dictionary<(int, int, int), Texture2D> textures)
     {
         var rt = Rect("PauseButton", parent);
+        rt.pivot = new Vector2(1f, 1f);
         Place(rt, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(150f, 150f));
         var image = Rounded(rt, Tomato, 75f, textures);
         var button = rt.gameObject.AddComponent<Button>();
@@ -84,7 +91,7 @@ public static class GameMenus
 
     private static PauseScreen BuildPauseScreen(StateGameController controller, SettingsPanel settings, Dictionary<(int, int, int), Texture2D> textures)
     {
-        var (rt, container, group) = PanelShell("PauseScreen");
+        var (rt, container, group) = PanelShell("PauseScreen", Dim);
         var card = Card(container, new Vector2(820f, 760f), textures);
         var title = Label(card, "Paused", 110, Ink);
         Top(title.rectTransform, -70f, new Vector2(700f, 140f));
@@ -102,7 +109,7 @@ public static class GameMenus
 
     private static SettingsPanel BuildSettingsPanel(MixerVolumeControl volume, Dictionary<(int, int, int), Texture2D> textures)
     {
-        var (rt, container, group) = PanelShell("SettingsPanel");
+        var (rt, container, group) = PanelShell("SettingsPanel", LightDim);
         var card = Card(container, new Vector2(920f, 1240f), textures);
         var title = Label(card, "Settings", 100, Ink);
         Top(title.rectTransform, -60f, new Vector2(760f, 130f));
@@ -120,7 +127,7 @@ public static class GameMenus
     }
 
     // The panel's own object stays active (it runs the fade); the container under it is what shows and hides.
-    private static (RectTransform Root, GameObject Container, CanvasGroup Group) PanelShell(string name)
+    private static (RectTransform Root, GameObject Container, CanvasGroup Group) PanelShell(string name, Color dim)
     {
         var go = new GameObject(name);
         go.SetActive(false);
@@ -131,7 +138,7 @@ public static class GameMenus
         var group = container.gameObject.AddComponent<CanvasGroup>();
         var backdrop = Rect("Backdrop", container);
         Stretch(backdrop);
-        backdrop.gameObject.AddComponent<Image>().color = Dim;
+        backdrop.gameObject.AddComponent<Image>().color = dim;
         return (rt, container.gameObject, group);
     }
 
@@ -208,10 +215,11 @@ public static class GameMenus
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
 
+        // The slider stretches its handle over the area's height, so the area is exactly as tall as the handle.
         var area = Rect("HandleArea", rt);
-        Stretch(area);
+        Place(area, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 76f));
         var handle = Rect("Handle", area);
-        Place(handle, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(76f, 76f));
+        Place(handle, new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(76f, 0f));
         var handleImage = Rounded(handle, Color.white, 38f, textures);
         handleImage.raycastTarget = false;
         var ring = Rect("Ring", handle);

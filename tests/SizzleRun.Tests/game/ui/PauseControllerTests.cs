@@ -189,5 +189,22 @@ public sealed class PauseControllerTests : MenuTest
         Assert.Contains("HudCanvas", error.Message);
     }
 
+    [Fact]
+    public void Build_OnAPlainObject_MakesItACanvasAndPutsTheMenusUnderIt()
+    {
+        var loop = new SizzleRun.Tests.Framework.Loop.Support.LoopRig(1);
+        var plain = new GameObject("Hud");
+
+        var menus = GameMenus.Build(plain.transform, loop.controller, MenuRig.LoadedVolume(MenuRig.NewMixer()));
+        Tick();
+
+        Assert.Same(plain.GetComponent<Canvas>(), menus.pauseButton!.GetComponentInParent<Canvas>());
+        Assert.NotNull(plain.GetComponent<CanvasScaler>());
+        Assert.True(UiSystem_Raycasts(menus.pauseButton));
+    }
+
+    private static bool UiSystem_Raycasts(Component control) =>
+        Engine.Current!.GetSystem<UiSystem>().Raycast(MenuRig.CentreOf(control)) is not null;
+
     private static void ClickDirectly(Button button) => button.OnPointerClick(new PointerEventData());
 }

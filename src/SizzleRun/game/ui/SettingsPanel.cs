@@ -90,8 +90,8 @@ public class SettingsPanel : Behaviour
             {
                 musicToggle?.SetIsOnWithoutNotify(volume.IsBGMEnabled);
                 effectsToggle?.SetIsOnWithoutNotify(volume.IsFXEnabled);
-                ShowVolume(musicSlider, volume.IsBGMEnabled, volume.BGMVol);
-                ShowVolume(effectsSlider, volume.IsFXEnabled, volume.FXVol);
+                ShowVolume(musicSlider, volume.IsBGMEnabled, Checked(volume.BGMVol, "music"));
+                ShowVolume(effectsSlider, volume.IsFXEnabled, Checked(volume.FXVol, "effects"));
             }
             tapToHoldToggle?.SetIsOnWithoutNotify(AccessibilitySettings.Current == HoldMode.Tap);
         }
@@ -109,18 +109,26 @@ public class SettingsPanel : Behaviour
         slider.interactable = enabled;
     }
 
+    // A stored volume outside 0..1 is shown as the full-volume default and left in the store until the player moves the slider.
+    private float Checked(float stored, string channel)
+    {
+        if (stored >= 0f && stored <= 1f) return stored;
+        Log.Warning($"SettingsPanel on \"{name}\": the stored {channel} volume {stored} is outside 0..1; showing the default, 1.");
+        return 1f;
+    }
+
     private void OnMusicToggled(bool on)
     {
         if (refreshing || volume is null) return;
         volume.IsBGMEnabled = on;
-        ShowVolume(musicSlider, on, volume.BGMVol);
+        ShowVolume(musicSlider, on, Checked(volume.BGMVol, "music"));
     }
 
     private void OnEffectsToggled(bool on)
     {
         if (refreshing || volume is null) return;
         volume.IsFXEnabled = on;
-        ShowVolume(effectsSlider, on, volume.FXVol);
+        ShowVolume(effectsSlider, on, Checked(volume.FXVol, "effects"));
     }
 
     private void OnMusicVolume(float value)

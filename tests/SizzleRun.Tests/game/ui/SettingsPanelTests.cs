@@ -69,6 +69,22 @@ public sealed class SettingsPanelTests : MenuTest
         Assert.True(rig.settings.musicSlider.interactable);
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(-0.5f)]
+    [InlineData(float.NaN)]
+    public void AStoredVolumeOutOfRange_ShowsTheDefault_WithAWarning_AndStaysStored(float stored)
+    {
+        var rig = Rig;
+        PlayerPrefs.SetFloat("AudioPreference__BGM_VOL", stored);
+
+        rig.settings.Open();
+
+        Assert.Equal(1f, rig.settings.musicSlider!.value);
+        Assert.Contains(Logs.AtLeast(LogLevel.Warning), e => e.Message.Contains("music volume") && e.Message.Contains("SettingsPanel"));
+        Assert.Equal(stored, PlayerPrefs.GetFloat("AudioPreference__BGM_VOL", 0.123f));
+    }
+
     [Fact]
     public void Opening_DoesNotWriteThePreferences()
     {

@@ -1,0 +1,310 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth;
+using Hearth.Rendering;
+using Hearth.UI;
+using Korvane;
+
+/// <summary>
+/// Builds the in-game menus on a canvas laid out for 1080×1920: the pause button, the pause screen and the settings
+/// panel over it, wired to the game controller and the volume preferences. Returns the pause controller, which
+/// holds the rest.
+/// </summary>
+public static class GameMenus
+{
+    private static readonly Color Cream = new(1f, 0.965f, 0.91f, 1f);
+    private static readonly Color Ink = new(0.29f, 0.17f, 0.11f, 1f);
+    private static readonly Color Tomato = new(0.91f, 0.33f, 0.24f, 1f);
+    private static readonly Color Leaf = new(0.3f, 0.69f, 0.31f, 1f);
+    private static readonly Color Sky = new(0.2f, 0.55f, 0.86f, 1f);
+    private static readonly Color Mustard = new(0.98f, 0.66f, 0.15f, 1f);
+    private static readonly Color Track = new(0.85f, 0.8f, 0.73f, 1f);
+    private static readonly Color Dim = new(0.06f, 0.03f, 0.02f, 0.55f);
+
+    // The settings panel opens over the pause screen, whose backdrop already dims the game.
+    private static readonly Color LightDim = new(0.06f, 0.03f, 0.02f, 0.3f);
+
+    // Textures are drawn at a third of their canvas size and scaled up; enough for soft edges at any window size.
+    private const float TextureScale = 1f / 3f;
+
+    /// <summary>
+    /// Lays the menus out under <paramref name="canvasRoot"/> (a canvas, or an object under one; a canvas with a
+    /// 1080×1920 scaler is added when there is none) and adds an event system when the scene has none.
+    /// </summary>
+    public static PauseController Build(Transform canvasRoot, StateGameController controller, MixerVolumeControl volume)
+    {
+        if (canvasRoot is null || !canvasRoot.IsAlive()) throw new ArgumentNullException(nameof(canvasRoot), "GameMenus.Build: canvasRoot is missing or destroyed.");
+        if (controller is null || !controller.IsAlive()) throw new ArgumentNullException(nameof(controller), $"GameMenus.Build under \"{canvasRoot.name}\": controller is missing or destroyed.");
+        if (volume is null) throw new ArgumentNullException(nameof(volume), $"GameMenus.Build under \"{canvasRoot.name}\": volume is missing.");
+
+        // Adding a canvas turns a plain transform into a rect transform, so the parent is looked up again after it.
+        var canvasObject = canvasRoot.gameObject;
+        EnsureCanvas(canvasObject);
+        canvasRoot = canvasObject.transform;
+        if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
+
+        var textures = new Dictionary<(int, int, int), Texture2D>();
+        var root = Rect("GameMenus", canvasRoot);
+        Stretch(root);
+
+        var pauseButton = BuildPauseButton(root, textures);
+        var settings = BuildSettingsPanel(volume, textures);
+        var pause = BuildPauseScreen(controller, settings, textures);
+        // The settings panel comes last so it draws over the pause screen.
+        pause.transform.SetParent(root, false);
+        settings.transform.SetParent(root, false);
+
+        var go = Inactive("PauseController", root);
+        var pauseController = go.AddComponent<PauseController>();
+        pauseController.controller = controller;
+        pauseController.pauseScreen = pause;
+        pauseController.settingsPanel = settings;
+        pauseController.pauseButtonObject = pauseButton.gameObject;
+        pauseController.pauseButton = pauseButton;
+        settings.gameObject.SetActive(true);
+        pause.gameObject.SetActive(true);
+        go.SetActive(true);
+        return pauseController;
+    }
+
+    private static void EnsureCanvas(GameObject target)
+    {
+        if (target.GetComponentInParent<Canvas>() is not null) return;
+        target.AddComponent<Canvas>();
+        var scaler = target.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        scaler.matchWidthOrHeight = 1f;
+    }
+
+    private static Button BuildPauseButton(RectTransform parent, Dictionary<(int, int, int), Texture2D> textures)
+    {
+        var rt = Rect("PauseButton", parent);
+        rt.pivot = new Vector2(1f, 1f);
+        Place(rt, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(150f, 150f));
+        var image = Rounded(rt, Tomato, 75f, textures);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        Label(rt, "II", 80, Color.white);
+        return button;
+    }
+
+    private static PauseScreen BuildPauseScreen(StateGameController controller, SettingsPanel settings, Dictionary<(int, int, int), Texture2D> textures)
+    {
+        var (rt, container, group) = PanelShell("PauseScreen", Dim);
+        var card = Card(container, new Vector2(820f, 760f), textures);
+        var title = Label(card, "Paused", 110, Ink);
+        Top(title.rectTransform, -70f, new Vector2(700f, 140f));
+        var resume = BigButton(card, "Resume", Leaf, -270f, textures);
+        var openSettings = BigButton(card, "Settings", Sky, -490f, textures);
+
+        var screen = rt.gameObject.AddComponent<PauseScreen>();
+        screen.controller = controller;
+        screen.settingsPanel = settings;
+        screen.resumeButton = resume;
+        screen.settingsButton = openSettings;
+        Visibility(rt.gameObject, container, group);
+        return screen;
+    }
+
+    private static SettingsPanel BuildSettingsPanel(MixerVolumeControl volume, Dictionary<(int, int, int), Texture2D> textures)
+    {
+        var (rt, container, group) = PanelShell("SettingsPanel", LightDim);
+        var card = Card(container, new Vector2(920f, 1240f), textures);
+        var title = Label(card, "Settings", 100, Ink);
+        Top(title.rectTransform, -60f, new Vector2(760f, 130f));
+
+        var panel = rt.gameObject.AddComponent<SettingsPanel>();
+        panel.volume = volume;
+        panel.musicToggle = SwitchRow(card, "Music", -230f, textures);
+        panel.musicSlider = VolumeSlider(card, "MusicVolume", -360f, textures);
+        panel.effectsToggle = SwitchRow(card, "Effects", -500f, textures);
+        panel.effectsSlider = VolumeSlider(card, "EffectsVolume", -630f, textures);
+        panel.tapToHoldToggle = SwitchRow(card, "Tap to hold", -790f, textures);
+        panel.closeButton = BigButton(card, "Close", Tomato, -1010f, textures);
+        Visibility(rt.gameObject, container, group);
+        return panel;
+    }
+
+    // The panel's own object stays active (it runs the fade); the container under it is what shows and hides.
+    private static (RectTransform Root, GameObject Container, CanvasGroup Group) PanelShell(string name, Color dim)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var rt = go.AddComponent<RectTransform>();
+        Stretch(rt);
+        var container = Rect("Container", rt);
+        Stretch(container);
+        var group = container.gameObject.AddComponent<CanvasGroup>();
+        var backdrop = Rect("Backdrop", container);
+        Stretch(backdrop);
+        backdrop.gameObject.AddComponent<Image>().color = dim;
+        return (rt, container.gameObject, group);
+    }
+
+    private static void Visibility(GameObject go, GameObject container, CanvasGroup group)
+    {
+        var visibility = go.AddComponent<UnscaledCanvasGroupVisibility>();
+        visibility.container = container;
+        visibility.canvasGroup = group;
+    }
+
+    private static RectTransform Card(GameObject container, Vector2 size, Dictionary<(int, int, int), Texture2D> textures)
+    {
+        var card = Rect("Card", container.transform);
+        Place(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Rounded(card, Cream, 64f, textures);
+        return card;
+    }
+
+    private static Button BigButton(RectTransform card, string text, Color color, float top, Dictionary<(int, int, int), Texture2D> textures)
+    {
+        var rt = Rect(text + "Button", card);
+        Top(rt, top, new Vector2(640f, 170f));
+        var image = Rounded(rt, color, 60f, textures);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        Label(rt, text, 76, Color.white);
+        return button;
+    }
+
+    private static Toggle SwitchRow(RectTransform card, string text, float top, Dictionary<(int, int, int), Texture2D> textures)
+    {
+        var row = Rect(text + "Row", card);
+        Top(row, top, new Vector2(760f, 110f));
+        var label = Label(row, text, 64, Ink);
+        label.alignment = TextAnchor.MiddleLeft;
+        Place(label.rectTransform, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-120f, 0f), new Vector2(-240f, 0f));
+
+        var rt = Rect(text + "Switch", row);
+        Place(rt, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));
+        rt.pivot = new Vector2(1f, 0.5f);
+        var track = Rounded(rt, Track, 50f, textures);
+        var on = Rect("On", rt);
+        Stretch(on);
+        var onImage = Rounded(on, Leaf, 50f, textures);
+        onImage.raycastTarget = false;
+        var knob = Rect("Knob", rt);
+        Place(knob, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
+        Rounded(knob, Color.white, 40f, textures).raycastTarget = false;
+
+        var toggle = rt.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = track;
+        toggle.graphic = onImage;
+        var look = rt.gameObject.AddComponent<SwitchKnob>();
+        look.toggle = toggle;
+        look.knob = knob;
+        return toggle;
+    }
+
+    private static Slider VolumeSlider(RectTransform card, string name, float top, Dictionary<(int, int, int), Texture2D> textures)
+    {
+        var rt = Rect(name, card);
+        Top(rt, top, new Vector2(700f, 90f));
+        // An invisible hit area taller than the track, so the slider is easy to grab.
+        var hit = rt.gameObject.AddComponent<Image>();
+        hit.color = new Color(1f, 1f, 1f, 0f);
+
+        var track = Rect("Track", rt);
+        Place(track, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 28f));
+        Rounded(track, Track, 14f, textures).raycastTarget = false;
+        var fillRt = Rect("Fill", track);
+        Stretch(fillRt);
+        var fill = Rounded(fillRt, Mustard, 14f, textures);
+        fill.raycastTarget = false;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+
+        // The slider stretches its handle over the area's height, so the area is exactly as tall as the handle.
+        var area = Rect("HandleArea", rt);
+        Place(area, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 76f));
+        var handle = Rect("Handle", area);
+        Place(handle, new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(76f, 0f));
+        var handleImage = Rounded(handle, Color.white, 38f, textures);
+        handleImage.raycastTarget = false;
+        var ring = Rect("Ring", handle);
+        Place(ring, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
+        Rounded(ring, Mustard, 22f, textures).raycastTarget = false;
+
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.handleRect = handle;
+        slider.targetGraphic = handleImage;
+        var follower = rt.gameObject.AddComponent<SliderFill>();
+        follower.slider = slider;
+        follower.fill = fill;
+        return slider;
+    }
+
+    private static Text Label(RectTransform parent, string text, int size, Color color)
+    {
+        var rt = Rect("Label", parent);
+        Stretch(rt);
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    private static Image Rounded(RectTransform rt, Color color, float radius, Dictionary<(int, int, int), Texture2D> textures)
+    {
+        var size = rt.rect.size;
+        int w = Math.Max(1, (int)MathF.Round(size.X * TextureScale));
+        int h = Math.Max(1, (int)MathF.Round(size.Y * TextureScale));
+        int r = (int)MathF.Round(radius * TextureScale);
+        if (!textures.TryGetValue((w, h, r), out var texture))
+        {
+            texture = RoundedRectTexture.Create(w, h, r);
+            textures.Add((w, h, r), texture);
+        }
+        var image = rt.gameObject.AddComponent<Image>();
+        image.texture = texture;
+        image.color = color;
+        return image;
+    }
+
+    private static RectTransform Rect(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        return rt;
+    }
+
+    private static GameObject Inactive(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.AddComponent<RectTransform>().SetParent(parent, false);
+        return go;
+    }
+
+    private static void Stretch(RectTransform rt)
+    {
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+    }
+
+    // A child hung from the top centre of its parent, `top` units below the parent's top edge (negative down).
+    private static void Top(RectTransform rt, float top, Vector2 size)
+    {
+        Place(rt, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, top), size);
+        rt.pivot = new Vector2(0.5f, 1f);
+        rt.anchoredPosition = new Vector2(0f, top);
+    }
+
+    private static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
+    {
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.sizeDelta = sizeDelta;
+        rt.anchoredPosition = position;
+    }
+}

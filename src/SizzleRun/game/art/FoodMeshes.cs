@@ -157,9 +157,10 @@ public static class FoodMeshes
         var size = hi - lo;
         float volume = 0f;
         for (int i = 0; i < parts.Count; i++) volume += parts[i].Shape.SignedVolume();
-        float sphere = MathF.Cbrt(3f * MathF.Max(volume, 1e-6f) / (4f * MathF.PI));
         float minSide = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
         float maxSide = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        // The sphere of equal volume, but never wider than the piece's longest side.
+        float sphere = MathF.Min(MathF.Cbrt(3f * MathF.Max(volume, 1e-6f) / (4f * MathF.PI)), maxSide * 0.5f);
         bool round = minSide / maxSide > 0.72f;
         var mesh = data.ToMesh(heap == 0 ? $"Food {food}" : $"Food {food} {heap}");
         return new FoodPiece(food, heap, mesh, centre, size, sphere, round, volume);

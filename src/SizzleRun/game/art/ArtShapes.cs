@@ -135,6 +135,30 @@ public static class ArtShapes
         return o;
     }
 
+    /// <summary>
+    /// A flat up-facing grid of <paramref name="cellsX"/> by <paramref name="cellsZ"/> cells coloured alternately,
+    /// each cell with its own corners so the colours stay crisp (tablecloths, finish lines, grass tiles).
+    /// </summary>
+    public static ArtMeshData Checker(float width, float depth, int cellsX, int cellsZ, Color a, Color b)
+    {
+        var data = new ArtMeshData();
+        float cw = width / cellsX, cd = depth / cellsZ;
+        for (int k = 0; k < cellsZ; k++)
+        for (int i = 0; i < cellsX; i++)
+        {
+            var c = ((i + k) & 1) == 0 ? a : b;
+            float x0 = -width / 2 + i * cw, z0 = -depth / 2 + k * cd;
+            int v0 = data.AddVertex(new Vector3(x0, 0f, z0), Vector3.UnitY, new Vector2(0, 0), c);
+            int v1 = data.AddVertex(new Vector3(x0 + cw, 0f, z0), Vector3.UnitY, new Vector2(1, 0), c);
+            int v2 = data.AddVertex(new Vector3(x0 + cw, 0f, z0 + cd), Vector3.UnitY, new Vector2(1, 1), c);
+            int v3 = data.AddVertex(new Vector3(x0, 0f, z0 + cd), Vector3.UnitY, new Vector2(0, 1), c);
+            // Counter-clockwise about +y: x then z is clockwise seen from above, so the order runs backwards.
+            data.AddTriangle(v0, v3, v2);
+            data.AddTriangle(v0, v2, v1);
+        }
+        return data;
+    }
+
     /// <summary>Several parts as one mesh.</summary>
     public static ArtMeshData Combine(params ArtMeshData[] parts)
     {

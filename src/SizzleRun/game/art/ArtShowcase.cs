@@ -28,10 +28,10 @@ public static class ArtShowcase
         camera.farClipPlane = 300f;
         var (eye, target) = view switch
         {
-            ShowcaseView.Foods => (new Vector3(0f, 6.5f, -1.5f), new Vector3(0f, 0f, 5.2f)),
-            ShowcaseView.Props => (new Vector3(0f, 7f, 6f), new Vector3(0f, 1f, 18f)),
-            ShowcaseView.Finish => (new Vector3(0f, 5.5f, 24f), new Vector3(0f, 1.5f, 32f)),
-            _ => (new Vector3(0f, 13f, -6.5f), new Vector3(0f, 0f, 13f)),
+            ShowcaseView.Foods => (new Vector3(0f, 8.5f, -2.5f), new Vector3(0f, 0f, 5.5f)),
+            ShowcaseView.Props => (new Vector3(0f, 9f, 7f), new Vector3(0f, 1f, 20f)),
+            ShowcaseView.Finish => (new Vector3(0f, 5f, 27.2f), new Vector3(0f, 1.6f, 33f)),
+            _ => (new Vector3(0f, 13.5f, -9.5f), new Vector3(0f, 0f, 12f)),
         };
         camera.transform.position = eye;
         camera.transform.LookAt(target);

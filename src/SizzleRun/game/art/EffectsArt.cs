@@ -17,7 +17,7 @@ public static class EffectsArt
         ps.main.looping = true;
         ps.main.startLifetime = 1.1f;
         ps.main.startSpeed = 1.4f;
-        ps.main.startSize = 0.16f;
+        ps.main.startSize = 0.12f;
         ps.main.startColor = new Color(1f, 1f, 1f, 0.3f);
         ps.main.gravityModifier = -0.05f;
         ps.main.maxParticles = 60;
@@ -47,9 +47,9 @@ public static class EffectsArt
         ps.main.startSize = 0.14f;
         ps.main.startColor = color;
         ps.main.gravityModifier = 0.7f;
-        ps.main.maxParticles = 60;
+        ps.main.maxParticles = 30;
         ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new[] { new ParticleBurst(0f, 40) });
+        ps.emission.SetBursts(new[] { new ParticleBurst(0f, 16) });
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.radius = 0.5f;
         ps.shape.angle = 25f;

@@ -43,7 +43,9 @@ public static class ArtShapes
     /// A box of <paramref name="size"/> whose edges and corners are rounded with <paramref name="radius"/>:
     /// a subdivided box whose points are pulled onto the rounded surface, with exact normals.
     /// </summary>
-    public static ArtMeshData RoundedBox(Vector3 size, float radius, Color color, int bevelSteps = 3)
+    /// <remarks>With <paramref name="cell"/> above zero the flat middles are split into cells at most that wide, so
+    /// colours painted per vertex (stripes) change within a face instead of blending across it.</remarks>
+    public static ArtMeshData RoundedBox(Vector3 size, float radius, Color color, int bevelSteps = 3, float cell = 0f)
     {
         var half = size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.999f);
@@ -57,8 +59,8 @@ public static class ArtShapes
             u = Vector3.Normalize(u - n * Vector3.Dot(u, n));
             var w = Vector3.Cross(n, u);
             float hu = MathF.Abs(Vector3.Dot(half, u)), hw = MathF.Abs(Vector3.Dot(half, w)), hn = MathF.Abs(Vector3.Dot(half, n));
-            var cu = BevelCoordinates(hu, radius, bevelSteps);
-            var cw = BevelCoordinates(hw, radius, bevelSteps);
+            var cu = BevelCoordinates(hu, radius, bevelSteps, cell);
+            var cw = BevelCoordinates(hw, radius, bevelSteps, cell);
             int start = data.VertexCount;
             for (int j = 0; j < cw.Length; j++)
             for (int i = 0; i < cu.Length; i++)
@@ -81,13 +83,16 @@ public static class ArtShapes
     }
 
     // Grid lines across one face: denser in the rounded bands at both ends, one span across the flat middle.
-    private static float[] BevelCoordinates(float half, float radius, int steps)
+    private static float[] BevelCoordinates(float half, float radius, int steps, float cell)
     {
         var list = new List<float>();
         for (int k = 0; k <= steps; k++) list.Add(-(half - radius) - radius * MathF.Cos(MathF.PI / 2f * k / steps));
+        float flat = 2f * (half - radius);
+        int spans = cell > 0f ? Math.Max(1, (int)MathF.Ceiling(flat / cell)) : 1;
+        for (int k = 1; k < spans; k++) list.Add(-(half - radius) + flat * k / spans);
         for (int k = steps; k >= 0; k--) list.Add(half - radius + radius * MathF.Cos(MathF.PI / 2f * k / steps));
         // A flat middle of zero width would repeat a point; drop it.
-        if (half - radius < 1e-5f) list.RemoveAt(steps + 1);
+        if (flat < 1e-5f) list.RemoveAt(steps + 1);
         return list.ToArray();
     }
 

@@ -30,7 +30,7 @@ public static class ArtShowcase
         {
             ShowcaseView.Foods => (new Vector3(0f, 8.5f, -2.5f), new Vector3(0f, 0f, 5.5f)),
             ShowcaseView.Props => (new Vector3(0f, 9f, 7f), new Vector3(0f, 1f, 20f)),
-            ShowcaseView.Finish => (new Vector3(0f, 5f, 27.2f), new Vector3(0f, 1.6f, 33f)),
+            ShowcaseView.Finish => (new Vector3(0f, 6.5f, 25.5f), new Vector3(0f, 1.4f, 33f)),
             _ => (new Vector3(0f, 13.5f, -9.5f), new Vector3(0f, 0f, 12f)),
         };
         camera.transform.position = eye;

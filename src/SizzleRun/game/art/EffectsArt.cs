@@ -18,7 +18,7 @@ public static class EffectsArt
         ps.main.startLifetime = 1.1f;
         ps.main.startSpeed = 1.4f;
         ps.main.startSize = 0.12f;
-        ps.main.startColor = new Color(1f, 1f, 1f, 0.3f);
+        ps.main.startColor = new Color(1f, 1f, 1f, 0.22f);
         ps.main.gravityModifier = -0.05f;
         ps.main.maxParticles = 60;
         ps.emission.rateOverTime = 18f;

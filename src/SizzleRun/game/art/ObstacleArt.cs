@@ -41,7 +41,7 @@ public static class ObstacleArt
     {
         var yellow = new Color(1f, 0.78f, 0.2f);
         var dark = new Color(0.2f, 0.2f, 0.25f);
-        return ArtShapes.RoundedBox(new Vector3(2f, 1f, 1f), 0.14f, yellow, 3)
+        return ArtShapes.RoundedBox(new Vector3(2f, 1f, 1f), 0.14f, yellow, 3, 0.06f)
             .Transform(ArtShapes.At(new Vector3(0f, 0.5f, 0f)))
             .Paint((p, n) => ((int)MathF.Floor((p.X + p.Y) * 2.5f + 10f) & 1) == 0 ? yellow : dark);
     }

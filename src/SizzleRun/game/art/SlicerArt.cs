@@ -51,8 +51,11 @@ public static class SlicerArt
         var data = new ArtMeshData();
         for (int side = -1; side <= 1; side += 2)
             data.Append(ArtShapes.RoundedBox(new Vector3(0.4f, 3.3f, 0.4f), 0.12f, post, 2).Transform(ArtShapes.At(new Vector3(side * 3.8f, 1.65f, 0f))));
-        data.Append(ArtShapes.RoundedBox(new Vector3(8f, 0.36f, 0.44f), 0.12f, post, 2).Transform(ArtShapes.At(new Vector3(0f, 3.2f, 0f)))
-            .Paint((p, n) => ((int)MathF.Floor(p.X * 1.5f + 20f) & 1) == 0 ? stripe : post));
+        // The beam in alternating hazard-coloured blocks, each its own box so the colours stay crisp.
+        const int blocks = 10;
+        for (int i = 0; i < blocks; i++)
+            data.Append(ArtShapes.RoundedBox(new Vector3(8f / blocks - 0.02f, 0.36f, 0.44f), 0.08f, (i & 1) == 0 ? stripe : post, 2)
+                .Transform(ArtShapes.At(new Vector3(-4f + (i + 0.5f) * 8f / blocks, 3.2f, 0f))));
         return data;
     }
 

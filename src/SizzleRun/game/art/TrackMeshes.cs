@@ -9,7 +9,7 @@ using Hearth.Rendering;
 public static class TrackMeshes
 {
     public static readonly Color RoadColor = new(0.96f, 0.9f, 0.8f);
-    public static readonly Color RoadStripe = new(1f, 0.97f, 0.9f);
+    public static readonly Color RoadStripe = new(1f, 0.8f, 0.5f);
     public static readonly Color CurbRed = new(0.95f, 0.27f, 0.3f);
     public static readonly Color CurbWhite = new(0.98f, 0.98f, 0.98f);
     public static readonly Color GrassA = new(0.42f, 0.8f, 0.34f);
@@ -20,9 +20,14 @@ public static class TrackMeshes
     {
         var road = ArtShapes.RoundedBox(new Vector3(width, 0.4f, length), 0.05f, RoadColor, 1)
             .Transform(ArtShapes.At(new Vector3(0f, -0.2f, length / 2f)))
-            .Paint((p, n) => n.Y > 0.5f && MathF.Abs(p.X) < 0.08f && ((int)MathF.Floor(p.Z / 1.5f) & 1) == 0 ? RoadStripe : n.Y > 0.5f ? RoadColor : new Color(0.85f, 0.78f, 0.68f));
+            .Paint((p, n) => n.Y > 0.5f ? RoadColor : new Color(0.85f, 0.78f, 0.68f));
         var parts = new ArtMeshData();
         parts.Append(road);
+        // Soft lane dashes: one in the middle and one a third of the way to each curb.
+        for (float z = 1f; z + 1f < length; z += 3f)
+        for (int lane = -1; lane <= 1; lane += 2)
+            parts.Append(ArtShapes.RoundedBox(new Vector3(0.14f, 0.02f, 1.2f), 0.007f, RoadStripe, 1)
+                .Transform(ArtShapes.At(new Vector3(lane * width / 6f, 0.005f, z + 0.6f))));
         int blocks = Math.Max(1, (int)MathF.Round(length / 1f));
         float blockLength = length / blocks;
         for (int side = -1; side <= 1; side += 2)

@@ -46,6 +46,7 @@ public static class ArtShowcase
         ArtObjects.Spawn("Road", TrackMeshes.Road(50f, RoadWidth), ArtMaterials.Lit, world, new Vector3(0f, 0f, -8f));
         ArtObjects.Spawn("Finish Line", TrackMeshes.FinishLine(RoadWidth), ArtMaterials.Lit, world, new Vector3(0f, 0f, 29f));
 
+        SceneryArt.LineRoad(world, -6f, 44f, RoadWidth / 2f + 0.6f);
         BuildPan(world);
         BuildFoodRows(world, 3.2f);
         ArtObjects.Spawn("Rolling Pin", ObstacleArt.RollingPin, ArtMaterials.Lit, world, new Vector3(-1.4f, 0f, 12.5f));
@@ -109,7 +110,7 @@ public static class ArtShowcase
         {
             float x = (i - 1) * 2f;
             bool vip = i == 1;
-            var diner = DinerArt.Build(i * 2 + 1, vip, world, new Vector3(x, 0f, z + 1.3f));
+            var diner = DinerArt.Build(i == 0 ? 0 : i == 1 ? 4 : 2, vip, world, new Vector3(x, 0f, z + 1.3f));
             var animator = diner.AddComponent<Animator>();
             animator.runtimeAnimatorController = controller;
             animator.SetBool("Clap", i != 0);

@@ -140,4 +140,14 @@ public sealed class ArtBehavioursTests : GameTest
         Assert.True(Object.FindAll<MeshRenderer>().Length > 150);
         Assert.Equal(4, Object.FindAll<Canvas>().Length);
     }
+
+    [Fact]
+    public void TheAnimatedShowcaseAllocatesNothingOnceRunning()
+    {
+        ArtShowcase.Build(Engine);
+        Tick(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tick(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

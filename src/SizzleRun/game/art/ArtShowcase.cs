@@ -62,7 +62,6 @@ public static class ArtShowcase
     {
         var pan = ArtObjects.Spawn("Pan", PanMeshes.Pan, ArtMaterials.Lit, world, new Vector3(0f, 0.05f, 0f));
         string[] foods = FoodMeshes.Names;
-        var block = new MaterialPropertyBlock();
         for (int i = 0; i < 11; i++)
         {
             // A loose spiral of foods on the pan's floor.
@@ -71,11 +70,9 @@ public static class ArtShowcase
             var food = foods[i % foods.Length];
             var piece = FoodMeshes.Build(food, i % 3 == 2 ? 1 : 0);
             var at = new Vector3(r * MathF.Cos(a), PanMeshes.FloorHeight + piece.BoxSize.Y * 0.35f, r * MathF.Sin(a));
-            var fr = ArtObjects.Spawn("Pan " + food, piece.Mesh, ArtMaterials.Food, pan.transform, at);
+            var fr = ArtObjects.Spawn("Pan " + food, piece.Mesh, FoodMeshes.MaterialFor(food), pan.transform, at);
             fr.transform.localScale = new Vector3(0.7f);
             fr.transform.localRotation = MathX.Euler(0f, i * 47f, 0f);
-            FoodMeshes.FillLook(block, food, 0f);
-            fr.SetPropertyBlock(block);
         }
         EffectsArt.Smoke(pan.transform, new Vector3(0f, 0.3f, 0f));
     }
@@ -93,10 +90,11 @@ public static class ArtShowcase
             {
                 var piece = FoodMeshes.Build(food, h);
                 float x = cooked == 0 ? -3.2f + h * spacing : 0.38f + h * spacing;
-                var r = ArtObjects.Spawn($"{food} {h}{(cooked == 1 ? " cooked" : "")}", piece.Mesh, ArtMaterials.Food, world,
+                var r = ArtObjects.Spawn($"{food} {h}{(cooked == 1 ? " cooked" : "")}", piece.Mesh, FoodMeshes.MaterialFor(food), world,
                     new Vector3(x, piece.BoxSize.Y * 0.3f + 0.02f, z));
                 r.transform.localScale = new Vector3(h == 0 ? 0.6f : 0.75f);
-                FoodMeshes.FillLook(block, food, cooked);
+                // Only the blend is per renderer; the tints live on the kind's material.
+                block.SetFloat(ShaderIds.TextureBlending, cooked);
                 r.SetPropertyBlock(block);
             }
         }
@@ -116,10 +114,10 @@ public static class ArtShowcase
             animator.SetBool("Clap", i != 0);
             ArtObjects.Spawn("Plate", DinerArt.Plate, ArtMaterials.Lit, world, new Vector3(x, 1.01f, z + 0.1f));
             var served = FoodMeshes.Build(FoodMeshes.Names[(i * 3 + 2) % FoodMeshes.Names.Length], 0);
-            var fr = ArtObjects.Spawn("Served", served.Mesh, ArtMaterials.Food, world, new Vector3(x, 1.1f + served.BoxSize.Y * 0.35f, z + 0.1f));
+            var fr = ArtObjects.Spawn("Served", served.Mesh, FoodMeshes.MaterialFor(served.Food), world, new Vector3(x, 1.1f + served.BoxSize.Y * 0.35f, z + 0.1f));
             fr.transform.localScale = new Vector3(0.8f);
             var block = new MaterialPropertyBlock();
-            FoodMeshes.FillLook(block, served.Food, 1f);
+            block.SetFloat(ShaderIds.TextureBlending, 1f);
             fr.SetPropertyBlock(block);
         }
         var emoji = ArtObjects.Spawn("Happy Emoji", EmojiArt.Quad, EmojiArt.Material, world, new Vector3(0f, 4.1f, z + 1.3f));

@@ -150,4 +150,18 @@ public sealed class ArtBehavioursTests : GameTest
         Tick(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData("onion", 0)]
+    [InlineData("toast", 3)]
+    [InlineData("broccoli", 6)]
+    public void AFoodModelCarriesItsMeshMaterialAndSuggestedCollider(string food, int heap)
+    {
+        var piece = FoodMeshes.Build(food, heap);
+        var model = FoodMeshes.CreateModel(food, heap, null, withCollider: true);
+        Assert.Same(piece.Mesh, model.GetComponent<MeshFilter>()!.sharedMesh);
+        Assert.Same(FoodMeshes.MaterialFor(food), model.GetComponent<MeshRenderer>()!.sharedMaterial);
+        if (piece.PrefersSphere) Assert.Equal(piece.SphereRadius, model.GetComponent<Hearth.Physics.SphereCollider>()!.radius);
+        else Assert.Equal(piece.BoxSize, model.GetComponent<Hearth.Physics.BoxCollider>()!.size);
+    }
 }

@@ -83,6 +83,7 @@ public static class SceneryArt
             var mesh = tree ? Tree(k + side) : Bush(k - side);
             var r = ArtObjects.Spawn(tree ? "Tree" : "Bush", mesh, ArtMaterials.Lit, parent, new Vector3(x, -0.35f, z + Next()));
             r.transform.localRotation = MathX.Euler(0f, Next() * 360f, 0f);
+            ShadowArt.Under(r.transform, tree ? new Vector2(2.4f, 2.4f) : new Vector2(1.5f, 1.5f));
         }
     }
 }

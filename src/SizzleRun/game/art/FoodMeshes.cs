@@ -189,8 +189,10 @@ public static class FoodMeshes
             parts[2 * i + 1] = CutAll(parts[i], point, axis, keepFront: false);
             parts[2 * i + 2] = CutAll(parts[i], point, axis, keepFront: true);
         }
+        var (wlo, whi) = BoundsOf(parts[0]);
+        var wholeCentre = (wlo + whi) * 0.5f;
         var pieces = new FoodPiece[MaxHeap + 1];
-        for (int h = 0; h <= MaxHeap; h++) pieces[h] = MakePiece(food, h, parts[h]);
+        for (int h = 0; h <= MaxHeap; h++) pieces[h] = MakePiece(food, h, parts[h], wholeCentre);
         return pieces;
     }
 
@@ -218,7 +220,7 @@ public static class FoodMeshes
         return (lo, hi);
     }
 
-    private static FoodPiece MakePiece(string food, int heap, List<FoodShapes.Part> parts)
+    private static FoodPiece MakePiece(string food, int heap, List<FoodShapes.Part> parts, Vector3 wholeCentre)
     {
         var data = new ArtMeshData();
         for (int i = 0; i < parts.Count; i++) data.Append(parts[i].Shape);
@@ -234,6 +236,6 @@ public static class FoodMeshes
         float sphere = MathF.Min(MathF.Cbrt(3f * MathF.Max(volume, 1e-6f) / (4f * MathF.PI)), maxSide * 0.5f);
         bool round = minSide / maxSide > 0.72f;
         var mesh = data.ToMesh(heap == 0 ? $"Food {food}" : $"Food {food} {heap}");
-        return new FoodPiece(food, heap, mesh, centre, size, sphere, round, volume);
+        return new FoodPiece(food, heap, mesh, centre - wholeCentre, size, sphere, round, volume);
     }
 }

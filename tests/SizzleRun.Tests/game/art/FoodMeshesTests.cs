@@ -42,6 +42,7 @@ public sealed class FoodMeshesTests
     public void EveryPieceLiesInsideTheWholeWhenPlacedAtItsOffset(string food)
     {
         var all = FoodMeshes.All(food);
+        Assert.Equal(Vector3.Zero, all[0].Offset);
         var (lo, hi) = Data(all[0]).Bounds();
         var slack = new Vector3(1e-3f);
         for (int h = 1; h <= FoodMeshes.MaxHeap; h++)

@@ -31,7 +31,7 @@ public class CookingTests : GameplayTest
         Tick(25);
         Assert.All(level.Foods, f => Assert.Equal(0.25f, Blend(f), 2));
         // A copy made now joins while the pan cooks.
-        gate.topGate.transform.position = level.Pan.transform.position + new Vector3(0f, TestLevel.BottomY + 0.5f, 0f);
+        gate.topGate.transform.position = level.Pan.transform.position + new Vector3(0f, 0.5f, 0f);
         Tick(2);
         Assert.Equal(4, level.Bucket.foods.Count);
         var copy = level.Bucket.foods.Find(f => !level.Foods.Contains(f))!;

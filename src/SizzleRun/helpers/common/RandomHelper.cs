@@ -25,6 +25,9 @@ namespace Ostrivan.Helpers
         /// <summary>From min to max, both included.</summary>
         public static float RandomRange(float min, float max) => Random.Range(min, max);
 
+        /// <summary>From the particle value's constant minimum to its constant maximum, both included; its mode, multiplier and curves are ignored.</summary>
+        public static float RandomRange(Hearth.Rendering.MinMaxCurve minMaxCurve) => Random.Range(minMaxCurve.constantMin, minMaxCurve.constantMax);
+
         /// <summary>
         /// A vector whose components on the axes named by the bits of <paramref name="axisFlag"/> (1 x, 2 y, 4 z) are
         /// uniform in [-1, 1], drawn in that order; other components are 0. Not normalised.

@@ -7,6 +7,26 @@ namespace SizzleRun.Tests.Helpers.Common;
 public sealed class RandomHelperTests : GameTest
 {
     [Fact]
+    public void RandomRange_OfAParticleValue_DrawsBetweenItsConstantsAndIgnoresItsCurves()
+    {
+        var value = new Hearth.Rendering.MinMaxCurve(2f, 3f)
+        {
+            mode = Hearth.Rendering.ParticleSystemCurveMode.Curve,
+            curveMultiplier = 100f,
+            curveMax = Hearth.AnimationCurve.Constant(0f, 1f, 50f),
+        };
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int i = 0; i < 500; i++)
+        {
+            float v = Ostrivan.Helpers.RandomHelper.RandomRange(value);
+            lowest = System.Math.Min(lowest, v);
+            highest = System.Math.Max(highest, v);
+        }
+        Assert.InRange(lowest, 2f, 2.1f);
+        Assert.InRange(highest, 2.9f, 3f);
+    }
+
+    [Fact]
     public void RandomDirection_WithNoAxes_IsZeroAndDrawsNothing()
     {
         var before = Random.State;

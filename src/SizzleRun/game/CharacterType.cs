@@ -1,0 +1,5 @@
+public enum CharacterType
+{
+    Normal = 0,
+    Vip = 1,
+}

@@ -1,0 +1,85 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth.Rendering;
+
+/// <summary>
+/// The pan's solid parts for a rectangular pan: a thick bottom and four thick convex walls as high as the cover, and
+/// a finely divided cover box. Thin triangles alone let tossed foods slip out at their edges; the convex walls
+/// catch what the cover's sides miss, and the cover's inside-out lid lets falling foods back in from above.
+/// </summary>
+public static class PanCoverLayout
+{
+    public const float BottomThickness = 0.4f;
+    public const float WallThickness = 0.5f;
+    public const int CoverDivisions = 4;
+
+    /// <summary>Name, centre and size of each box, in the pan body's space; the bottom's top face is at bottomY.</summary>
+    public static IEnumerable<(string name, Vector3 center, Vector3 size)> Pieces(float width, float depth, float height, float bottomY)
+    {
+        float midY = bottomY + height * 0.5f;
+        float outerW = width + 2f * WallThickness, outerD = depth + 2f * WallThickness;
+        yield return ("Bottom", new Vector3(0f, bottomY - BottomThickness * 0.5f, 0f), new Vector3(outerW, BottomThickness, outerD));
+        yield return ("WallLeft", new Vector3(-(width + WallThickness) * 0.5f, midY, 0f), new Vector3(WallThickness, height, outerD));
+        yield return ("WallRight", new Vector3((width + WallThickness) * 0.5f, midY, 0f), new Vector3(WallThickness, height, outerD));
+        yield return ("WallBack", new Vector3(0f, midY, -(depth + WallThickness) * 0.5f), new Vector3(width, height, WallThickness));
+        yield return ("WallFront", new Vector3(0f, midY, (depth + WallThickness) * 0.5f), new Vector3(width, height, WallThickness));
+    }
+
+    /// <summary>A closed box centred on the origin, faces divided into a grid and facing out (the cover inverts it).</summary>
+    public static Mesh CoverMesh(float width, float height, float depth, int divisions = CoverDivisions)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var triangles = new List<int>();
+        var half = new Vector3(width, height, depth) * 0.5f;
+        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        var mesh = new Mesh("PanCover")
+        {
+            vertices = vertices.ToArray(),
+            normals = normals.ToArray(),
+            uv = uv.ToArray(),
+            triangles = triangles.ToArray(),
+        };
+        mesh.RecalculateTangents();
+        mesh.RecalculateBounds();
+        return mesh;
+
+        void Face(Vector3 normal, Vector3 right, Vector3 up)
+        {
+            int start = vertices.Count;
+            var center = normal * half;
+            var r = right * half;
+            var u = up * half;
+            for (int j = 0; j <= divisions; j++)
+            for (int i = 0; i <= divisions; i++)
+            {
+                float s = i / (float)divisions * 2f - 1f, t = j / (float)divisions * 2f - 1f;
+                vertices.Add(center + r * s + u * t);
+                normals.Add(normal);
+                uv.Add(new Vector2(i / (float)divisions, j / (float)divisions));
+            }
+            for (int j = 0; j < divisions; j++)
+            for (int i = 0; i < divisions; i++)
+            {
+                int a = start + j * (divisions + 1) + i, b = a + 1, c = a + divisions + 1, d = c + 1;
+                // Counter-clockwise seen from outside: the front faces out.
+                if (Vector3.Dot(Vector3.Cross(right, up), normal) > 0f)
+                {
+                    triangles.Add(a); triangles.Add(b); triangles.Add(d);
+                    triangles.Add(a); triangles.Add(d); triangles.Add(c);
+                }
+                else
+                {
+                    triangles.Add(a); triangles.Add(d); triangles.Add(b);
+                    triangles.Add(a); triangles.Add(c); triangles.Add(d);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,6 @@
+public enum PopUpType
+{
+    Bad = 0,
+    Medium = 1,
+    Good = 2,
+}

@@ -1,0 +1,18 @@
+using System.Collections.Generic;
+using Hearth;
+
+/// <summary>The object template of each kind of food; the earliest entry of a kind wins.</summary>
+public class PrefabReference : DataAsset
+{
+    [SerializeField] private List<Food> foodsPrefab = new();
+
+    public Food? GetFoodPrefab(FoodName foodName)
+    {
+        for (int i = 0; i < foodsPrefab.Count; i++)
+        {
+            var food = foodsPrefab[i];
+            if (food is not null && food.foodData is not null && food.foodData.foodName == foodName) return food;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,6 @@
+public enum SlicerBehaviour
+{
+    Stay = 0,
+    HorizontalMove = 1,
+    VerticalMove = 2,
+}

@@ -11,6 +11,7 @@ namespace Hearth.Desktop;
 /// <summary>
 /// Draws every canvas of the running engine over the 3D view: canvases by sorting order, graphics in hierarchy
 /// order, images as textured quads (filled ones clipped, radial ones as triangle fans) and labels glyph by glyph.
+/// World-space canvases are projected through the main camera and drawn first, only from their readable side.
 /// Installs a text measurer backed by the same font so layout matches the drawing.
 /// </summary>
 public sealed class UiOverlay : IDesktopOverlay, IDisposable
@@ -25,6 +26,12 @@ public sealed class UiOverlay : IDesktopOverlay, IDisposable
     private int _height;
     private float _scale;
     private Matrix4x4 _toCanvas;
+    private bool _world;
+    private WorldCanvasProjection _projection;
+    private bool _hasProjection;
+    private Canvas? _checkedCanvas;
+    private bool _checkedVisible;
+    private readonly Vector3[] _corners = new Vector3[4];
 
     /// <summary>Loads the UI font and installs its measurer; Draw does this on first use. Needs an open window.</summary>
     public void Initialize()
@@ -45,6 +52,10 @@ public sealed class UiOverlay : IDesktopOverlay, IDisposable
         Initialize();
         _height = height;
         ui.CollectDrawList(_items);
+        var camera = Hearth.Rendering.Camera.main;
+        _hasProjection = camera is not null;
+        if (camera is not null) _projection = WorldCanvasProjection.Of(camera);
+        _checkedCanvas = null;
 
         // Quads are emitted in whichever winding the rect's transform gives, so culling must be off while they batch.
         Rlgl.DrawRenderBatchActive();
@@ -55,6 +66,7 @@ public sealed class UiOverlay : IDesktopOverlay, IDisposable
             var item = _items[i];
             try
             {
+                if (item.Canvas.renderMode == RenderMode.WorldSpace && !WorldCanvasVisible(item.Canvas)) continue;
                 if (item.Graphic is UiImage image) DrawImage(image, item);
                 else if (item.Graphic is Text text) DrawText(text, item);
             }
@@ -79,15 +91,46 @@ public sealed class UiOverlay : IDesktopOverlay, IDisposable
 
     private void Begin(Graphic graphic, Canvas canvas)
     {
+        _world = canvas.renderMode == RenderMode.WorldSpace;
         _scale = canvas.SafeScale;
-        _toCanvas = graphic.transform.localToWorldMatrix * canvas.transform.worldToLocalMatrix;
+        // A world canvas's graphics map straight to the world; a screen canvas's to the canvas's own units.
+        _toCanvas = _world ? graphic.transform.localToWorldMatrix : graphic.transform.localToWorldMatrix * canvas.transform.worldToLocalMatrix;
+    }
+
+    // A world canvas is drawn only when the main camera sees its readable side and all its corners lie in front of
+    // the near plane; the answer is kept for the canvas's run of graphics in the draw list.
+    private bool WorldCanvasVisible(Canvas canvas)
+    {
+        if (ReferenceEquals(canvas, _checkedCanvas)) return _checkedVisible;
+        _checkedCanvas = canvas;
+        _checkedVisible = false;
+        if (!_hasProjection) return false;
+        var t = canvas.transform;
+        if (!_projection.FacesCamera(t.position, t.forward)) return false;
+        canvas.rectTransform.GetWorldCorners(_corners);
+        for (int i = 0; i < 4; i++)
+            if (!_projection.TryProject(_corners[i], out _, out _)) return false;
+        _checkedVisible = true;
+        return true;
     }
 
     // Local rect point to render pixels (origin top-left, as raylib draws).
     private Vector2 ToPixel(float x, float y)
     {
         var p = Vector3.Transform(new Vector3(x, y, 0f), _toCanvas);
+        if (_world)
+        {
+            _projection.TryProject(p, out var screen, out _);
+            return new Vector2(screen.X, _height - screen.Y);
+        }
         return new Vector2(p.X * _scale, _height - p.Y * _scale);
+    }
+
+    // Render pixels per local unit along the graphic's x axis at a local point (perspective shrinks far labels).
+    private float PixelsPerUnit(float x, float y)
+    {
+        if (!_world) return Vector3.TransformNormal(Vector3.UnitX, _toCanvas).Length() * _scale;
+        return Vector2.Distance(ToPixel(x, y), ToPixel(x + 1f, y));
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) => new(
@@ -254,8 +297,7 @@ public sealed class UiOverlay : IDesktopOverlay, IDisposable
         float top = row == 0 ? r.yMax : row == 1 ? r.center.Y + blockHeight * 0.5f : r.yMin + blockHeight;
 
         // Pixel size of one canvas unit along the label's x axis, for glyph size and outline width.
-        var unit = Vector3.TransformNormal(Vector3.UnitX, _toCanvas);
-        float pixelsPerUnit = unit.Length() * _scale;
+        float pixelsPerUnit = PixelsPerUnit(r.center.X, r.center.Y);
         float pixelSize = size * pixelsPerUnit;
         if (pixelSize < 1f) return;
         var font = _font.ForPixelSize(pixelSize);

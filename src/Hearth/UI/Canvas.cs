@@ -11,6 +11,9 @@ public class Canvas : Behaviour
     /// <summary>Canvases draw in ascending order; the highest one receives pointer events first.</summary>
     public int sortingOrder;
 
+    /// <summary>Screen overlay (default) or a rect placed in the world and seen through the main camera.</summary>
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+
     /// <summary>Screen pixels per canvas unit; a <see cref="CanvasScaler"/> on the same object sets it each frame.</summary>
     public float scaleFactor = 1f;
 
@@ -37,10 +40,14 @@ public class Canvas : Behaviour
 
     internal float SafeScale => scaleFactor > 1e-6f ? scaleFactor : 1e-6f;
 
+    /// <summary>True for a root canvas placed in the world.</summary>
+    public bool isWorldSpace => renderMode == RenderMode.WorldSpace && isRootCanvas;
+
     // Makes the root rect span the screen. Only writes when something changed, so a still frame costs no
-    // transform invalidations.
+    // transform invalidations. A world-space canvas keeps the rect and pose it was given.
     internal void RefreshSize()
     {
+        if (renderMode == RenderMode.WorldSpace) return;
         if (Scaler is not null && Scaler.enabled) scaleFactor = Scaler.ComputeScaleFactor(Screen.width, Screen.height);
         if (!isRootCanvas) return;
         var rt = RequireRect();

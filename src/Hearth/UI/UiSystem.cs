@@ -60,7 +60,7 @@ public sealed class UiSystem : EngineSystem
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].RefreshSize();
     }
 
-    /// <summary>Root canvases in draw order: ascending sorting order, then creation order.</summary>
+    /// <summary>Root canvases in draw order: world-space ones first, then ascending sorting order, then creation order.</summary>
     internal List<Canvas> SortedRootCanvases()
     {
         _sorted.Clear();
@@ -84,8 +84,11 @@ public sealed class UiSystem : EngineSystem
         return _sorted;
     }
 
+    // World-space canvases belong to the 3D view, so every screen overlay draws over them.
     private static int Compare(Canvas a, Canvas b)
     {
+        bool aw = a.renderMode == RenderMode.WorldSpace, bw = b.renderMode == RenderMode.WorldSpace;
+        if (aw != bw) return aw ? -1 : 1;
         int c = a.sortingOrder.CompareTo(b.sortingOrder);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
@@ -134,7 +137,7 @@ public sealed class UiSystem : EngineSystem
         for (int i = _raycastItems.Count - 1; i >= 0; i--)
         {
             var item = _raycastItems[i];
-            if (!item.BlocksRaycasts || !item.Graphic.raycastTarget) continue;
+            if (!item.BlocksRaycasts || !item.Graphic.raycastTarget || item.Canvas.renderMode == RenderMode.WorldSpace) continue;
             if (RectTransformUtility.RectangleContainsScreenPoint(item.Graphic.rectTransform, screenPoint, item.Canvas))
             {
                 hit = item.Graphic;

@@ -1,0 +1,179 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth.Rendering;
+
+/// <summary>Closed shapes for the generated art, as editable <see cref="ArtMeshData"/>, centred on the origin.</summary>
+public static class ArtShapes
+{
+    public static ArtMeshData Sphere(float radius, Color color, int segments = 16, int rings = 10)
+        => ArtMeshData.From(MeshBuilder.Sphere(radius, segments, rings), color);
+
+    /// <summary>A sphere stretched to the half sizes <paramref name="radii"/>.</summary>
+    public static ArtMeshData Ellipsoid(Vector3 radii, Color color, int segments = 16, int rings = 10)
+        => Sphere(1f, color, segments, rings).Transform(Matrix4x4.CreateScale(radii));
+
+    public static ArtMeshData Cylinder(float radius, float height, Color color, int segments = 16)
+        => ArtMeshData.From(MeshBuilder.Cylinder(radius, height, segments), color);
+
+    public static ArtMeshData Capsule(float radius, float height, Color color, int segments = 16, int rings = 5)
+        => ArtMeshData.From(MeshBuilder.Capsule(radius, height, segments, rings), color);
+
+    public static ArtMeshData Cone(float radius, float height, Color color, int segments = 16)
+        => ArtMeshData.From(MeshBuilder.Cone(radius, height, segments), color);
+
+    /// <summary>A profile of (radius, height) points revolved around y; see <see cref="MeshBuilder.Lathe"/> for which side faces out.</summary>
+    public static ArtMeshData Lathe(IReadOnlyList<Vector2> profile, Color color, int segments = 24, bool capStart = false, bool capEnd = false)
+        => ArtMeshData.From(MeshBuilder.Lathe(profile, segments, capStart, capEnd), color);
+
+    /// <summary>A ring around y: a tube of radius <paramref name="tube"/> at <paramref name="radius"/> from the axis.</summary>
+    public static ArtMeshData Torus(float radius, float tube, Color color, int segments = 32, int sides = 10)
+    {
+        var profile = new Vector2[sides + 1];
+        for (int i = 0; i <= sides; i++)
+        {
+            // Counter-clockwise in the (radius, height) plane, so the surface faces away from the tube's core.
+            float a = MathF.Tau * i / sides;
+            profile[i] = new Vector2(radius + tube * MathF.Cos(a), tube * MathF.Sin(a));
+        }
+        return Lathe(profile, color, segments);
+    }
+
+    /// <summary>
+    /// A box of <paramref name="size"/> whose edges and corners are rounded with <paramref name="radius"/>:
+    /// a subdivided box whose points are pulled onto the rounded surface, with exact normals.
+    /// </summary>
+    /// <remarks>With <paramref name="cell"/> above zero the flat middles are split into cells at most that wide, so
+    /// colours painted per vertex (stripes) change within a face instead of blending across it.</remarks>
+    public static ArtMeshData RoundedBox(Vector3 size, float radius, Color color, int bevelSteps = 3, float cell = 0f)
+    {
+        var half = size * 0.5f;
+        radius = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.999f);
+        var inner = half - new Vector3(radius);
+        var data = new ArtMeshData();
+        Span<Vector3> faces = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        for (int f = 0; f < 6; f++)
+        {
+            var n = faces[f];
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            u = Vector3.Normalize(u - n * Vector3.Dot(u, n));
+            var w = Vector3.Cross(n, u);
+            float hu = MathF.Abs(Vector3.Dot(half, u)), hw = MathF.Abs(Vector3.Dot(half, w)), hn = MathF.Abs(Vector3.Dot(half, n));
+            var cu = BevelCoordinates(hu, radius, bevelSteps, cell);
+            var cw = BevelCoordinates(hw, radius, bevelSteps, cell);
+            int start = data.VertexCount;
+            for (int j = 0; j < cw.Length; j++)
+            for (int i = 0; i < cu.Length; i++)
+            {
+                var p = n * hn + u * cu[i] + w * cw[j];
+                var q = Vector3.Clamp(p, -inner, inner);
+                var d = p - q;
+                var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : n;
+                data.AddVertex(q + normal * radius, normal, new Vector2((float)i / (cu.Length - 1), (float)j / (cw.Length - 1)), color);
+            }
+            for (int j = 0; j + 1 < cw.Length; j++)
+            for (int i = 0; i + 1 < cu.Length; i++)
+            {
+                int a = start + j * cu.Length + i, b = a + 1, d = a + cu.Length, c = d + 1;
+                data.AddTriangle(a, b, c);
+                data.AddTriangle(a, c, d);
+            }
+        }
+        return data;
+    }
+
+    // Grid lines across one face: denser in the rounded bands at both ends, one span across the flat middle.
+    private static float[] BevelCoordinates(float half, float radius, int steps, float cell)
+    {
+        var list = new List<float>();
+        for (int k = 0; k <= steps; k++) list.Add(-(half - radius) - radius * MathF.Cos(MathF.PI / 2f * k / steps));
+        float flat = 2f * (half - radius);
+        int spans = cell > 0f ? Math.Max(1, (int)MathF.Ceiling(flat / cell)) : 1;
+        for (int k = 1; k < spans; k++) list.Add(-(half - radius) + flat * k / spans);
+        for (int k = steps; k >= 0; k--) list.Add(half - radius + radius * MathF.Cos(MathF.PI / 2f * k / steps));
+        // A flat middle of zero width would repeat a point; drop it.
+        if (flat < 1e-5f) list.RemoveAt(steps + 1);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// A convex outline (counter-clockwise in x-y) extruded along z to <paramref name="depth"/>, with flat faces:
+    /// blades, crowns' points, signs.
+    /// </summary>
+    public static ArtMeshData Prism(IReadOnlyList<Vector2> outline, float depth, Color color)
+    {
+        var data = new ArtMeshData();
+        float h = depth * 0.5f;
+        int n = outline.Count;
+        int front = data.VertexCount;
+        for (int i = 0; i < n; i++) data.AddVertex(new Vector3(outline[i], h), Vector3.UnitZ, outline[i], color);
+        for (int i = 1; i + 1 < n; i++) data.AddTriangle(front, front + i, front + i + 1);
+        int back = data.VertexCount;
+        for (int i = 0; i < n; i++) data.AddVertex(new Vector3(outline[i], -h), -Vector3.UnitZ, outline[i], color);
+        for (int i = 1; i + 1 < n; i++) data.AddTriangle(back, back + i + 1, back + i);
+        for (int i = 0; i < n; i++)
+        {
+            var p0 = outline[i];
+            var p1 = outline[(i + 1) % n];
+            var e = p1 - p0;
+            if (e.LengthSquared() < 1e-12f) continue;
+            var normal = Vector3.Normalize(new Vector3(e.Y, -e.X, 0f));
+            int a = data.AddVertex(new Vector3(p0, -h), normal, Vector2.Zero, color);
+            int b = data.AddVertex(new Vector3(p1, -h), normal, Vector2.UnitX, color);
+            int c = data.AddVertex(new Vector3(p1, h), normal, Vector2.One, color);
+            int d = data.AddVertex(new Vector3(p0, h), normal, Vector2.UnitY, color);
+            data.AddTriangle(a, b, c);
+            data.AddTriangle(a, c, d);
+        }
+        return data;
+    }
+
+    /// <summary>Points of a circle-ish outline, counter-clockwise, for prisms.</summary>
+    public static Vector2[] RoundOutline(float radiusX, float radiusY, int points)
+    {
+        var o = new Vector2[points];
+        for (int i = 0; i < points; i++)
+        {
+            float a = MathF.Tau * i / points;
+            o[i] = new Vector2(radiusX * MathF.Cos(a), radiusY * MathF.Sin(a));
+        }
+        return o;
+    }
+
+    /// <summary>
+    /// A flat up-facing grid of <paramref name="cellsX"/> by <paramref name="cellsZ"/> cells coloured alternately,
+    /// each cell with its own corners so the colours stay crisp (tablecloths, finish lines, grass tiles).
+    /// </summary>
+    public static ArtMeshData Checker(float width, float depth, int cellsX, int cellsZ, Color a, Color b)
+    {
+        var data = new ArtMeshData();
+        float cw = width / cellsX, cd = depth / cellsZ;
+        for (int k = 0; k < cellsZ; k++)
+        for (int i = 0; i < cellsX; i++)
+        {
+            var c = ((i + k) & 1) == 0 ? a : b;
+            float x0 = -width / 2 + i * cw, z0 = -depth / 2 + k * cd;
+            int v0 = data.AddVertex(new Vector3(x0, 0f, z0), Vector3.UnitY, new Vector2(0, 0), c);
+            int v1 = data.AddVertex(new Vector3(x0 + cw, 0f, z0), Vector3.UnitY, new Vector2(1, 0), c);
+            int v2 = data.AddVertex(new Vector3(x0 + cw, 0f, z0 + cd), Vector3.UnitY, new Vector2(1, 1), c);
+            int v3 = data.AddVertex(new Vector3(x0, 0f, z0 + cd), Vector3.UnitY, new Vector2(0, 1), c);
+            // Counter-clockwise about +y: x then z is clockwise seen from above, so the order runs backwards.
+            data.AddTriangle(v0, v3, v2);
+            data.AddTriangle(v0, v2, v1);
+        }
+        return data;
+    }
+
+    /// <summary>Several parts as one mesh.</summary>
+    public static ArtMeshData Combine(params ArtMeshData[] parts)
+    {
+        var data = new ArtMeshData();
+        for (int i = 0; i < parts.Length; i++) data.Append(parts[i]);
+        return data;
+    }
+
+    public static Matrix4x4 At(Vector3 position) => Matrix4x4.CreateTranslation(position);
+
+    public static Matrix4x4 At(Vector3 position, Vector3 eulerDegrees)
+        => Matrix4x4.CreateFromQuaternion(Hearth.MathX.Euler(eulerDegrees.X, eulerDegrees.Y, eulerDegrees.Z)) * Matrix4x4.CreateTranslation(position);
+}

@@ -1,0 +1,168 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth.Rendering;
+
+/// <summary>
+/// Generated food models keyed by plain food names ("onion", "toast", "rib meat", "butter", "meat", "potato",
+/// "eggplant", "broccoli") and heap (0 whole, 1..6 pieces). Pieces are cut from the whole by planes through the
+/// middle of the longest side: heaps 1 and 2 halve the whole, 2i+1 and 2i+2 halve piece i. Results are cached
+/// per process, so every food of a kind shares its meshes.
+/// </summary>
+public static class FoodMeshes
+{
+    /// <summary>Every food this class can build, in the game's order.</summary>
+    public static readonly string[] Names = { "onion", "toast", "rib meat", "butter", "meat", "potato", "eggplant", "broccoli" };
+
+    /// <summary>The highest piece number.</summary>
+    public const int MaxHeap = 6;
+
+    private static readonly Dictionary<string, FoodPiece[]> Cache = new(StringComparer.Ordinal);
+    private static Texture2D? _searTexture;
+
+    /// <summary>The model of <paramref name="food"/> at <paramref name="heap"/> (0 = whole).</summary>
+    public static FoodPiece Build(string food, int heap)
+    {
+        if ((uint)heap > MaxHeap) throw new ArgumentOutOfRangeException(nameof(heap), heap, "Heaps run from 0 (whole) to 6.");
+        return All(food)[heap];
+    }
+
+    /// <summary>The whole and all six pieces of <paramref name="food"/>, indexed by heap.</summary>
+    public static FoodPiece[] All(string food)
+    {
+        ArgumentNullException.ThrowIfNull(food);
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(food, out var pieces)) return pieces;
+            pieces = Generate(food);
+            Cache.Add(food, pieces);
+            return pieces;
+        }
+    }
+
+    /// <summary>The tint of the raw food for "_RawColor" (the vertex colours carry the look; this is near white).</summary>
+    public static Color RawColor(string food) => food switch
+    {
+        "potato" => new Color(1f, 0.98f, 0.95f),
+        _ => Color.white,
+    };
+
+    /// <summary>The seared tint for "_CookedColor": browned, darker for meats, golden for bread and butter.</summary>
+    public static Color CookedColor(string food) => food switch
+    {
+        "onion" => new Color(0.95f, 0.68f, 0.42f),
+        "toast" => new Color(0.78f, 0.5f, 0.28f),
+        "rib meat" => new Color(0.62f, 0.36f, 0.22f),
+        "butter" => new Color(1f, 0.78f, 0.4f),
+        "meat" => new Color(0.58f, 0.34f, 0.22f),
+        "potato" => new Color(0.95f, 0.7f, 0.38f),
+        "eggplant" => new Color(0.8f, 0.6f, 0.45f),
+        "broccoli" => new Color(0.72f, 0.7f, 0.38f),
+        _ => new Color(0.7f, 0.45f, 0.3f),
+    };
+
+    /// <summary>A material on the "Food" shader with the sear texture as "_CookedTex"; share it between all foods.</summary>
+    public static Material CreateMaterial()
+    {
+        var m = new Material(Shader.Food) { name = "Food" };
+        m.SetColor(ShaderIds.RawColor, Color.white);
+        m.SetColor(ShaderIds.CookedColor, new Color(0.7f, 0.45f, 0.3f));
+        m.SetTexture(ShaderIds.CookedTex, SearTexture);
+        m.SetFloat(ShaderIds.TextureBlending, 0f);
+        return m;
+    }
+
+    /// <summary>Fills <paramref name="block"/> with one food's raw and cooked tints and how cooked it is (0..1).</summary>
+    public static void FillLook(MaterialPropertyBlock block, string food, float cooked)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        block.SetColor(ShaderIds.RawColor, RawColor(food));
+        block.SetColor(ShaderIds.CookedColor, CookedColor(food));
+        block.SetFloat(ShaderIds.TextureBlending, cooked);
+    }
+
+    /// <summary>A small mottled texture with darker seared streaks, multiplied into cooked foods.</summary>
+    public static Texture2D SearTexture => _searTexture ??= MakeSearTexture();
+
+    private static Texture2D MakeSearTexture()
+    {
+        const int size = 32;
+        var tex = new Texture2D(size, size) { name = "Food Sear", wrapMode = TextureWrapMode.Repeat };
+        uint state = 0x5EA12u;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            state = state * 1664525u + 1013904223u;
+            float grain = (state >> 8) / 16777216f;
+            // Diagonal streaks like the marks of a hot pan, plus grain.
+            float streak = MathF.Pow(0.5f + 0.5f * MathF.Sin((x + y) * MathF.Tau / 8f), 6f);
+            float v = 1f - 0.35f * streak - 0.12f * grain;
+            tex.SetPixel(x, y, new Color(v, v * 0.94f, v * 0.88f));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    private static FoodPiece[] Generate(string food)
+    {
+        var parts = new List<FoodShapes.Part>[MaxHeap + 1];
+        parts[0] = FoodShapes.Build(food);
+        for (int i = 0; i < 3; i++)
+        {
+            var (lo, hi) = BoundsOf(parts[i]);
+            var centre = (lo + hi) * 0.5f;
+            var size = hi - lo;
+            var axis = size.X >= size.Y && size.X >= size.Z ? Vector3.UnitX : size.Z >= size.Y ? Vector3.UnitZ : Vector3.UnitY;
+            // A hair off the exact middle, so no vertex of a symmetric shape lies on the plane.
+            var point = centre + axis * 0.00071f;
+            parts[2 * i + 1] = CutAll(parts[i], point, axis, keepFront: false);
+            parts[2 * i + 2] = CutAll(parts[i], point, axis, keepFront: true);
+        }
+        var pieces = new FoodPiece[MaxHeap + 1];
+        for (int h = 0; h <= MaxHeap; h++) pieces[h] = MakePiece(food, h, parts[h]);
+        return pieces;
+    }
+
+    private static List<FoodShapes.Part> CutAll(List<FoodShapes.Part> parts, Vector3 point, Vector3 normal, bool keepFront)
+    {
+        var result = new List<FoodShapes.Part>(parts.Count);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var cut = MeshSlicer.Cut(parts[i].Shape, point, normal, keepFront, parts[i].Cap);
+            if (cut.Triangles.Count > 0) result.Add(new FoodShapes.Part(cut, parts[i].Cap));
+        }
+        return result;
+    }
+
+    private static (Vector3 Min, Vector3 Max) BoundsOf(List<FoodShapes.Part> parts)
+    {
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (a, b) = parts[i].Shape.Bounds();
+            lo = Vector3.Min(lo, a);
+            hi = Vector3.Max(hi, b);
+        }
+        return (lo, hi);
+    }
+
+    private static FoodPiece MakePiece(string food, int heap, List<FoodShapes.Part> parts)
+    {
+        var data = new ArtMeshData();
+        for (int i = 0; i < parts.Count; i++) data.Append(parts[i].Shape);
+        var (lo, hi) = data.Bounds();
+        var centre = (lo + hi) * 0.5f;
+        data.Transform(Matrix4x4.CreateTranslation(-centre));
+        var size = hi - lo;
+        float volume = 0f;
+        for (int i = 0; i < parts.Count; i++) volume += parts[i].Shape.SignedVolume();
+        float minSide = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        float maxSide = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        // The sphere of equal volume, but never wider than the piece's longest side.
+        float sphere = MathF.Min(MathF.Cbrt(3f * MathF.Max(volume, 1e-6f) / (4f * MathF.PI)), maxSide * 0.5f);
+        bool round = minSide / maxSide > 0.72f;
+        var mesh = data.ToMesh(heap == 0 ? $"Food {food}" : $"Food {food} {heap}");
+        return new FoodPiece(food, heap, mesh, centre, size, sphere, round, volume);
+    }
+}

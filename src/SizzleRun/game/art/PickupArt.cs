@@ -1,0 +1,31 @@
+using System.Numerics;
+using Hearth;
+using Hearth.Rendering;
+
+/// <summary>A pickup: a food floating and turning above a glowing ring on the road.</summary>
+public static class PickupArt
+{
+    private static Mesh? _ring, _disc;
+
+    public static readonly Color RingColor = new(1f, 0.86f, 0.25f);
+
+    public static Mesh Ring => _ring ??= ArtShapes.Torus(0.75f, 0.07f, Color.white, 40, 8).ToMesh("Pickup Ring");
+
+    public static Mesh Glow => _disc ??= ArtShapes.Cylinder(0.72f, 0.02f, Color.white, 32).ToMesh("Pickup Glow");
+
+    /// <summary>The pickup's ring and glow with <paramref name="food"/>'s whole model ("Food") hovering above.</summary>
+    public static GameObject Build(string food, Transform? parent, Vector3 localPosition)
+    {
+        var root = ArtObjects.Group("Pickup", parent, localPosition);
+        ArtObjects.Spawn("Ring", Ring, ArtMaterials.Glow(RingColor), root.transform, new Vector3(0f, 0.1f, 0f));
+        ArtObjects.Spawn("Glow", Glow, ArtMaterials.Glow(new Color(1f, 0.95f, 0.5f, 0.4f), blended: true), root.transform, new Vector3(0f, 0.05f, 0f));
+        var piece = FoodMeshes.Build(food, 0);
+        var r = ArtObjects.Spawn("Food", piece.Mesh, ArtMaterials.Food, root.transform, new Vector3(0f, 0.9f, 0f));
+        r.transform.localScale = new Vector3(1.3f);
+        var block = new MaterialPropertyBlock();
+        FoodMeshes.FillLook(block, food, 0f);
+        r.SetPropertyBlock(block);
+        r.gameObject.AddComponent<PickupHover>();
+        return root;
+    }
+}

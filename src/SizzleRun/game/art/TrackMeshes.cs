@@ -1,0 +1,70 @@
+using System;
+using System.Numerics;
+using Hearth.Rendering;
+
+/// <summary>
+/// The track: straight road segments (a light road with red and white curbs along both edges, its top at y = 0,
+/// running along +z from z = 0), the grass ground, a checkered finish strip and the diners' table.
+/// </summary>
+public static class TrackMeshes
+{
+    public static readonly Color RoadColor = new(0.96f, 0.9f, 0.8f);
+    public static readonly Color RoadStripe = new(1f, 0.8f, 0.5f);
+    public static readonly Color CurbRed = new(0.95f, 0.27f, 0.3f);
+    public static readonly Color CurbWhite = new(0.98f, 0.98f, 0.98f);
+    public static readonly Color GrassA = new(0.42f, 0.8f, 0.34f);
+    public static readonly Color GrassB = new(0.36f, 0.74f, 0.3f);
+
+    /// <summary>A road segment <paramref name="length"/> long and <paramref name="width"/> wide between its curbs.</summary>
+    public static Mesh Road(float length, float width)
+    {
+        var road = ArtShapes.RoundedBox(new Vector3(width, 0.4f, length), 0.05f, RoadColor, 1)
+            .Transform(ArtShapes.At(new Vector3(0f, -0.2f, length / 2f)))
+            .Paint((p, n) => n.Y > 0.5f ? RoadColor : new Color(0.85f, 0.78f, 0.68f));
+        var parts = new ArtMeshData();
+        parts.Append(road);
+        // Soft lane dashes: one in the middle and one a third of the way to each curb.
+        for (float z = 1f; z + 1f < length; z += 3f)
+        for (int lane = -1; lane <= 1; lane += 2)
+            parts.Append(ArtShapes.RoundedBox(new Vector3(0.14f, 0.02f, 1.2f), 0.007f, RoadStripe, 1)
+                .Transform(ArtShapes.At(new Vector3(lane * width / 6f, 0.005f, z + 0.6f))));
+        int blocks = Math.Max(1, (int)MathF.Round(length / 1f));
+        float blockLength = length / blocks;
+        for (int side = -1; side <= 1; side += 2)
+        for (int i = 0; i < blocks; i++)
+        {
+            var curb = ArtShapes.RoundedBox(new Vector3(0.4f, 0.3f, blockLength - 0.04f), 0.08f, (i & 1) == 0 ? CurbRed : CurbWhite, 2)
+                .Transform(ArtShapes.At(new Vector3(side * (width / 2f + 0.2f), 0.02f, (i + 0.5f) * blockLength)));
+            parts.Append(curb);
+        }
+        return parts.ToMesh("Road");
+    }
+
+    /// <summary>Grass: a big field of large two-tone tiles, its top at y = -0.35, centred on the origin.</summary>
+    public static Mesh Ground(float width, float depth, float tile = 4f)
+    {
+        int cx = Math.Max(1, (int)(width / tile)), cz = Math.Max(1, (int)(depth / tile));
+        return ArtShapes.Checker(width, depth, cx, cz, GrassA, GrassB).Transform(ArtShapes.At(new Vector3(0f, -0.35f, 0f))).ToMesh("Ground");
+    }
+
+    /// <summary>A black and white checkered strip across the road, lying just above it.</summary>
+    public static Mesh FinishLine(float width, float depth = 1f)
+        => ArtShapes.Checker(width, depth, (int)(width / (depth / 2f)), 2, new Color(0.12f, 0.12f, 0.14f), CurbWhite)
+            .Transform(ArtShapes.At(new Vector3(0f, 0.01f, 0f))).ToMesh("Finish Line");
+
+    /// <summary>The diners' table along x: legs, a wooden top and a red and white checkered cloth; top at y = 1.</summary>
+    public static Mesh Table(float length, float depth = 1.6f)
+    {
+        var wood = new Color(0.72f, 0.46f, 0.26f);
+        var data = new ArtMeshData();
+        data.Append(ArtShapes.RoundedBox(new Vector3(length, 0.14f, depth), 0.06f, wood, 2).Transform(ArtShapes.At(new Vector3(0f, 0.93f, 0f))));
+        for (int sx = -1; sx <= 1; sx += 2)
+        for (int sz = -1; sz <= 1; sz += 2)
+            data.Append(ArtShapes.RoundedBox(new Vector3(0.16f, 0.9f, 0.16f), 0.05f, wood * 0.85f, 1)
+                .Transform(ArtShapes.At(new Vector3(sx * (length / 2f - 0.3f), 0.45f, sz * (depth / 2f - 0.25f)))));
+        int cells = Math.Max(2, (int)(length / 0.4f));
+        data.Append(ArtShapes.Checker(length - 0.1f, depth - 0.1f, cells, 4, new Color(0.95f, 0.3f, 0.3f), new Color(1f, 0.97f, 0.95f))
+            .Transform(ArtShapes.At(new Vector3(0f, 1.005f, 0f))));
+        return data.ToMesh("Table");
+    }
+}

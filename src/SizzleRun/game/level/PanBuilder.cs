@@ -1,0 +1,91 @@
+using System.Numerics;
+using Hearth;
+using Hearth.Physics;
+using Hearth.Rendering;
+
+/// <summary>
+/// The pan of a level: a visible pan with its food bucket, a kinematic body carrying the bottom, the walls and the
+/// cover that keep the foods in, a trigger volume that tells foods (and diners) they are in the pan, and the food
+/// follower that carries resting foods along the track.
+/// </summary>
+public static class PanBuilder
+{
+    public sealed class Result
+    {
+        public Pan Pan = null!;
+        public FoodBucket Bucket = null!;
+        public Transform Follower = null!;
+        public CoverColliderGenerator Cover = null!;
+        public FloatVariable GravityScaler = null!;
+    }
+
+    public static Result Build(Transform level, TrackTuning t, FloatVariable gravityScaler)
+    {
+        float w = t.panWidth, d = t.panDepth, h = t.coverHeight, bottom = t.panBottomY;
+        var result = new Result { GravityScaler = gravityScaler };
+        var panObject = new GameObject("Pan");
+        panObject.transform.SetParent(level, false);
+        panObject.SetActive(false);
+        result.Bucket = panObject.AddComponent<FoodBucket>();
+
+        var look = ArtObjects.Spawn("PanLook", PanMeshes.Pan, ArtMaterials.Lit, panObject.transform, new Vector3(0f, bottom - PanMeshes.FloorHeight, 0f));
+        look.transform.localScale = new Vector3(w / (2f * PanMeshes.Radius), 1f, d / (2f * PanMeshes.Radius));
+
+        var volume = BuildKit.Child("PanVolume", panObject.transform, Vector3.Zero);
+        volume.tag = Food.PanTag;
+        volume.layer = Layers.NameToLayer("Trigger");
+        var volumeBox = volume.AddComponent<BoxCollider>();
+        volumeBox.isTrigger = true;
+        volumeBox.size = new Vector3(w, h, d);
+        volumeBox.center = new Vector3(0f, bottom + h * 0.5f, 0f);
+        volume.AddComponent<RigidBody>().isKinematic = true;
+
+        var bodyObject = BuildKit.Child("PanBody", panObject.transform, Vector3.Zero);
+        var body = bodyObject.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        // Frictionless, so the moving bottom does not drag resting foods forward on top of the follower that carries them.
+        var slippery = DataAsset.Create<PhysicsMaterial>();
+        slippery.dynamicFriction = 0f;
+        slippery.staticFriction = 0f;
+        slippery.frictionCombine = PhysicsMaterialCombine.Minimum;
+        foreach (var (name, center, size) in PanCoverLayout.Pieces(w, d, h, bottom))
+        {
+            var piece = BuildKit.Child(name, bodyObject.transform, Vector3.Zero);
+            piece.tag = Food.PanTag;
+            piece.layer = Layers.NameToLayer("Pan");
+            var box = piece.AddComponent<BoxCollider>();
+            box.center = center;
+            box.size = size;
+            box.sharedMaterial = slippery;
+        }
+        var cover = BuildKit.Child("Cover", bodyObject.transform, new Vector3(0f, bottom + h * 0.5f, 0f));
+        cover.layer = Layers.NameToLayer("Pan");
+        cover.SetActive(false);
+        var coverMesh = cover.AddComponent<MeshFilter>();
+        coverMesh.sharedMesh = PanCoverLayout.CoverMesh(w, h, d);
+        result.Cover = cover.AddComponent<CoverColliderGenerator>();
+        result.Cover.Set("m_CoverMeshFilter", coverMesh);
+        result.Cover.physicMaterial = slippery;
+        cover.SetActive(true);
+
+        var follower = BuildKit.Child("FoodFollower", level, Vector3.Zero);
+        result.Follower = follower.transform;
+
+        var smoke = BuildKit.Quiet(EffectsArt.Smoke(panObject.transform, new Vector3(0f, bottom + 0.3f, 0f)));
+
+        var pan = panObject.AddComponent<Pan>();
+        pan.panFollower = result.Follower;
+        pan.cookingSmokeParticleFX = smoke;
+        pan.Set("m_FoodBucket", result.Bucket).Set("m_Rigidbody", body);
+        pan.originEulerRotation = BuildKit.Vector(Vector3.Zero);
+        pan.maxEulerRotation = BuildKit.Vector(t.maxTilt);
+        pan.foodSpawnLocalPosition = BuildKit.Vector(new Vector3(0f, bottom + 0.6f, 0f));
+        pan.rotateToOriginDuration = BuildKit.Float(t.rotateToOriginDuration);
+        pan.gravityScaler = gravityScaler;
+        pan.gravityScalerAddition = BuildKit.Float(t.gravityScalerAddition);
+        result.Pan = pan;
+        panObject.SetActive(true);
+        return result;
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Hearth;
+using Hearth.Physics;
+
+/// <summary>The road, the grass around it and the solid ground below that takes every food that falls on it.</summary>
+public static class TrackBuilder
+{
+    public static void Build(Transform root, TrackTuning t, float length, float finishZ)
+    {
+        var track = BuildKit.Child("Track", root, Vector3.Zero).transform;
+        ArtObjects.Spawn("Grass", TrackMeshes.Ground(80f, length + 60f), ArtMaterials.Lit, track, new Vector3(0f, -0.02f, length * 0.5f));
+        ArtObjects.Spawn("Road", TrackMeshes.Road(length + 10f, t.roadWidth), ArtMaterials.Lit, track, new Vector3(0f, 0f, -10f));
+        ArtObjects.Spawn("Finish Line", TrackMeshes.FinishLine(t.roadWidth), ArtMaterials.Lit, track, new Vector3(0f, 0.01f, finishZ));
+
+        var ground = BuildKit.Child("Ground", track, new Vector3(0f, -0.5f, length * 0.5f));
+        ground.layer = Layers.NameToLayer("Track");
+        ground.AddComponent<BoxCollider>().size = new Vector3(80f, 1f, length + 60f);
+        ground.AddComponent<Ground>();
+    }
+}

@@ -24,12 +24,15 @@ namespace Korvane.Utils
             transform.localScale = parent is null ? scale : Vector3.TransformNormal(scale, parent.worldToLocalMatrix);
         }
 
-        /// <summary>Children paired by index first (the surplus of the larger is ignored), then the transform itself.</summary>
+        /// <summary>
+        /// The transform itself, then its children paired by index (the surplus of the larger is ignored). The parent
+        /// goes first: copying it last would carry the already copied children away with it.
+        /// </summary>
         public static void CopyTransfromRecursive(this Transform transform, Transform other)
         {
+            transform.CopyTransfrom(other);
             int count = transform.childCount < other.childCount ? transform.childCount : other.childCount;
             for (int i = 0; i < count; i++) transform.GetChild(i).CopyTransfromRecursive(other.GetChild(i));
-            transform.CopyTransfrom(other);
         }
 
         /// <summary>Makes every object of the hierarchy a direct child of the container, optionally still following its former parent.</summary>

@@ -118,6 +118,8 @@ internal sealed class TestLevel
     {
         var panObject = new GameObject("Pan");
         panObject.transform.SetParent(Root.transform, false);
+        // The pan turns about the middle of its bottom, so foods tossed from a tilted pan come down inside it.
+        panObject.transform.position = new Vector3(0f, BottomY, 0f);
         panObject.SetActive(false);
         Bucket = panObject.AddComponent<FoodBucket>();
 
@@ -129,19 +131,25 @@ internal sealed class TestLevel
         var volumeBox = volume.AddComponent<BoxCollider>();
         volumeBox.isTrigger = true;
         volumeBox.size = new Vector3(PanWidth, CoverHeight, PanDepth);
-        volumeBox.center = new Vector3(0f, BottomY + CoverHeight * 0.5f, 0f);
+        volumeBox.center = new Vector3(0f, CoverHeight * 0.5f, 0f);
         volume.AddComponent<RigidBody>().isKinematic = true;
 
-        var body = new GameObject("PanBody");
-        body.transform.SetParent(panObject.transform, false);
-        PanBody = body.AddComponent<RigidBody>();
+        var driver = new GameObject("PanBody");
+        driver.transform.SetParent(panObject.transform, false);
+        PanBody = driver.AddComponent<RigidBody>();
         PanBody.isKinematic = true;
         PanBody.useGravity = false;
+        // The solid parts ride with the visible pan on their own kinematic body.
+        var body = new GameObject("PanShell");
+        body.transform.SetParent(panObject.transform, false);
+        body.SetActive(false);
+        body.AddComponent<RigidBody>().isKinematic = true;
+        var shell = body.AddComponent<PanShell>();
         var slippery = DataAsset.Create<PhysicsMaterial>();
         slippery.dynamicFriction = 0f;
         slippery.staticFriction = 0f;
         slippery.frictionCombine = PhysicsMaterialCombine.Minimum;
-        foreach (var (name, center, size) in PanCoverLayout.Pieces(PanWidth, PanDepth, CoverHeight, BottomY))
+        foreach (var (name, center, size) in PanCoverLayout.Pieces(PanWidth, PanDepth, CoverHeight, 0f))
         {
             var piece = new GameObject(name);
             piece.transform.SetParent(body.transform, false);
@@ -156,7 +164,7 @@ internal sealed class TestLevel
         {
             var cover = new GameObject("Cover");
             cover.transform.SetParent(body.transform, false);
-            cover.transform.localPosition = new Vector3(0f, BottomY + CoverHeight * 0.5f, 0f);
+            cover.transform.localPosition = new Vector3(0f, CoverHeight * 0.5f, 0f);
             cover.layer = Layers.NameToLayer("Pan");
             cover.SetActive(false);
             cover.AddComponent<MeshFilter>().sharedMesh = PanCoverLayout.CoverMesh(PanWidth, CoverHeight, PanDepth);
@@ -171,6 +179,8 @@ internal sealed class TestLevel
         Follower = follower.transform;
 
         Pan = panObject.AddComponent<Pan>();
+        shell.pan = Pan;
+        body.SetActive(true);
         Pan.panFollower = Follower;
         Pan.With("m_FoodBucket", Bucket).With("m_Rigidbody", PanBody);
         Pan.originEulerRotation = OriginEuler;

@@ -1,0 +1,73 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Hearth;
+
+namespace SizzleRun.Bench;
+
+/// <summary>
+/// 300 foods in the game's covered pan running along: bytes allocated per frame in steady state (running and
+/// holding), and the frame's cost as a ratio to raw Jitter2 stepping the same bodies. Goal: zero bytes per frame.
+/// </summary>
+public sealed class PanFrameProbe : IProbe
+{
+    private const float Step = 0.02f;
+
+    public string Name => "pan-frame";
+
+    public int Run(TextWriter output)
+    {
+        int foods = int.TryParse(Environment.GetEnvironmentVariable("PROBE_FOODS"), out var n) ? n : 300;
+        FrameMeter running = new(), holding = new(), afterToss = new();
+        int inside;
+        int substeps, iterations;
+        using (var level = new BenchLevel(foods, CoverKind.FineMeshWithWalls))
+        {
+            substeps = Hearth.Physics.Physics.substeps;
+            iterations = Hearth.Physics.Physics.solverIterations;
+            var engine = level.Engine;
+            void Frame() => engine.Tick(Step);
+            for (int i = 0; i < 5; i++) Frame();
+            InputFeed.PressPointer(0, new Vector2(10f, 10f));
+            Frame();
+            InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
+            for (int i = 0; i < 250; i++) Frame();
+            // Two tosses first: the physics grows its contact tables while new pairs appear; steady state comes after.
+            for (int toss = 0; toss < 2; toss++)
+            {
+                InputFeed.PressPointer(0, new Vector2(10f, 10f));
+                for (int i = 0; i < 60; i++) Frame();
+                InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
+                for (int i = 0; i < 200; i++) Frame();
+            }
+            GC.Collect();
+            running.Measure(Frame, 300);
+            InputFeed.PressPointer(0, new Vector2(10f, 10f));
+            // Holding at full tilt: the force has reached 1 after 50 frames.
+            for (int i = 0; i < 60; i++) Frame();
+            holding.Measure(Frame, 100);
+            InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
+            afterToss.Measure(Frame, 150);
+            inside = level.FoodsInside();
+        }
+
+        var raw = new FrameMeter();
+        using (var world = new RawPanWorld(foods, CoverKind.FineMeshWithWalls, substeps, iterations))
+        {
+            void RawStep() => world.Step(Step);
+            for (int i = 0; i < 256; i++) RawStep();
+            GC.Collect();
+            raw.Measure(RawStep, 300);
+        }
+
+        output.WriteLine($"foods {foods}, one physics step per frame of {Step} s, {substeps} substeps, {iterations} solver iterations");
+        output.WriteLine("phase          ms/frame   B/frame");
+        output.WriteLine($"running        {running.MillisecondsPerFrame,8:F3}  {running.BytesPerFrame,8:F1}");
+        output.WriteLine($"holding        {holding.MillisecondsPerFrame,8:F3}  {holding.BytesPerFrame,8:F1}");
+        output.WriteLine($"after a toss   {afterToss.MillisecondsPerFrame,8:F3}  {afterToss.BytesPerFrame,8:F1}   (tosses start routines: not steady state)");
+        output.WriteLine($"raw Jitter2    {raw.MillisecondsPerFrame,8:F3}  {raw.BytesPerFrame,8:F1}");
+        output.WriteLine($"ratio running / raw: {running.MillisecondsPerFrame / raw.MillisecondsPerFrame:F2}");
+        output.WriteLine($"foods inside the cover at the end: {inside}/{foods}");
+        return running.BytesPerFrame == 0 && holding.BytesPerFrame == 0 ? 0 : 1;
+    }
+}

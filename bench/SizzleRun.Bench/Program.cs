@@ -1,0 +1,38 @@
+using System;
+using System.Collections.Generic;
+
+namespace SizzleRun.Bench;
+
+/// <summary>"probe NAME" runs one probe, "probe all" every one; the exit code is non-zero when a goal was missed.</summary>
+public static class Program
+{
+    private static readonly IProbe[] Probes = { new PanFrameProbe(), new PanCoverProbe(), new DebugProbe() };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length < 1 || args[0] != "probe")
+        {
+            Console.Error.WriteLine("usage: probe NAME|all   (probes: " + Names() + ")");
+            return 2;
+        }
+        var wanted = args.Length >= 2 ? args[1] : "all";
+        int status = 0, ran = 0;
+        foreach (var probe in Probes)
+        {
+            if (wanted != "all" && probe.Name != wanted) continue;
+            ran++;
+            Console.WriteLine($"== {probe.Name}");
+            status |= probe.Run(Console.Out);
+        }
+        if (ran > 0) return status;
+        Console.Error.WriteLine($"No probe named \"{wanted}\". Probes: {Names()}");
+        return 2;
+    }
+
+    private static string Names()
+    {
+        var names = new List<string>();
+        foreach (var probe in Probes) names.Add(probe.Name);
+        return string.Join(", ", names);
+    }
+}

@@ -6,13 +6,10 @@ using Hearth.Rendering;
 /// </summary>
 public static class ArtMaterials
 {
-    private static Material? _lit, _food;
+    private static Material? _lit;
 
     /// <summary>Lit, white, soft rim: every vertex-coloured prop shares it.</summary>
     public static Material Lit => _lit ??= new Material(Shader.Lit) { name = "Art Lit", color = Color.white };
-
-    /// <summary>The shared food material (see <see cref="FoodMeshes.CreateMaterial"/>).</summary>
-    public static Material Food => _food ??= FoodMeshes.CreateMaterial();
 
     /// <summary>A lit material drawn after the opaque ones and blended (gate panels, glass).</summary>
     public static Material SeeThrough(Color color)

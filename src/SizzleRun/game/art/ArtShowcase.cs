@@ -46,10 +46,13 @@ public static class ArtShowcase
         ArtObjects.Spawn("Road", TrackMeshes.Road(50f, RoadWidth), ArtMaterials.Lit, world, new Vector3(0f, 0f, -8f));
         ArtObjects.Spawn("Finish Line", TrackMeshes.FinishLine(RoadWidth), ArtMaterials.Lit, world, new Vector3(0f, 0f, 29f));
 
+        SceneryArt.LineRoad(world, -6f, 44f, RoadWidth / 2f + 0.6f);
         BuildPan(world);
         BuildFoodRows(world, 3.2f);
-        ArtObjects.Spawn("Rolling Pin", ObstacleArt.RollingPin, ArtMaterials.Lit, world, new Vector3(-1.4f, 0f, 12.5f));
-        PickupArt.Build("butter", world, new Vector3(2.4f, 0f, 12.5f));
+        var pin = ArtObjects.Spawn("Rolling Pin", ObstacleArt.RollingPin, ArtMaterials.Lit, world, new Vector3(-1.4f, 0f, 12.5f));
+        ShadowArt.Under(pin.transform, new Vector2(4.2f, 1.3f));
+        var pickup = PickupArt.Build("butter", world, new Vector3(2.4f, 0f, 12.5f));
+        ShadowArt.Under(pickup.transform, new Vector2(1.4f, 1.4f));
         GateArt.Build("+5", "-10", world, new Vector3(0f, 0f, 16f));
         SlicerArt.BuildStatic(world, new Vector3(0f, 0f, 19.5f));
         GateArt.Build("x2", "÷2", world, new Vector3(0f, 0f, 23f));
@@ -60,8 +63,8 @@ public static class ArtShowcase
     private static void BuildPan(Transform world)
     {
         var pan = ArtObjects.Spawn("Pan", PanMeshes.Pan, ArtMaterials.Lit, world, new Vector3(0f, 0.05f, 0f));
+        ShadowArt.Under(world, new Vector2(3.8f, 3.8f), new Vector3(0.15f, 0f, 0.1f));
         string[] foods = FoodMeshes.Names;
-        var block = new MaterialPropertyBlock();
         for (int i = 0; i < 11; i++)
         {
             // A loose spiral of foods on the pan's floor.
@@ -69,12 +72,10 @@ public static class ArtShowcase
             float r = i == 0 ? 0f : 0.35f + 0.72f * MathF.Sqrt(i / 10f);
             var food = foods[i % foods.Length];
             var piece = FoodMeshes.Build(food, i % 3 == 2 ? 1 : 0);
-            var at = new Vector3(r * MathF.Cos(a), PanMeshes.FloorHeight + piece.BoxSize.Y * 0.35f, r * MathF.Sin(a));
-            var fr = ArtObjects.Spawn("Pan " + food, piece.Mesh, ArtMaterials.Food, pan.transform, at);
+            var at = new Vector3(r * MathF.Cos(a), PanMeshes.FloorHeight + piece.BoxSize.Y * 0.35f + 0.01f, r * MathF.Sin(a));
+            var fr = ArtObjects.Spawn("Pan " + food, piece.Mesh, FoodMeshes.MaterialFor(food), pan.transform, at);
             fr.transform.localScale = new Vector3(0.7f);
             fr.transform.localRotation = MathX.Euler(0f, i * 47f, 0f);
-            FoodMeshes.FillLook(block, food, 0f);
-            fr.SetPropertyBlock(block);
         }
         EffectsArt.Smoke(pan.transform, new Vector3(0f, 0.3f, 0f));
     }
@@ -92,10 +93,11 @@ public static class ArtShowcase
             {
                 var piece = FoodMeshes.Build(food, h);
                 float x = cooked == 0 ? -3.2f + h * spacing : 0.38f + h * spacing;
-                var r = ArtObjects.Spawn($"{food} {h}{(cooked == 1 ? " cooked" : "")}", piece.Mesh, ArtMaterials.Food, world,
-                    new Vector3(x, piece.BoxSize.Y * 0.3f + 0.02f, z));
+                var r = ArtObjects.Spawn($"{food} {h}{(cooked == 1 ? " cooked" : "")}", piece.Mesh, FoodMeshes.MaterialFor(food), world,
+                    new Vector3(x, piece.BoxSize.Y * 0.5f * (h == 0 ? 0.6f : 0.75f) + 0.01f, z));
                 r.transform.localScale = new Vector3(h == 0 ? 0.6f : 0.75f);
-                FoodMeshes.FillLook(block, food, cooked);
+                // Only the blend is per renderer; the tints live on the kind's material.
+                block.SetFloat(ShaderIds.TextureBlending, cooked);
                 r.SetPropertyBlock(block);
             }
         }
@@ -103,22 +105,24 @@ public static class ArtShowcase
 
     private static void BuildFinish(Transform world, float z)
     {
-        ArtObjects.Spawn("Table", TrackMeshes.Table(6f), ArtMaterials.Lit, world, new Vector3(0f, 0f, z));
+        var table = ArtObjects.Spawn("Table", TrackMeshes.Table(6f), ArtMaterials.Lit, world, new Vector3(0f, 0f, z));
+        ShadowArt.Under(table.transform, new Vector2(7f, 2.6f), new Vector3(0f, 0f, 0.6f));
         var controller = DinerArt.CreateController();
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 2f;
             bool vip = i == 1;
-            var diner = DinerArt.Build(i * 2 + 1, vip, world, new Vector3(x, 0f, z + 1.3f));
+            var diner = DinerArt.Build(i == 0 ? 0 : i == 1 ? 4 : 2, vip, world, new Vector3(x, 0f, z + 1.3f));
+            ShadowArt.Under(diner.transform, new Vector2(1.4f, 1.3f));
             var animator = diner.AddComponent<Animator>();
             animator.runtimeAnimatorController = controller;
             animator.SetBool("Clap", i != 0);
             ArtObjects.Spawn("Plate", DinerArt.Plate, ArtMaterials.Lit, world, new Vector3(x, 1.01f, z + 0.1f));
             var served = FoodMeshes.Build(FoodMeshes.Names[(i * 3 + 2) % FoodMeshes.Names.Length], 0);
-            var fr = ArtObjects.Spawn("Served", served.Mesh, ArtMaterials.Food, world, new Vector3(x, 1.1f + served.BoxSize.Y * 0.35f, z + 0.1f));
+            var fr = ArtObjects.Spawn("Served", served.Mesh, FoodMeshes.MaterialFor(served.Food), world, new Vector3(x, 1.1f + served.BoxSize.Y * 0.35f, z + 0.1f));
             fr.transform.localScale = new Vector3(0.8f);
             var block = new MaterialPropertyBlock();
-            FoodMeshes.FillLook(block, served.Food, 1f);
+            block.SetFloat(ShaderIds.TextureBlending, 1f);
             fr.SetPropertyBlock(block);
         }
         var emoji = ArtObjects.Spawn("Happy Emoji", EmojiArt.Quad, EmojiArt.Material, world, new Vector3(0f, 4.1f, z + 1.3f));

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Hearth;
 using Hearth.Rendering;
 
 /// <summary>
@@ -18,6 +19,7 @@ public static class FoodMeshes
     public const int MaxHeap = 6;
 
     private static readonly Dictionary<string, FoodPiece[]> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
     private static Texture2D? _searTexture;
 
     /// <summary>The model of <paramref name="food"/> at <paramref name="heap"/> (0 = whole).</summary>
@@ -27,39 +29,108 @@ public static class FoodMeshes
         return All(food)[heap];
     }
 
+    /// <summary>The model of the food at <paramref name="foodIndex"/> in <see cref="Names"/> (the game's food order).</summary>
+    public static FoodPiece Build(int foodIndex, int heap)
+    {
+        if ((uint)foodIndex >= (uint)Names.Length) throw new ArgumentOutOfRangeException(nameof(foodIndex), foodIndex, "Foods run from 0 to 7.");
+        return Build(Names[foodIndex], heap);
+    }
+
+    /// <summary>
+    /// The plain name for any spelling of a food: "rib meat", "RibMeat", "RawRibMeat" and "raw_rib_meat" are all
+    /// "rib meat"; unknown names throw.
+    /// </summary>
+    public static string Canonical(string food)
+    {
+        ArgumentNullException.ThrowIfNull(food);
+        var key = food.Replace(" ", "", StringComparison.Ordinal).Replace("_", "", StringComparison.Ordinal).ToLowerInvariant();
+        if (key.StartsWith("raw", StringComparison.Ordinal)) key = key.Substring(3);
+        for (int i = 0; i < Names.Length; i++)
+            if (Names[i].Replace(" ", "", StringComparison.Ordinal) == key) return Names[i];
+        throw new ArgumentException($"Unknown food \"{food}\".", nameof(food));
+    }
+
     /// <summary>The whole and all six pieces of <paramref name="food"/>, indexed by heap.</summary>
     public static FoodPiece[] All(string food)
     {
         ArgumentNullException.ThrowIfNull(food);
         lock (Cache)
         {
+            // Every spelling asked for is kept as a key, so later requests neither allocate nor generate.
             if (Cache.TryGetValue(food, out var pieces)) return pieces;
-            pieces = Generate(food);
-            Cache.Add(food, pieces);
+            var name = Canonical(food);
+            if (!Cache.TryGetValue(name, out pieces))
+            {
+                pieces = Generate(name);
+                Cache.Add(name, pieces);
+            }
+            Cache.TryAdd(food, pieces);
             return pieces;
         }
     }
 
     /// <summary>The tint of the raw food for "_RawColor" (the vertex colours carry the look; this is near white).</summary>
-    public static Color RawColor(string food) => food switch
+    public static Color RawColor(string food) => Canonical(food) switch
     {
         "potato" => new Color(1f, 0.98f, 0.95f),
         _ => Color.white,
     };
 
     /// <summary>The seared tint for "_CookedColor": browned, darker for meats, golden for bread and butter.</summary>
-    public static Color CookedColor(string food) => food switch
+    /// <remarks>The tint multiplies the painted colours, so purple and red foods get extra green to land on brown
+    /// rather than maroon; channels above 1 are allowed.</remarks>
+    public static Color CookedColor(string food) => Canonical(food) switch
     {
-        "onion" => new Color(0.95f, 0.68f, 0.42f),
+        "onion" => new Color(1f, 0.95f, 0.5f),
         "toast" => new Color(0.78f, 0.5f, 0.28f),
-        "rib meat" => new Color(0.62f, 0.36f, 0.22f),
+        "rib meat" => new Color(0.68f, 0.72f, 0.5f),
         "butter" => new Color(1f, 0.78f, 0.4f),
-        "meat" => new Color(0.58f, 0.34f, 0.22f),
+        "meat" => new Color(0.66f, 0.7f, 0.5f),
         "potato" => new Color(0.95f, 0.7f, 0.38f),
-        "eggplant" => new Color(0.8f, 0.6f, 0.45f),
-        "broccoli" => new Color(0.72f, 0.7f, 0.38f),
+        "eggplant" => new Color(0.95f, 1.1f, 0.5f),
+        "broccoli" => new Color(0.9f, 0.75f, 0.4f),
         _ => new Color(0.7f, 0.45f, 0.3f),
     };
+
+    /// <summary>
+    /// The shared material of one food kind: the "Food" shader with that kind's raw and cooked tints and the sear
+    /// texture, so gameplay only has to set "_TextureBlending" (0 raw, 1 cooked) in a property block.
+    /// </summary>
+    public static Material MaterialFor(string food)
+    {
+        ArgumentNullException.ThrowIfNull(food);
+        lock (Materials)
+        {
+            if (Materials.TryGetValue(food, out var m)) return m;
+            var name = Canonical(food);
+            if (!Materials.TryGetValue(name, out m))
+            {
+                m = CreateMaterial();
+                m.name = "Food " + name;
+                m.SetColor(ShaderIds.RawColor, RawColor(name));
+                m.SetColor(ShaderIds.CookedColor, CookedColor(name));
+                Materials.Add(name, m);
+            }
+            Materials.TryAdd(food, m);
+            return m;
+        }
+    }
+
+    /// <summary>
+    /// A model object for a food piece under <paramref name="parent"/>: its mesh with the kind's material and, when
+    /// asked, the suggested collider (a sphere for round pieces, else a box) centred on it.
+    /// </summary>
+    public static GameObject CreateModel(string food, int heap, Transform? parent, bool withCollider)
+    {
+        var piece = Build(food, heap);
+        var r = ArtObjects.Spawn(piece.Mesh.name, piece.Mesh, MaterialFor(food), parent, Vector3.Zero);
+        if (withCollider)
+        {
+            if (piece.PrefersSphere) r.gameObject.AddComponent<Hearth.Physics.SphereCollider>().radius = piece.SphereRadius;
+            else r.gameObject.AddComponent<Hearth.Physics.BoxCollider>().size = piece.BoxSize;
+        }
+        return r.gameObject;
+    }
 
     /// <summary>A material on the "Food" shader with the sear texture as "_CookedTex"; share it between all foods.</summary>
     public static Material CreateMaterial()
@@ -118,8 +189,10 @@ public static class FoodMeshes
             parts[2 * i + 1] = CutAll(parts[i], point, axis, keepFront: false);
             parts[2 * i + 2] = CutAll(parts[i], point, axis, keepFront: true);
         }
+        var (wlo, whi) = BoundsOf(parts[0]);
+        var wholeCentre = (wlo + whi) * 0.5f;
         var pieces = new FoodPiece[MaxHeap + 1];
-        for (int h = 0; h <= MaxHeap; h++) pieces[h] = MakePiece(food, h, parts[h]);
+        for (int h = 0; h <= MaxHeap; h++) pieces[h] = MakePiece(food, h, parts[h], wholeCentre);
         return pieces;
     }
 
@@ -147,7 +220,7 @@ public static class FoodMeshes
         return (lo, hi);
     }
 
-    private static FoodPiece MakePiece(string food, int heap, List<FoodShapes.Part> parts)
+    private static FoodPiece MakePiece(string food, int heap, List<FoodShapes.Part> parts, Vector3 wholeCentre)
     {
         var data = new ArtMeshData();
         for (int i = 0; i < parts.Count; i++) data.Append(parts[i].Shape);
@@ -163,6 +236,6 @@ public static class FoodMeshes
         float sphere = MathF.Min(MathF.Cbrt(3f * MathF.Max(volume, 1e-6f) / (4f * MathF.PI)), maxSide * 0.5f);
         bool round = minSide / maxSide > 0.72f;
         var mesh = data.ToMesh(heap == 0 ? $"Food {food}" : $"Food {food} {heap}");
-        return new FoodPiece(food, heap, mesh, centre, size, sphere, round, volume);
+        return new FoodPiece(food, heap, mesh, centre - wholeCentre, size, sphere, round, volume);
     }
 }

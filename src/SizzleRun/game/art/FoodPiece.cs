@@ -27,7 +27,7 @@ public sealed class FoodPiece
 
     public Mesh Mesh { get; }
 
-    /// <summary>The piece's centre in the whole's local space.</summary>
+    /// <summary>The piece's centre relative to the whole's centre, in the whole's axes.</summary>
     public Vector3 Offset { get; }
 
     /// <summary>Size of a box collider around the mesh (centred on the piece).</summary>

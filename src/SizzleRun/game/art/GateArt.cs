@@ -64,6 +64,7 @@ public static class GateArt
         var color = IsGood(label) ? Good : Bad;
         ArtObjects.Spawn("Panel", Panel, ArtMaterials.SeeThrough(color), gate.transform, Vector3.Zero);
         var frame = ArtObjects.Spawn("Frame", Frame, ArtMaterials.Lit, gate.transform, Vector3.Zero);
+        ShadowArt.Under(gate.transform, new Vector2(PanelSize.X + 0.8f, 0.9f));
         frame.SetPropertyBlock(Tint(IsGood(label) ? new Color(0.75f, 1f, 0.8f) : new Color(1f, 0.78f, 0.78f)));
         WorldLabel(gate.transform, label, new Vector3(0f, 0.3f + PanelSize.Y * 0.55f, -0.12f), new Vector2(PanelSize.X, 1.3f), 110);
     }

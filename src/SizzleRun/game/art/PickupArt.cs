@@ -20,11 +20,8 @@ public static class PickupArt
         ArtObjects.Spawn("Ring", Ring, ArtMaterials.Glow(RingColor), root.transform, new Vector3(0f, 0.1f, 0f));
         ArtObjects.Spawn("Glow", Glow, ArtMaterials.Glow(new Color(1f, 0.95f, 0.5f, 0.4f), blended: true), root.transform, new Vector3(0f, 0.05f, 0f));
         var piece = FoodMeshes.Build(food, 0);
-        var r = ArtObjects.Spawn("Food", piece.Mesh, ArtMaterials.Food, root.transform, new Vector3(0f, 0.9f, 0f));
+        var r = ArtObjects.Spawn("Food", piece.Mesh, FoodMeshes.MaterialFor(food), root.transform, new Vector3(0f, 0.9f, 0f));
         r.transform.localScale = new Vector3(1.3f);
-        var block = new MaterialPropertyBlock();
-        FoodMeshes.FillLook(block, food, 0f);
-        r.SetPropertyBlock(block);
         r.gameObject.AddComponent<PickupHover>();
         return root;
     }

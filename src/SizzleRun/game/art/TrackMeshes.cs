@@ -9,7 +9,7 @@ using Hearth.Rendering;
 public static class TrackMeshes
 {
     public static readonly Color RoadColor = new(0.96f, 0.9f, 0.8f);
-    public static readonly Color RoadStripe = new(1f, 0.8f, 0.5f);
+    public static readonly Color RoadStripe = new(1f, 0.86f, 0.62f);
     public static readonly Color CurbRed = new(0.95f, 0.27f, 0.3f);
     public static readonly Color CurbWhite = new(0.98f, 0.98f, 0.98f);
     public static readonly Color GrassA = new(0.42f, 0.8f, 0.34f);

@@ -140,4 +140,28 @@ public sealed class ArtBehavioursTests : GameTest
         Assert.True(Object.FindAll<MeshRenderer>().Length > 150);
         Assert.Equal(4, Object.FindAll<Canvas>().Length);
     }
+
+    [Fact]
+    public void TheAnimatedShowcaseAllocatesNothingOnceRunning()
+    {
+        ArtShowcase.Build(Engine);
+        Tick(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tick(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData("onion", 0)]
+    [InlineData("toast", 3)]
+    [InlineData("broccoli", 6)]
+    public void AFoodModelCarriesItsMeshMaterialAndSuggestedCollider(string food, int heap)
+    {
+        var piece = FoodMeshes.Build(food, heap);
+        var model = FoodMeshes.CreateModel(food, heap, null, withCollider: true);
+        Assert.Same(piece.Mesh, model.GetComponent<MeshFilter>()!.sharedMesh);
+        Assert.Same(FoodMeshes.MaterialFor(food), model.GetComponent<MeshRenderer>()!.sharedMaterial);
+        if (piece.PrefersSphere) Assert.Equal(piece.SphereRadius, model.GetComponent<Hearth.Physics.SphereCollider>()!.radius);
+        else Assert.Equal(piece.BoxSize, model.GetComponent<Hearth.Physics.BoxCollider>()!.size);
+    }
 }

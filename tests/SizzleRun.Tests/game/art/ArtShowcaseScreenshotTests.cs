@@ -28,7 +28,12 @@ public sealed class ArtShowcaseScreenshotTests
         // after that; the process reclaims it.
         host.Overlays.Add(new UiOverlay());
 
-        int code = host.Run(engine => ArtShowcase.Build(engine, view));
+        AllocationProbe? probe = null;
+        int code = host.Run(engine =>
+        {
+            ArtShowcase.Build(engine, view);
+            probe = new Hearth.GameObject("probe").AddComponent<AllocationProbe>();
+        });
 
         Assert.Equal(0, code);
         Assert.True(File.Exists(shot), "The screenshot was not written.");
@@ -38,5 +43,20 @@ public sealed class ArtShowcaseScreenshotTests
         int colors = PngPixels.DistinctColors(rgb);
         Assert.True(colors > 500, $"The screenshot has only {colors} distinct colours; the scene did not draw.");
         Assert.True(host.LastDrawCalls > 30, $"Only {host.LastDrawCalls} meshes were drawn.");
+        Assert.Equal(0, probe!.SteadyStateBytes);
+    }
+
+    /// <summary>Bytes allocated on the frame thread between frames 30 and 55: whole host frames, world labels included.</summary>
+    private sealed class AllocationProbe : Hearth.Behaviour
+    {
+        private long _start;
+
+        public long SteadyStateBytes { get; private set; } = -1;
+
+        protected override void Update()
+        {
+            if (Hearth.Time.frameCount == 30) _start = GC.GetAllocatedBytesForCurrentThread();
+            if (Hearth.Time.frameCount == 55) SteadyStateBytes = GC.GetAllocatedBytesForCurrentThread() - _start;
+        }
     }
 }

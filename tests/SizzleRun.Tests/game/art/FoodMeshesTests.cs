@@ -42,6 +42,7 @@ public sealed class FoodMeshesTests
     public void EveryPieceLiesInsideTheWholeWhenPlacedAtItsOffset(string food)
     {
         var all = FoodMeshes.All(food);
+        Assert.Equal(Vector3.Zero, all[0].Offset);
         var (lo, hi) = Data(all[0]).Bounds();
         var slack = new Vector3(1e-3f);
         for (int h = 1; h <= FoodMeshes.MaxHeap; h++)
@@ -118,4 +119,38 @@ public sealed class FoodMeshesTests
     [Fact]
     public void RepeatedRequestsShareTheSameMesh()
         => Assert.Same(FoodMeshes.Build("meat", 3).Mesh, FoodMeshes.Build("meat", 3).Mesh);
+
+    [Theory]
+    [InlineData("rib meat", "rib meat")]
+    [InlineData("RawRibMeat", "rib meat")]
+    [InlineData("RibMeat", "rib meat")]
+    [InlineData("RawMeat", "meat")]
+    [InlineData("Eggplant", "eggplant")]
+    [InlineData("raw_rib_meat", "rib meat")]
+    public void AnySpellingOfAFoodNamesTheSameModels(string spelling, string plain)
+    {
+        Assert.Equal(plain, FoodMeshes.Canonical(spelling));
+        Assert.Same(FoodMeshes.Build(plain, 2).Mesh, FoodMeshes.Build(spelling, 2).Mesh);
+    }
+
+    [Fact]
+    public void FoodIndicesFollowTheGamesOrder()
+    {
+        string[] order = { "onion", "toast", "rib meat", "butter", "meat", "potato", "eggplant", "broccoli" };
+        for (int i = 0; i < order.Length; i++) Assert.Same(FoodMeshes.Build(order[i], 0), FoodMeshes.Build(i, 0));
+    }
+
+    [Theory, MemberData(nameof(Foods))]
+    public void EachKindsMaterialCarriesItsRawAndCookedTintsAndTheSearTexture(string food)
+    {
+        var m = FoodMeshes.MaterialFor(food);
+        Assert.Equal("Food", m.shader.name);
+        Assert.Equal(FoodMeshes.RawColor(food), m.GetColor(Hearth.Rendering.ShaderIds.RawColor));
+        var cooked = FoodMeshes.CookedColor(food);
+        Assert.Equal(cooked, m.GetColor(Hearth.Rendering.ShaderIds.CookedColor));
+        Assert.Same(FoodMeshes.SearTexture, m.GetTexture(Hearth.Rendering.ShaderIds.CookedTex));
+        // Cooking browns: blue drops the most, so every cooked tint is warmer than the raw one.
+        Assert.True(cooked.b < cooked.r * 0.8f, $"{food} cooked tint {cooked} is not browned.");
+        Assert.Same(m, FoodMeshes.MaterialFor(food));
+    }
 }

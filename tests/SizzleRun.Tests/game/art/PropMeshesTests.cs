@@ -28,6 +28,8 @@ public sealed class PropMeshesTests
         "ground" => TrackMeshes.Ground(40f, 40f),
         "finish line" => TrackMeshes.FinishLine(7f),
         "emoji quad" => EmojiArt.Quad,
+        "tree" => SceneryArt.Tree(1),
+        "bush" => SceneryArt.Bush(2),
         _ => throw new ArgumentException(name),
     };
 
@@ -36,7 +38,7 @@ public sealed class PropMeshesTests
         { "pan body", true }, { "pan handle", true }, { "gate panel", true }, { "gate frame", true }, { "rolling pin", true },
         { "block", true }, { "spatula", true }, { "knife", true }, { "cleaver", true }, { "gantry", true }, { "pickup ring", true },
         { "pickup glow", true }, { "seat", true }, { "plate", true }, { "road", true }, { "table", false }, { "ground", false },
-        { "finish line", false }, { "emoji quad", false },
+        { "finish line", false }, { "emoji quad", false }, { "tree", true }, { "bush", true },
     };
 
     [Theory, MemberData(nameof(Props))]

@@ -1,0 +1,89 @@
+using System;
+using System.Numerics;
+using Hearth;
+using Hearth.Rendering;
+
+/// <summary>
+/// Roadside scenery in the same chunky style: round lollipop trees, bushes and small flower clusters. Each stands
+/// on y = 0; variants differ by index (size and greens), so rows of them do not look stamped.
+/// </summary>
+public static class SceneryArt
+{
+    public const int Variants = 3;
+
+    private static readonly Mesh?[] Trees = new Mesh?[Variants];
+    private static readonly Mesh?[] Bushes = new Mesh?[Variants];
+
+    private static readonly Color[] Greens = { new(0.3f, 0.72f, 0.32f), new(0.45f, 0.8f, 0.3f), new(0.22f, 0.62f, 0.38f) };
+
+    public static Mesh Tree(int variant)
+    {
+        int v = ((variant % Variants) + Variants) % Variants;
+        return Trees[v] ??= BuildTree(v).ToMesh("Tree " + v);
+    }
+
+    public static Mesh Bush(int variant)
+    {
+        int v = ((variant % Variants) + Variants) % Variants;
+        return Bushes[v] ??= BuildBush(v).ToMesh("Bush " + v);
+    }
+
+    private static ArtMeshData BuildTree(int v)
+    {
+        var green = Greens[v];
+        float height = 1.6f + 0.4f * v;
+        var data = new ArtMeshData();
+        data.Append(ArtShapes.Cylinder(0.16f, height, new Color(0.55f, 0.35f, 0.2f), 10).Transform(ArtShapes.At(new Vector3(0f, height / 2f, 0f))));
+        float r = 0.9f + 0.15f * v;
+        data.Append(Crown(r, green).Transform(ArtShapes.At(new Vector3(0f, height + r * 0.6f, 0f))));
+        data.Append(Crown(r * 0.6f, green * 1.12f).Transform(ArtShapes.At(new Vector3(0.25f, height + r * 1.35f, -0.1f))));
+        return data;
+    }
+
+    // A leafy ball: lighter on top, darker underneath, so it reads round from above.
+    private static ArtMeshData Crown(float r, Color green)
+        => ArtShapes.Sphere(r, green, 16, 10).Paint((p, n) => Color.Lerp(green * 0.75f, green * 1.15f, 0.5f + 0.5f * n.Y));
+
+    private static ArtMeshData BuildBush(int v)
+    {
+        var green = Greens[(v + 1) % Variants];
+        var data = new ArtMeshData();
+        for (int i = 0; i < 3 + v; i++)
+        {
+            float a = i * 2.1f;
+            float r = 0.45f - 0.05f * (i % 2);
+            data.Append(Crown(r, green).Transform(ArtShapes.At(new Vector3(0.4f * MathF.Cos(a) * (i == 0 ? 0f : 1f), r * 0.8f, 0.3f * MathF.Sin(a) * (i == 0 ? 0f : 1f)))));
+        }
+        var petal = v == 0 ? new Color(1f, 0.45f, 0.6f) : v == 1 ? new Color(1f, 0.9f, 0.3f) : new Color(1f, 1f, 1f);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * 1.7f + v;
+            data.Append(ArtShapes.Sphere(0.09f, petal, 8, 6).Transform(ArtShapes.At(new Vector3(0.35f * MathF.Cos(a), 0.62f + 0.08f * (i % 2), 0.3f * MathF.Sin(a)))));
+        }
+        return data;
+    }
+
+    /// <summary>Lines both sides of a stretch of road with trees and bushes, <paramref name="clearance"/> from its middle.</summary>
+    public static void LineRoad(Transform parent, float fromZ, float toZ, float clearance, int seed = 1)
+    {
+        uint state = (uint)seed * 2654435761u | 1u;
+        float Next()
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            return (state >> 8) / 16777216f;
+        }
+        int k = 0;
+        for (float z = fromZ; z < toZ; z += 2.6f + Next() * 1.5f, k++)
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * (clearance + 0.8f + Next() * 3f);
+            bool tree = Next() > 0.4f;
+            var mesh = tree ? Tree(k + side) : Bush(k - side);
+            var r = ArtObjects.Spawn(tree ? "Tree" : "Bush", mesh, ArtMaterials.Lit, parent, new Vector3(x, -0.35f, z + Next()));
+            r.transform.localRotation = MathX.Euler(0f, Next() * 360f, 0f);
+            ShadowArt.Under(r.transform, tree ? new Vector2(2.4f, 2.4f) : new Vector2(1.5f, 1.5f));
+        }
+    }
+}

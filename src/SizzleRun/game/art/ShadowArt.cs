@@ -1,0 +1,54 @@
+using System;
+using System.Numerics;
+using Hearth;
+using Hearth.Rendering;
+
+/// <summary>
+/// Soft round blob shadows: a generated radial-gradient texture on a flat quad lying just above the ground, which
+/// seats objects on the road in a renderer that casts no real shadows.
+/// </summary>
+public static class ShadowArt
+{
+    private static Texture2D? _texture;
+    private static Mesh? _quad;
+    private static Material? _material;
+
+    public static Texture2D Texture => _texture ??= BuildTexture(64);
+
+    /// <summary>A unit quad in the x-z plane facing up.</summary>
+    public static Mesh Quad => _quad ??= ArtShapes.Checker(1f, 1f, 1, 1, Color.white, Color.white).ToMesh("Blob Shadow");
+
+    public static Material Material => _material ??= new Material(Shader.Unlit)
+    {
+        name = "Blob Shadow",
+        mainTexture = Texture,
+        color = new Color(0.1f, 0.12f, 0.2f, 0.35f),
+        // Drawn before other see-through things, right after the opaque world.
+        renderQueue = 3000,
+    };
+
+    /// <summary>A shadow <paramref name="size"/> across (x, z) on the ground under <paramref name="parent"/>'s origin.</summary>
+    public static MeshRenderer Under(Transform parent, Vector2 size, Vector3 localOffset = default)
+    {
+        var r = ArtObjects.Spawn("Shadow", Quad, Material, parent, localOffset + new Vector3(0f, 0.015f, 0f));
+        r.transform.localScale = new Vector3(size.X, 1f, size.Y);
+        return r;
+    }
+
+    private static Texture2D BuildTexture(int size)
+    {
+        var tex = new Texture2D(size, size) { name = "Blob Shadow", wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+            float r = MathF.Sqrt(u * u + v * v);
+            // Dense in the middle, fading smoothly to nothing at the rim.
+            float a = Math.Clamp(1f - r, 0f, 1f);
+            a = a * a * (3f - 2f * a);
+            tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+        }
+        tex.Apply();
+        return tex;
+    }
+}

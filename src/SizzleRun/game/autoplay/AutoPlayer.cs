@@ -13,9 +13,9 @@ using Ostrivan.Helpers;
 public class AutoPlayer : Behaviour
 {
     /// <summary>Height above the pan's bottom the foods must clear for the top panel of a gate.</summary>
-    public float gateClearance = 2.9f;
+    public float gateClearance = 2.4f;
     /// <summary>Height above the pan's bottom the foods must clear to pass over an obstacle.</summary>
-    public float obstacleClearance = 1.6f;
+    public float obstacleClearance = 1.0f;
     /// <summary>How far ahead a piece is considered at all.</summary>
     public float lookAhead = 9f;
 

@@ -58,8 +58,8 @@ public static class BuildKit
     /// <summary>An effect that waits to be played instead of starting when its level wakes.</summary>
     public static Hearth.Rendering.ParticleSystem Quiet(Hearth.Rendering.ParticleSystem effect)
     {
-        effect.main.playOnAwake = false;
-        effect.Stop();
+        foreach (var part in effect.GetComponentsInChildren<Hearth.Rendering.ParticleSystem>(true)) part.main.playOnAwake = false;
+        effect.Stop(true, clear: true);
         return effect;
     }
 }

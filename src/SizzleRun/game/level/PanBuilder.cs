@@ -23,12 +23,14 @@ public static class PanBuilder
     {
         float w = t.panWidth, d = t.panDepth, h = t.coverHeight, bottom = t.panBottomY;
         var result = new Result { GravityScaler = gravityScaler };
+        // The pan turns about the middle of its bottom, held high enough that a full tilt keeps its back edge off the road.
         var panObject = new GameObject("Pan");
         panObject.transform.SetParent(level, false);
+        panObject.transform.localPosition = new Vector3(0f, bottom, 0f);
         panObject.SetActive(false);
         result.Bucket = panObject.AddComponent<FoodBucket>();
 
-        var look = ArtObjects.Spawn("PanLook", PanMeshes.Pan, ArtMaterials.Lit, panObject.transform, new Vector3(0f, bottom - PanMeshes.FloorHeight, 0f));
+        var look = ArtObjects.Spawn("PanLook", PanMeshes.Pan, ArtMaterials.Lit, panObject.transform, new Vector3(0f, -PanMeshes.FloorHeight, 0f));
         look.transform.localScale = new Vector3(w / (2f * PanMeshes.Radius), 1f, d / (2f * PanMeshes.Radius));
 
         var volume = BuildKit.Child("PanVolume", panObject.transform, Vector3.Zero);
@@ -37,7 +39,7 @@ public static class PanBuilder
         var volumeBox = volume.AddComponent<BoxCollider>();
         volumeBox.isTrigger = true;
         volumeBox.size = new Vector3(w, h, d);
-        volumeBox.center = new Vector3(0f, bottom + h * 0.5f, 0f);
+        volumeBox.center = new Vector3(0f, h * 0.5f, 0f);
         volume.AddComponent<RigidBody>().isKinematic = true;
 
         var bodyObject = BuildKit.Child("PanBody", panObject.transform, Vector3.Zero);
@@ -49,7 +51,7 @@ public static class PanBuilder
         slippery.dynamicFriction = 0f;
         slippery.staticFriction = 0f;
         slippery.frictionCombine = PhysicsMaterialCombine.Minimum;
-        foreach (var (name, center, size) in PanCoverLayout.Pieces(w, d, h, bottom))
+        foreach (var (name, center, size) in PanCoverLayout.Pieces(w, d, h, 0f))
         {
             var piece = BuildKit.Child(name, bodyObject.transform, Vector3.Zero);
             piece.tag = Food.PanTag;
@@ -59,7 +61,7 @@ public static class PanBuilder
             box.size = size;
             box.sharedMaterial = slippery;
         }
-        var cover = BuildKit.Child("Cover", bodyObject.transform, new Vector3(0f, bottom + h * 0.5f, 0f));
+        var cover = BuildKit.Child("Cover", bodyObject.transform, new Vector3(0f, h * 0.5f, 0f));
         cover.layer = Layers.NameToLayer("Pan");
         cover.SetActive(false);
         var coverMesh = cover.AddComponent<MeshFilter>();
@@ -72,7 +74,7 @@ public static class PanBuilder
         var follower = BuildKit.Child("FoodFollower", level, Vector3.Zero);
         result.Follower = follower.transform;
 
-        var smoke = BuildKit.Quiet(EffectsArt.Smoke(panObject.transform, new Vector3(0f, bottom + 0.3f, 0f)));
+        var smoke = BuildKit.Quiet(EffectsArt.Smoke(panObject.transform, new Vector3(0f, 0.3f, 0f)));
 
         var pan = panObject.AddComponent<Pan>();
         pan.panFollower = result.Follower;
@@ -80,7 +82,7 @@ public static class PanBuilder
         pan.Set("m_FoodBucket", result.Bucket).Set("m_Rigidbody", body);
         pan.originEulerRotation = BuildKit.Vector(Vector3.Zero);
         pan.maxEulerRotation = BuildKit.Vector(t.maxTilt);
-        pan.foodSpawnLocalPosition = BuildKit.Vector(new Vector3(0f, bottom + 0.6f, 0f));
+        pan.foodSpawnLocalPosition = BuildKit.Vector(new Vector3(0f, 0.6f, 0f));
         pan.rotateToOriginDuration = BuildKit.Float(t.rotateToOriginDuration);
         pan.gravityScaler = gravityScaler;
         pan.gravityScalerAddition = BuildKit.Float(t.gravityScalerAddition);

@@ -12,7 +12,8 @@ public static class TrackBuilder
         ArtObjects.Spawn("Road", TrackMeshes.Road(length + 10f, t.roadWidth), ArtMaterials.Lit, track, new Vector3(0f, 0f, -10f));
         ArtObjects.Spawn("Finish Line", TrackMeshes.FinishLine(t.roadWidth), ArtMaterials.Lit, track, new Vector3(0f, 0.01f, finishZ));
 
-        var ground = BuildKit.Child("Ground", track, new Vector3(0f, -0.5f, length * 0.5f));
+        // A little below the road, so a pan tilted right down never grazes it; a lost food sinks out of sight.
+        var ground = BuildKit.Child("Ground", track, new Vector3(0f, -0.8f, length * 0.5f));
         ground.layer = Layers.NameToLayer("Track");
         ground.AddComponent<BoxCollider>().size = new Vector3(80f, 1f, length + 60f);
         ground.AddComponent<Ground>();

@@ -43,6 +43,7 @@ public sealed class DirectorSetup
         director.continueByItself = options.Headless || options.Autoplay;
         director.Attach();
         if (options.Autoplay) go.AddComponent<AutoPlayer>();
+        if (System.Environment.GetEnvironmentVariable("SIZZLE_PROBE") is not null) go.AddComponent<DebugProbe>();
         if (options.StartLevel is int index)
         {
             var storage = controller.LevelStorage;
@@ -52,7 +53,10 @@ public sealed class DirectorSetup
                 Problem = $"--level {index}: the game has {count} level(s), numbered 0 to {count - 1}.";
                 return false;
             }
-            // Started before the loop manager's first frame, whose own request is then dropped as a second load.
+            // The loop manager would start the level after the last won one before its first frame; switched off, it
+            // starts nothing, while its replay and next buttons stay wired.
+            var loop = Hearth.Object.FindFirst<Korvane.Template.StateBasedGameLoopManager>();
+            if (loop is not null) loop.enabled = false;
             controller.StartLevel(storage.GetLevel(index, LevelStorage.EndOfLevelBehaviour.Stay));
         }
         return true;

@@ -43,7 +43,6 @@ public sealed class DirectorSetup
         director.continueByItself = options.Headless || options.Autoplay;
         director.Attach();
         if (options.Autoplay) go.AddComponent<AutoPlayer>();
-        if (System.Environment.GetEnvironmentVariable("SIZZLE_PROBE") is not null) go.AddComponent<DebugProbe>();
         if (options.StartLevel is int index)
         {
             var storage = controller.LevelStorage;

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Hearth;
 using Hearth.Physics;
@@ -31,7 +32,8 @@ public static class PanBuilder
         result.Bucket = panObject.AddComponent<FoodBucket>();
 
         var look = ArtObjects.Spawn("PanLook", PanMeshes.Pan, ArtMaterials.Lit, panObject.transform, new Vector3(0f, -PanMeshes.FloorHeight, 0f));
-        look.transform.localScale = new Vector3(w / (2f * PanMeshes.Radius), 1f, d / (2f * PanMeshes.Radius));
+        // The round pan drawn around the square box the foods stay in; the box's corners sit under the flared rim.
+        look.transform.localScale = new Vector3(MathF.Max(w, d) * 0.6f / PanMeshes.Radius);
 
         var volume = BuildKit.Child("PanVolume", panObject.transform, Vector3.Zero);
         volume.tag = Food.PanTag;

@@ -17,15 +17,19 @@ public class GameHud : Behaviour
     [NonSerialized] private Action? onStateChanged;
     [NonSerialized] private DerivedLevelController? level;
 
-    protected override void Awake()
+    // Wired at the first frame, since the builder sets the fields after adding the component; a level that started
+    // before then is picked up at once.
+    protected override void Start()
     {
         onStateChanged = OnStateChanged;
-        if (controller is not null) controller.StateChanged += onStateChanged;
+        if (controller is null) return;
+        controller.StateChanged += onStateChanged;
+        OnStateChanged();
     }
 
     protected override void OnDestroy()
     {
-        if (controller is not null) controller.StateChanged -= onStateChanged;
+        if (controller is not null && onStateChanged is not null) controller.StateChanged -= onStateChanged;
     }
 
     protected override void Update()

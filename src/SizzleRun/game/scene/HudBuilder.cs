@@ -27,7 +27,7 @@ public static class HudBuilder
         titleGui.levelText = UiKit.Label(title, "Text", "Level 1", 96, Color.white);
 
         var hint = UiKit.Rect("StartHint", canvas);
-        UiKit.Place(hint, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(1000f, 200f));
+        UiKit.Place(hint, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 200f));
         UiKit.Label(hint, "Text", "Hold to slow down,\nrelease to toss", 80, Color.white);
 
         var stars = BuildStars(canvas);

@@ -22,6 +22,7 @@ public class AutoPlayer : Behaviour
     [NonSerialized] private readonly TrackReading reading = new();
     [NonSerialized] private DerivedLevelController? level;
     [NonSerialized] private Pan? pan;
+    [NonSerialized] private FoodBucket? bucket;
     [NonSerialized] private bool pressedStart, holding, read;
     [NonSerialized] private int holdFrames, releasedFrame = -1000, nextMark;
     [NonSerialized] private float tossMin = 3f, tossMax = 11f, gravity = 15f, timeToMax = 1f;
@@ -55,6 +56,7 @@ public class AutoPlayer : Behaviour
     {
         level = null;
         pan = null;
+        bucket = null;
         pressedStart = holding = read = false;
         holdFrames = 0;
         nextMark = 0;
@@ -65,7 +67,7 @@ public class AutoPlayer : Behaviour
     {
         read = true;
         pan = Object.FindFirst<Pan>();
-        var bucket = Object.FindFirst<FoodBucket>();
+        bucket = Object.FindFirst<FoodBucket>();
         reading.Read(bucket is null ? 0 : bucket.foods.Count);
         var reference = Singleton<GameReference>.Instance;
         if (reference is not null)
@@ -96,18 +98,19 @@ public class AutoPlayer : Behaviour
             return;
         }
         var mark = marks[nextMark];
+        var thing = mark.ThingFor(bucket?.foods?.Count ?? 0);
         float distance = mark.Z - z;
         if (holding)
         {
             holdFrames++;
             float force = MathF.Min(1f, holdFrames * Time.deltaTime / timeToMax);
-            if (mark.Thing != TrackThing.GoHigh) { Release(); return; }
+            if (thing != TrackThing.GoHigh) { Release(); return; }
             float need = NeedFor(mark);
             if (ApexDistance(force, speed) >= distance - 0.3f && TopHeight(force) >= need) Release();
             else if (distance < 0.5f) Release();
             return;
         }
-        if (mark.Thing != TrackThing.GoHigh || distance > lookAhead) return;
+        if (thing != TrackThing.GoHigh || distance > lookAhead) return;
         // Foods still in the air from the last toss must land before the next one.
         if (Time.frameCount - releasedFrame < 45) return;
         if (!LowAheadWithin(z, 5f)) Hold();
@@ -121,7 +124,7 @@ public class AutoPlayer : Behaviour
         for (int i = nextMark; i < marks.Count; i++)
         {
             if (marks[i].Z > z + range) break;
-            if (marks[i].Thing == TrackThing.StayLow && marks[i].Z > z) return true;
+            if (marks[i].ThingFor(bucket?.foods?.Count ?? 0) == TrackThing.StayLow && marks[i].Z > z) return true;
         }
         return false;
     }

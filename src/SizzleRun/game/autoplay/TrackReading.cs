@@ -9,17 +9,26 @@ public sealed class TrackReading
 {
     public readonly struct Mark
     {
-        public Mark(float z, TrackThing thing, bool isGate)
+        public Mark(float z, TrackThing thing, Gate? gate)
         {
             Z = z;
             Thing = thing;
-            IsGate = isGate;
+            Gate = gate;
         }
 
         public float Z { get; }
         public TrackThing Thing { get; }
         /// <summary>A gate's top panel is higher than an obstacle, so it needs a higher toss.</summary>
-        public bool IsGate { get; }
+        public bool IsGate => Gate is not null;
+        /// <summary>The gate itself, so its better side can be decided again for the foods carried when it comes near.</summary>
+        public Gate? Gate { get; }
+
+        /// <summary>What to do at this piece with the given number of foods in the pan.</summary>
+        public TrackThing ThingFor(int foods)
+        {
+            if (Gate is null || Gate.topGate is null || Gate.bottomGate is null) return Thing;
+            return GateChoice.PrefersTop(Gate.topGate, Gate.bottomGate, foods) ? TrackThing.GoHigh : TrackThing.StayLow;
+        }
     }
 
     private readonly List<Mark> marks = new();
@@ -33,11 +42,11 @@ public sealed class TrackReading
         {
             if (gate.topGate is null || gate.bottomGate is null) continue;
             bool high = GateChoice.PrefersTop(gate.topGate, gate.bottomGate, foodsNow);
-            marks.Add(new Mark(gate.transform.position.Z, high ? TrackThing.GoHigh : TrackThing.StayLow, true));
+            marks.Add(new Mark(gate.transform.position.Z, high ? TrackThing.GoHigh : TrackThing.StayLow, gate));
         }
-        foreach (var obstacle in Object.FindAll<Obstacle>()) marks.Add(new Mark(obstacle.transform.position.Z, TrackThing.GoHigh, false));
-        foreach (var slicer in Object.FindAll<Slicer>()) marks.Add(new Mark(slicer.transform.position.Z, TrackThing.StayLow, false));
-        foreach (var pickup in Object.FindAll<FoodItem>()) marks.Add(new Mark(pickup.transform.position.Z, TrackThing.GoHigh, false));
+        foreach (var obstacle in Object.FindAll<Obstacle>()) marks.Add(new Mark(obstacle.transform.position.Z, TrackThing.GoHigh, null));
+        foreach (var slicer in Object.FindAll<Slicer>()) marks.Add(new Mark(slicer.transform.position.Z, TrackThing.StayLow, null));
+        foreach (var pickup in Object.FindAll<FoodItem>()) marks.Add(new Mark(pickup.transform.position.Z, TrackThing.GoHigh, null));
         marks.Sort(static (a, b) => a.Z.CompareTo(b.Z));
     }
 }

@@ -84,6 +84,19 @@ public sealed class BenchLevel : IDisposable
         return inside;
     }
 
+    /// <summary>Pan-space positions of up to <paramref name="max"/> foods outside the cover, for diagnosis.</summary>
+    public List<Vector3> SomeOutside(int max)
+    {
+        var toPan = PanBody.transform.worldToLocalMatrix;
+        var outside = new List<Vector3>();
+        for (int i = 0; i < Foods.Count && outside.Count < max; i++)
+        {
+            var local = Vector3.Transform(Foods[i].transform.position, toPan);
+            if (!(MathF.Abs(local.X) < PanWidth * 0.5f && MathF.Abs(local.Z) < PanDepth * 0.5f && local.Y > -0.05f && local.Y < CoverHeight + 0.05f)) outside.Add(local);
+        }
+        return outside;
+    }
+
     public void Dispose()
     {
         Engine.Dispose();

@@ -48,6 +48,8 @@ public sealed class PanCoverProbe : IProbe
             double lost = 100.0 * (count - kept) / count;
             output.WriteLine($"{cover,-18} {count,5}  {Tosses,6}  {kept,5}  {lost,7:F2}  {meter.MillisecondsPerFrame,9:F3}");
             if (cover == CoverKind.FineMeshWithWalls && kept < count) status = 1;
+            if (Environment.GetEnvironmentVariable("PROBE_VERBOSE") is not null)
+                foreach (var local in level.SomeOutside(8)) output.WriteLine($"    outside at {local}");
         }
         return status;
     }

@@ -40,12 +40,14 @@ public sealed class PanFrameProbe : IProbe
                 InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
                 for (int i = 0; i < 200; i++) Frame();
             }
+            // Let the last foods land and settle before measuring.
+            for (int i = 0; i < 400; i++) Frame();
             GC.Collect();
-            running.Measure(Frame, 300);
+            running.Measure(Frame, 500);
             InputFeed.PressPointer(0, new Vector2(10f, 10f));
             // Holding at full tilt: the force has reached 1 after 50 frames.
-            for (int i = 0; i < 60; i++) Frame();
-            holding.Measure(Frame, 100);
+            for (int i = 0; i < 150; i++) Frame();
+            holding.Measure(Frame, 200);
             InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
             afterToss.Measure(Frame, 150);
             inside = level.FoodsInside();

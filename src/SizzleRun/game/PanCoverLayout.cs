@@ -9,7 +9,7 @@ using Hearth.Rendering;
 /// </summary>
 public static class PanCoverLayout
 {
-    public const float BottomThickness = 0.4f;
+    public const float BottomThickness = 1.0f;
     public const float WallThickness = 0.5f;
     public const int CoverDivisions = 4;
 

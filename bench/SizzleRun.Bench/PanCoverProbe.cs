@@ -12,7 +12,7 @@ namespace SizzleRun.Bench;
 public sealed class PanCoverProbe : IProbe
 {
     private const float Step = 0.02f;
-    private const int Tosses = 8;
+    private static readonly int Tosses = int.TryParse(Environment.GetEnvironmentVariable("PROBE_TOSSES"), out var t) ? t : 8;
 
     public string Name => "pan-cover";
 

@@ -51,6 +51,14 @@ public sealed class PanFrameProbe : IProbe
             InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
             afterToss.Measure(Frame, 150);
             inside = level.FoodsInside();
+            // On request, name what is still allocated while running (the runtime samples one allocation per ~100 KB).
+            if (Environment.GetEnvironmentVariable("PROBE_SAMPLE") is not null)
+            {
+                for (int i = 0; i < 300; i++) Frame();
+                using var sampler = new AllocationSampler();
+                for (int i = 0; i < 5000; i++) Frame();
+                lock (sampler.Types) foreach (var pair in sampler.Types) output.WriteLine($"sampled allocation: {pair.Key} x{pair.Value}");
+            }
         }
 
         var raw = new FrameMeter();

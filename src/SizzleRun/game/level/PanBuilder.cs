@@ -35,6 +35,9 @@ public static class PanBuilder
         // The round pan drawn around the square box the foods stay in; the box's corners sit under the flared rim.
         look.transform.localScale = new Vector3(MathF.Max(w, d) * 0.6f / PanMeshes.Radius);
 
+        // The shadow lies on the road below, not on the pan's raised bottom; it rides along and sways with the tilt.
+        ShadowArt.Under(panObject.transform, new Vector2(w * 1.2f, d * 1.2f), new Vector3(0f, -bottom, 0f));
+
         var volume = BuildKit.Child("PanVolume", panObject.transform, Vector3.Zero);
         volume.tag = Food.PanTag;
         volume.layer = Layers.NameToLayer("Trigger");

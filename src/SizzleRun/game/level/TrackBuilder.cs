@@ -10,6 +10,7 @@ public static class TrackBuilder
         var track = BuildKit.Child("Track", root, Vector3.Zero).transform;
         ArtObjects.Spawn("Grass", TrackMeshes.Ground(80f, length + 60f), ArtMaterials.Lit, track, new Vector3(0f, -0.02f, length * 0.5f));
         ArtObjects.Spawn("Road", TrackMeshes.Road(length + 10f, t.roadWidth), ArtMaterials.Lit, track, new Vector3(0f, 0f, -10f));
+        SceneryArt.LineRoad(track, -10f, length, t.roadWidth * 0.5f + 1.5f, seed: (int)finishZ);
         ArtObjects.Spawn("Finish Line", TrackMeshes.FinishLine(t.roadWidth), ArtMaterials.Lit, track, new Vector3(0f, 0.01f, finishZ));
 
         // A little below the road, so a pan tilted right down never grazes it; a lost food sinks out of sight.

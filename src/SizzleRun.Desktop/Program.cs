@@ -14,7 +14,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run the same loop without window or sound, at fixed 1/60 s frames, as fast as the CPU allows." };
         var frames = new Option<int>("--frames") { Description = "Stop after N frames (0: run until the window closes).", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "Seed the engine's random generator.", HelpName = "N" };
-        var input = new Option<string?>("--input") { Description = "Play a frame script such as 30:down,31:up,200:down,260:up.", HelpName = "SCRIPT" };
+        var input = new Option<string?>("--input") { Description = "Play a frame script such as 30:down,31:up,200:down,260:up; frames count from the start of each level.", HelpName = "SCRIPT" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a window screenshot to FILE (PNG) and exit.", HelpName = "FILE" };
         var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame the screenshot is taken at (default 120).", HelpName = "N", DefaultValueFactory = _ => 120 };
         var level = new Option<int?>("--level") { Description = "Start at level index N (0-based) once; stored progress changes only on a win.", HelpName = "N" };

@@ -62,4 +62,17 @@ public static class BuildKit
         effect.Stop(true, clear: true);
         return effect;
     }
+
+    /// <summary>A sound asset for the generated clip of that name, made once per process.</summary>
+    public static Korvane.ReferentialSoundClip Sound(string name)
+    {
+        if (!Sounds.TryGetValue(name, out var sound))
+        {
+            sound = Asset<Korvane.ReferentialSoundClip>(s => s.Set("clip", SoundSynth.Create(name)));
+            Sounds.Add(name, sound);
+        }
+        return sound;
+    }
+
+    private static readonly System.Collections.Generic.Dictionary<string, Korvane.ReferentialSoundClip> Sounds = new();
 }

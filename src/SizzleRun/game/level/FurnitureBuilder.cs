@@ -88,6 +88,8 @@ public static class FurnitureBuilder
         var slicer = blade.AddComponent<Slicer>();
         slicer.triggerCallback = trigger;
         slicer.behaviour = moving ? SlicerBehaviour.HorizontalMove : SlicerBehaviour.Stay;
+        slicer.slicingSoundClip = BuildKit.Sound("slice");
+        slicer.Set("m_AudioSource", SceneAudio.EffectSource(blade));
         if (moving)
         {
             slicer.movingRange = BuildKit.Range(-2.2f, 2.2f);

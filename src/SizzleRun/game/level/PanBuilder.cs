@@ -91,6 +91,9 @@ public static class PanBuilder
         pan.rotateToOriginDuration = BuildKit.Float(t.rotateToOriginDuration);
         pan.gravityScaler = gravityScaler;
         pan.gravityScalerAddition = BuildKit.Float(t.gravityScalerAddition);
+        pan.Set("m_AudioSource", SceneAudio.EffectSource(panObject));
+        pan.tossedUpSoundClip = BuildKit.Sound("toss");
+        pan.cookingSoundClip = BuildKit.Sound("sizzle");
         result.Pan = pan;
         panObject.SetActive(true);
         return result;

@@ -51,6 +51,7 @@ public static class GameSceneBuilder
         gameObject.SetActive(true);
 
         var mixer = volume.Mixer ?? BuildMixer(volume);
+        SceneAudio.Effects = mixer.FindGroup("Effects");
         sounds.winSound.outputAudioMixerGroup = mixer.FindGroup("Effects");
         sounds.loseSound.outputAudioMixerGroup = mixer.FindGroup("Effects");
         var music = Sound(parent, "Music", SoundSynth.Music(), true);

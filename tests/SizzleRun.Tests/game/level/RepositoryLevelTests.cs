@@ -47,6 +47,9 @@ public class RepositoryLevelTests : GameplayTest
         Assert.Equal(3, layout.starThresholds.Count);
         Assert.True(layout.starThresholds[0] < layout.starThresholds[1] && layout.starThresholds[1] < layout.starThresholds[2]);
         Assert.Equal(layout.levelNumber, controller.levelIndex);
+        // The renderer indexes a mesh with 16 bits; a longer track must come in pieces.
+        foreach (var filter in Object.FindAll<Hearth.Rendering.MeshFilter>())
+            Assert.True(filter.sharedMesh is null || filter.sharedMesh.vertexCount <= ushort.MaxValue, filter.name + " has too many vertices to draw");
         AssertNoErrors();
     }
 

@@ -12,6 +12,7 @@ namespace SizzleRun.Desktop;
 public static class GameRunner
 {
     private const string GameScene = "game";
+    private const string ProgressKey = "PLAYER_ACHIEVED_LEVEL";
 
     public static int Play(PlayOptions options)
     {
@@ -25,6 +26,9 @@ public static class GameRunner
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "logs", "sizzle-run.log"));
         Log.SetSinks(new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, fileLog);
         PlayerPrefs.Use(new FilePrefsStore(dataDir));
+        if (options.ResetProgress) PlayerPrefs.DeleteKey(ProgressKey);
+        // A run in the same process must not inherit the bus listeners of a level left running by the last one.
+        Ostrivan.Events.LevelEventHandler.RemoveAllAction();
         if (options.Seed is int seed) Hearth.Random.InitState(seed);
 
         InputScript? script = null;
@@ -55,8 +59,8 @@ public static class GameRunner
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
-            InputScript = script,
         });
+        var director = new DirectorSetup(options, script);
         int status;
         try
         {
@@ -69,13 +73,28 @@ public static class GameRunner
                     host.Overlays.Add(overlay);
                 }
                 AudioSystem.Output = host.AudioOutput;
-                if (!BuildScene(contentRoot)) Application.Quit();
+                if (!BuildScene(contentRoot) || !director.Start()) Application.Quit();
             });
         }
         finally
         {
             AudioSystem.Output = null;
             PlayerPrefs.Save();
+        }
+        if (director.Problem is not null)
+        {
+            Console.Error.WriteLine(director.Problem);
+            return 2;
+        }
+        options.Results?.AddRange(director.Results);
+        if (options.ResultJsonPath is not null)
+        {
+            var writeProblem = ResultJson.Write(options.ResultJsonPath, director.Results);
+            if (writeProblem is not null)
+            {
+                Console.Error.WriteLine(writeProblem);
+                return 2;
+            }
         }
         return status;
     }

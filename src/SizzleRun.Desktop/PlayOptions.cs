@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+
 namespace SizzleRun.Desktop;
 
 /// <summary>What the command line asked of a play run.</summary>
@@ -10,4 +12,13 @@ public sealed class PlayOptions
     public string? InputScript { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 120;
+    /// <summary>The level index to start at, once, instead of the one after the last won.</summary>
+    public int? StartLevel { get; init; }
+    public bool ResetProgress { get; init; }
+    /// <summary>Stop after this many levels have ended (0: never).</summary>
+    public int Levels { get; init; }
+    public bool Autoplay { get; init; }
+    public string? ResultJsonPath { get; init; }
+    /// <summary>Filled with one result per ended level, for callers that run the game in-process.</summary>
+    public List<LevelResult>? Results { get; init; }
 }

@@ -14,15 +14,22 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run the same loop without window or sound, at fixed 1/60 s frames, as fast as the CPU allows." };
         var frames = new Option<int>("--frames") { Description = "Stop after N frames (0: run until the window closes).", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "Seed the engine's random generator.", HelpName = "N" };
-        var input = new Option<string?>("--input") { Description = "Play a frame script such as 30:down,31:up,200:down,260:up.", HelpName = "SCRIPT" };
+        var input = new Option<string?>("--input") { Description = "Play a frame script such as 30:down,31:up,200:down,260:up; frames count from the start of each level.", HelpName = "SCRIPT" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a window screenshot to FILE (PNG) and exit.", HelpName = "FILE" };
         var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame the screenshot is taken at (default 120).", HelpName = "N", DefaultValueFactory = _ => 120 };
+        var level = new Option<int?>("--level") { Description = "Start at level index N (0-based) once; stored progress changes only on a win.", HelpName = "N" };
+        var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear the stored progress before starting." };
+        var levels = new Option<int>("--levels") { Description = "Stop after N levels have ended (0: never).", HelpName = "N" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play." };
+        var resultJson = new Option<string?>("--result-json") { Description = "When the run ends, write one JSON object per ended level to FILE.", HelpName = "FILE" };
         frames.Validators.Add(r => AtLeast(r, 0));
+        level.Validators.Add(r => AtLeast(r, 0));
+        levels.Validators.Add(r => AtLeast(r, 0));
         screenshotFrame.Validators.Add(r => AtLeast(r, 1));
 
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
         {
-            dataDir, headless, frames, seed, input, screenshot, screenshotFrame,
+            dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson,
         };
         root.SetAction(result => GameRunner.Play(new PlayOptions
         {
@@ -33,11 +40,17 @@ public static class Program
             InputScript = result.GetValue(input),
             ScreenshotPath = result.GetValue(screenshot),
             ScreenshotFrame = result.GetValue(screenshotFrame),
+            StartLevel = result.GetValue(level),
+            ResetProgress = result.GetValue(resetProgress),
+            Levels = result.GetValue(levels),
+            Autoplay = result.GetValue(autoplay),
+            ResultJsonPath = result.GetValue(resultJson),
         }));
 
         var check = new Command("check-content", "Check every content document and list all errors by file.");
         check.SetAction(_ => ContentCheckCommand.Run());
         root.Subcommands.Add(check);
+        root.Subcommands.Add(SimulateCommand.Build());
         return root;
     }
 

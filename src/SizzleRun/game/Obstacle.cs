@@ -42,7 +42,8 @@ public class Obstacle : Behaviour
     private void HitByPan(Collision collision)
     {
         var debris = collisionCallback!.gameObject;
-        var contact = collision.GetContact(0).point;
+        // A first touch can arrive before the solver has a contact point; the obstacle's middle stands in for it.
+        var contact = collision.contactCount > 0 ? collision.GetContact(0).point : collisionCallback.transform.position;
         collisionCallback.onCollisionEnter -= onCollisionEnter;
         Object.Destroy(collisionCallback);
         collisionCallback = null;

@@ -1,0 +1,52 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using System.Text.Json;
+
+namespace SizzleRun.Desktop;
+
+/// <summary>Writes the ended levels as a JSON array, through a temporary file so a reader never sees half of it.</summary>
+public static class ResultJson
+{
+    public static string Format(IReadOnlyList<LevelResult> results)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartArray();
+            foreach (var r in results)
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber("index", r.Index);
+                writer.WriteNumber("levelNumber", r.LevelNumber);
+                writer.WriteBoolean("won", r.Won);
+                writer.WriteNumber("stars", r.Stars);
+                writer.WriteNumber("foods", r.Foods);
+                writer.WriteNumber("frames", r.Frames);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Writes the file; a message naming it when it cannot be written, else null.</summary>
+    public static string? Write(string path, IReadOnlyList<LevelResult> results)
+    {
+        var full = Path.GetFullPath(path);
+        var temp = full + ".tmp";
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(temp, Format(results));
+            File.Move(temp, full, overwrite: true);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"--result-json: cannot write {full}: {ex.Message}";
+        }
+    }
+}

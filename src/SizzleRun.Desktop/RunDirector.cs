@@ -1,0 +1,113 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth;
+using Korvane;
+using Korvane.Template;
+
+namespace SizzleRun.Desktop;
+
+/// <summary>
+/// Runs the command line's wishes around the game's own loop: replays the frame script from each level's start,
+/// records every ended level, goes on by itself to the next level (or replays a lost one) when nobody can click,
+/// and quits after the asked number of levels.
+/// </summary>
+[ExecutionOrder(-60)]
+public sealed class RunDirector : Behaviour
+{
+    /// <summary>A level still running after this many frames is ended as lost, so a headless run always finishes.</summary>
+    public const int MaxLevelFrames = 60 * 240;
+    private const int ContinueAfterFrames = 90;
+
+    [NonSerialized] public StateGameController? controller;
+    [NonSerialized] public InputScript? script;
+    [NonSerialized] public bool continueByItself;
+    [NonSerialized] public int levelsToPlay;
+    [NonSerialized] public List<LevelResult> results = new();
+    [NonSerialized] private Action? onStateChanged;
+    [NonSerialized] private int levelStartFrame = -1, endedFrame = -1;
+    [NonSerialized] private bool ended;
+
+    protected override void Awake()
+    {
+        onStateChanged = OnStateChanged;
+    }
+
+    /// <summary>Starts watching the controller; call once it is set.</summary>
+    public void Attach()
+    {
+        if (controller is not null) controller.StateChanged += onStateChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (controller is not null) controller.StateChanged -= onStateChanged;
+    }
+
+    protected override void Update()
+    {
+        if (controller is null) return;
+        if (levelStartFrame >= 0 && !ended)
+        {
+            int frame = Time.frameCount - levelStartFrame - 1;
+            script?.Apply(frame, new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+            if (frame >= MaxLevelFrames)
+            {
+                Log.Warning($"Level {CurrentIndex()} did not end within {MaxLevelFrames} frames; it counts as lost.");
+                Record(false, timedOut: true);
+            }
+        }
+        if (ended && continueByItself && endedFrame >= 0 && Time.frameCount - endedFrame >= ContinueAfterFrames)
+        {
+            endedFrame = -1;
+            var gameOver = Hearth.Object.FindFirst<GameOverUI>(true);
+            var won = results.Count > 0 && results[^1].Won;
+            var button = won ? gameOver?.nextButton : gameOver?.replayButton;
+            if (button is not null) button.onClick.Invoke();
+            else if (won) controller.StartNextLevel();
+        }
+    }
+
+    private void OnStateChanged()
+    {
+        if (controller is null) return;
+        if (controller.CurrentState == StateGameController.State.Playing && (ended || levelStartFrame < 0))
+        {
+            ended = false;
+            levelStartFrame = Time.frameCount;
+        }
+        else if (controller.CurrentState == StateGameController.State.GameEnded && !ended)
+        {
+            Record(controller.CurrentSession?.LevelController.IsVictory() ?? false);
+        }
+    }
+
+    private void Record(bool won, bool timedOut = false)
+    {
+        ended = true;
+        endedFrame = Time.frameCount;
+        var session = controller!.CurrentSession;
+        int index = CurrentIndex();
+        int number = session?.LevelAsset is TrackLevel track ? track.levelNumber : index + 1;
+        var pan = Hearth.Object.FindFirst<Pan>();
+        int foods = pan?.TotalFoods ?? 0;
+        var thresholds = Singleton<GameReference>.Instance?.gameData.starCountProgress;
+        int stars = won ? StarBasedEvaluationGUI.CountStars(thresholds, foods) : 0;
+        results.Add(new LevelResult(index, number, won, stars, foods, Time.frameCount - levelStartFrame));
+        if (levelsToPlay > 0 && results.Count >= levelsToPlay) Application.Quit();
+        else if (timedOut && session is not null)
+        {
+            // A level ended by the frame limit is replayed at once, like a lost one; its state stays playing.
+            controller.StartLevel(session.LevelAsset);
+            ended = false;
+            levelStartFrame = Time.frameCount;
+        }
+    }
+
+    private int CurrentIndex()
+    {
+        var session = controller?.CurrentSession;
+        if (session is null || controller!.LevelStorage is null) return -1;
+        return controller.LevelStorage.GetLevelIndex(session.LevelAsset);
+    }
+}

@@ -1,0 +1,78 @@
+using System;
+using System.Numerics;
+using Hearth;
+using Ostrivan.Helpers;
+
+/// <summary>
+/// What a level's build uses to author objects in code as a document would: fields (private editor-set ones too)
+/// first, the lifecycle afterwards. Runs once per level load, never per frame.
+/// </summary>
+public static class BuildKit
+{
+    /// <summary>Sets an editor-set field by name, private ones included.</summary>
+    public static T Set<T>(this T target, string field, object? value) where T : class
+    {
+        ReflectionHelper.SetPrivateFieldValue(target, field, value);
+        return target;
+    }
+
+    /// <summary>A data asset whose fields are set before its after-load hook runs, as loading a document does.</summary>
+    public static T Asset<T>(Action<T>? author = null) where T : DataAsset, new()
+    {
+        var asset = DataAsset.Create<T>();
+        author?.Invoke(asset);
+        if (asset is ISerializationHooks hooks) hooks.OnAfterLoad();
+        return asset;
+    }
+
+    public static FloatVariable Float(float value) => Asset<FloatVariable>(v => v.Set("initialValue", value));
+
+    public static Vector3Variable Vector(Vector3 value) => Asset<Vector3Variable>(v => v.Set("initialValue", value));
+
+    public static RangeFloatSO Range(float min, float max) => Asset<RangeFloatSO>(r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
+
+    public static RangeIntSO IntRange(int min, int max) => Asset<RangeIntSO>(r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
+
+    /// <summary>An object under <paramref name="parent"/> at a local position.</summary>
+    public static GameObject Child(string name, Transform parent, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+
+    /// <summary>A trigger box on the Trigger layer that republishes what enters it, for objects with one of the tags.</summary>
+    public static OnTriggerCallback TriggerBox(GameObject go, Vector3 center, Vector3 size, string tag)
+    {
+        go.layer = Layers.NameToLayer("Trigger");
+        var box = go.AddComponent<Hearth.Physics.BoxCollider>();
+        box.isTrigger = true;
+        box.center = center;
+        box.size = size;
+        var trigger = go.AddComponent<OnTriggerCallback>();
+        trigger.tagFilter = new System.Collections.Generic.List<string> { tag };
+        return trigger;
+    }
+
+    /// <summary>An effect that waits to be played instead of starting when its level wakes.</summary>
+    public static Hearth.Rendering.ParticleSystem Quiet(Hearth.Rendering.ParticleSystem effect)
+    {
+        foreach (var part in effect.GetComponentsInChildren<Hearth.Rendering.ParticleSystem>(true)) part.main.playOnAwake = false;
+        effect.Stop(true, clear: true);
+        return effect;
+    }
+
+    /// <summary>A sound asset for the generated clip of that name, made once per process.</summary>
+    public static Korvane.ReferentialSoundClip Sound(string name)
+    {
+        if (!Sounds.TryGetValue(name, out var sound))
+        {
+            sound = Asset<Korvane.ReferentialSoundClip>(s => s.Set("clip", SoundSynth.Create(name)));
+            Sounds.Add(name, sound);
+        }
+        return sound;
+    }
+
+    private static readonly System.Collections.Generic.Dictionary<string, Korvane.ReferentialSoundClip> Sounds = new();
+}

@@ -1,0 +1,72 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth;
+using Hearth.Animation;
+using Ostrivan.Events;
+
+/// <summary>
+/// The end of a level: the marker that starts cooking, the one that stops it, and the diners along the road, each
+/// with a plate and an area across the road that serves it when the pan passes. The last diner sits across the
+/// road's end, so the pan always stops.
+/// </summary>
+public static class FinishBuilder
+{
+    public static void Build(Transform root, TrackLevel layout, TrackTuning t, Pan pan)
+    {
+        var finish = BuildKit.Child("Finish", root, Vector3.Zero).transform;
+        Marker(finish, "CookingStart", layout.trackLength, TrackMarkerKind.StartCooking, pan);
+        float stopZ = layout.trackLength + t.cookingDistance;
+        Marker(finish, "CookingStop", stopZ, TrackMarkerKind.StopCooking, pan);
+
+        var controller = DinerArt.CreateController();
+        var animators = new List<Animator>();
+        int count = layout.diners.Count;
+        for (int i = 0; i < count; i++)
+        {
+            bool last = i == count - 1;
+            float z = stopZ + t.dinerSpacing * (i + 1);
+            float side = last ? 0f : (i % 2 == 0 ? -1f : 1f);
+            animators.Add(Diner(finish, layout.diners[i], i, new Vector3(side * 3.4f, 0f, z), last, controller, t));
+        }
+        // Diners clap when cooking ends; the handler is made once per level, when it is built.
+        LevelEventHandler.AddNewActionEvent(GameplayEventCode.OnCharacterClapping, () =>
+        {
+            for (int i = 0; i < animators.Count; i++)
+                if (animators[i].IsAlive()) animators[i].SetBool("Clap", true);
+        });
+    }
+
+    private static void Marker(Transform parent, string name, float z, TrackMarkerKind kind, Pan pan)
+    {
+        var marker = BuildKit.Child(name, parent, new Vector3(0f, 0f, z)).AddComponent<TrackMarker>();
+        marker.kind = kind;
+        marker.pan = pan;
+    }
+
+    private static Animator Diner(Transform parent, CharacterType type, int index, Vector3 at, bool last, AnimatorController controller, TrackTuning t)
+    {
+        var place = BuildKit.Child("Diner " + index, parent, at);
+        place.SetActive(false);
+        // Side diners face the road; the last one faces the oncoming pan.
+        float yaw = last ? 180f : at.X < 0f ? 90f : -90f;
+        var seat = BuildKit.Child("Seat", place.transform, Vector3.Zero);
+        seat.transform.localRotation = MathX.Euler(0f, yaw, 0f);
+        var look = DinerArt.Build(index * 2 + 1, type == CharacterType.Vip, seat.transform, Vector3.Zero);
+        var animator = look.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        ArtObjects.Spawn("Table", TrackMeshes.Table(1.6f), ArtMaterials.Lit, seat.transform, new Vector3(0f, 0f, 1.1f));
+        var plate = ArtObjects.Spawn("Plate", DinerArt.Plate, ArtMaterials.Lit, seat.transform, new Vector3(0f, 1.01f, 1.1f));
+
+        var area = BuildKit.Child("ServeArea", place.transform, new Vector3(-at.X, 0f, last ? -1.5f : 0f));
+        var trigger = BuildKit.TriggerBox(area, new Vector3(0f, 1f, 0f), new Vector3(t.roadWidth, 2f, 1f), Food.PanTag);
+        var emoji = BuildKit.Quiet(EffectsArt.Confetti(place.transform, new Vector3(0f, 2.5f, 0f)));
+        var diner = place.AddComponent<DinnerPlace>();
+        diner.characterType = type;
+        diner.plateTransform = plate.transform;
+        diner.humanPivotTransform = seat.transform;
+        diner.triggerCallback = trigger;
+        diner.emojiHappyFX = emoji;
+        place.SetActive(true);
+        return animator;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth;
+using Hearth.Cameras;
+using Korvane;
+using Ostrivan.GameData;
+
+/// <summary>
+/// Builds one level live from its layout: controller, tuning, pools, the pan with its foods, the road and ground,
+/// the furniture along the track, the cooking markers and the diners. The scene's virtual camera is pointed at
+/// the new pan.
+/// </summary>
+public static class LevelBuilder
+{
+    public static DerivedLevelController Build(TrackLevel layout, TrackTuning tuning, GameData shared)
+    {
+        var gravityScaler = BuildKit.Float(tuning.gravityScaler);
+        var gameData = LevelGameData(shared, layout, gravityScaler);
+        var levelData = BuildKit.Asset<LevelData>(d =>
+        {
+            d.cookingFoodDuration = layout.cookingFoodDuration;
+            d.forwardVelocity = BuildKit.Float(layout.forwardSpeed);
+            d.slowDownForwardVelocity = BuildKit.Float(layout.slowSpeed);
+        });
+        var gameStart = BuildKit.Asset<BoolVariable>();
+
+        var rootObject = new GameObject("Level " + layout.levelNumber);
+        rootObject.SetActive(false);
+        var root = rootObject.transform;
+        var controller = rootObject.AddComponent<DerivedLevelController>();
+        controller.levelIndex = layout.levelNumber;
+        controller.Set("m_LevelData", levelData).Set("m_GameStart", gameStart);
+
+        var kit = new FoodKit();
+        kit.Add(layout.food, tuning);
+        for (int i = 0; i < layout.pieces.Count; i++)
+            if (layout.pieces[i].kind == TrackPieceKind.Pickup) kit.Add(layout.pieces[i].food, tuning);
+        var prefabs = BuildKit.Asset<PrefabReference>(p => p.Set("foodsPrefab", new List<Food>(kit.Templates)));
+
+        BuildKit.Child("ObjectHolder", root, Vector3.Zero).AddComponent<ObjectHolder>();
+        var reference = BuildKit.Child("GameReference", root, Vector3.Zero);
+        reference.SetActive(false);
+        reference.AddComponent<GameReference>().Set("m_GameData", gameData).Set("m_PrefabReference", prefabs);
+        reference.SetActive(true);
+        BuildKit.Child("Pools", root, Vector3.Zero).AddComponent<SkarvelPoolManagement>().foodModelsPoolSO = new List<DictionaryFoodModelPoolSO>(kit.Pools);
+        BuildKit.Child("LevelState", root, Vector3.Zero).AddComponent<LevelStatelManager>().gameStart = gameStart;
+        BuildKit.Child("Input", root, Vector3.Zero).AddComponent<PlayerInputController>().gameStart = gameStart;
+
+        var pan = PanBuilder.Build(root, tuning, gravityScaler);
+        BuildKit.Child("Gravity", root, Vector3.Zero).AddComponent<GravityFoodController>().foodBucket = pan.Bucket;
+        var carrier = BuildKit.Child("FoodCarrier", root, Vector3.Zero).AddComponent<FoodCarrier>();
+        carrier.pan = pan.Pan;
+        carrier.bucket = pan.Bucket;
+        carrier.follower = pan.Follower;
+        PlaceFoods(root, kit.Template(layout.food)!, layout.foods, tuning);
+
+        float end = layout.trackLength + tuning.cookingDistance + tuning.dinerSpacing * (layout.diners.Count + 1);
+        TrackBuilder.Build(root, tuning, end + 20f, layout.trackLength);
+        var furniture = BuildKit.Child("Furniture", root, Vector3.Zero).transform;
+        for (int i = 0; i < layout.pieces.Count; i++) FurnitureBuilder.Build(furniture, layout.pieces[i], tuning, i);
+        FinishBuilder.Build(root, layout, tuning, pan.Pan);
+
+        rootObject.SetActive(true);
+        AimCamera(pan.Pan.transform);
+        return controller;
+    }
+
+    // The shared tuning with this level's star thresholds and its own gravity scaler, which the pan raises while held.
+    private static GameData LevelGameData(GameData shared, TrackLevel layout, FloatVariable gravityScaler)
+    {
+        return BuildKit.Asset<GameData>(g =>
+        {
+            g.gameName = shared.gameName;
+            g.timeToReachedMaxForce = shared.timeToReachedMaxForce;
+            g.gravityScaler = gravityScaler;
+            g.reflectedForceFood = shared.reflectedForceFood;
+            g.foodPiecesPerCharacter = shared.foodPiecesPerCharacter;
+            g.foodScaler = shared.foodScaler;
+            g.forwardVelocitySpeedUp = shared.forwardVelocitySpeedUp;
+            g.pointCounterAnimationDuration = shared.pointCounterAnimationDuration;
+            g.starScaleUpAnimationDuration = shared.starScaleUpAnimationDuration;
+            g.percentageFoodToApplyGate = shared.percentageFoodToApplyGate;
+            g.starCountProgress = new List<int>(layout.starThresholds.Count > 0 ? layout.starThresholds : shared.starCountProgress);
+            g.Set("m_LevelStorage", shared.levelStorage);
+        });
+    }
+
+    // A loose grid on the pan's bottom, filling layer by layer.
+    private static void PlaceFoods(Transform root, Food template, int count, TrackTuning t)
+    {
+        float spacing = t.foodRadius * 2.3f;
+        int side = System.Math.Max(1, (int)((t.panWidth - 0.4f) / spacing));
+        for (int i = 0; i < count; i++)
+        {
+            int x = i % side, z = i / side % side, y = i / (side * side);
+            var at = new Vector3((x - (side - 1) * 0.5f) * spacing, t.panBottomY + t.foodRadius + 0.03f + y * spacing, (z - (side - 1) * 0.5f) * spacing);
+            Object.Instantiate(template, at, Quaternion.Identity, root);
+        }
+    }
+
+    private static void AimCamera(Transform follower)
+    {
+        var view = Object.FindFirst<VirtualCamera>();
+        if (view is null) return;
+        view.follow = follower;
+        view.SnapToTargets();
+    }
+}

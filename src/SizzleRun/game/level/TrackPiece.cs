@@ -1,0 +1,24 @@
+using System;
+
+/// <summary>
+/// One piece of furniture along a level's track, at a distance from the start. A gate uses the operators and factors
+/// of its two panels (or rolls them when random); an obstacle how many resting foods it may knock out; a pickup its
+/// food.
+/// </summary>
+[Serializable]
+public class TrackPiece
+{
+    public TrackPieceKind kind;
+    /// <summary>Distance along the track from the pan's start, in units.</summary>
+    public float z;
+    /// <summary>Sideways offset from the track's middle (pickups).</summary>
+    public float x;
+    public GateOperator topOperator = GateOperator.Multiplication;
+    public int topFactor = 2;
+    public GateOperator bottomOperator = GateOperator.Addition;
+    public int bottomFactor = 5;
+    public bool random;
+    public int minFlyOut = 2;
+    public int maxFlyOut = 4;
+    public FoodName food = FoodName.Butter;
+}

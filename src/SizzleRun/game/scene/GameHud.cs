@@ -1,0 +1,59 @@
+using System;
+using System.Collections.Generic;
+using Hearth;
+using Hearth.UI;
+using Korvane;
+
+/// <summary>
+/// The screens that outlive the levels: shows the start hint until the level's first touch and clears the last
+/// level's stars and points whenever a new level starts playing.
+/// </summary>
+public class GameHud : Behaviour
+{
+    public StateGameController? controller;
+    public GameObject? startHint;
+    public StarBasedEvaluationGUI? stars;
+    public PointEvaluationGUI? points;
+    [NonSerialized] private Action? onStateChanged;
+    [NonSerialized] private DerivedLevelController? level;
+
+    // Wired at the first frame, since the builder sets the fields after adding the component; a level that started
+    // before then is picked up at once.
+    protected override void Start()
+    {
+        onStateChanged = OnStateChanged;
+        if (controller is null) return;
+        controller.StateChanged += onStateChanged;
+        OnStateChanged();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (controller is not null && onStateChanged is not null) controller.StateChanged -= onStateChanged;
+    }
+
+    protected override void Update()
+    {
+        if (startHint is null) return;
+        bool waiting = level.IsAlive() && level!.gameStart is not null && !level.gameStart.Value
+            && controller is not null && controller.CurrentState == StateGameController.State.Playing;
+        if (startHint.activeSelf != waiting) startHint.SetActive(waiting);
+    }
+
+    private void OnStateChanged()
+    {
+        if (controller is null || controller.CurrentState != StateGameController.State.Playing) return;
+        level = controller.CurrentSession?.LevelController as DerivedLevelController;
+        if (stars is not null)
+        {
+            stars.canvasGroupVisibility?.HideImmediately();
+            List<StarGUI> all = stars.starGUIs;
+            for (int i = 0; i < all.Count; i++) all[i].toggle = false;
+        }
+        if (points is not null)
+        {
+            points.canvasGroupVisibility?.HideImmediately();
+            if (points.text is not null) points.text.text = string.Empty;
+        }
+    }
+}

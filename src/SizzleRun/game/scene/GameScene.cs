@@ -1,0 +1,25 @@
+using Hearth;
+using Korvane;
+using Ostrivan.GameData;
+
+/// <summary>
+/// The game scene's one authored object: it names the level storage, the shared tuning and the volume preferences,
+/// and on waking builds the camera, light, game controller and screens around them.
+/// </summary>
+public class GameScene : Behaviour
+{
+    public LevelStorage? levelStorage;
+    public GameData? gameData;
+    public TrackTuning? tuning;
+    public MixerVolumeControl? mixerVolume;
+
+    protected override void Awake()
+    {
+        if (levelStorage is null || gameData is null || tuning is null || mixerVolume is null)
+        {
+            Log.Error($"GameScene on \"{name}\": levelStorage, gameData, tuning and mixerVolume must all be set.");
+            return;
+        }
+        GameSceneBuilder.Build(transform, levelStorage, tuning, mixerVolume);
+    }
+}

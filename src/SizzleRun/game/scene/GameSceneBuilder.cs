@@ -1,0 +1,107 @@
+using System.Numerics;
+using Hearth;
+using Hearth.Audio;
+using Hearth.Cameras;
+using Hearth.Rendering;
+using Hearth.UI;
+using Korvane;
+using Korvane.Template;
+using Korvane.Utils;
+
+/// <summary>
+/// Builds what the game scene holds around its levels: the camera with a virtual camera that follows the pan, the
+/// sun, the game controller with its loop manager and level-end effects, the screens and the in-game menus.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static StateGameController Build(Transform parent, LevelStorage levels, TrackTuning tuning, MixerVolumeControl volume)
+    {
+        RenderSettings.ambientLight = new Color(0.55f, 0.56f, 0.64f);
+        BuildCamera(parent, tuning);
+        var sun = BuildKit.Child("Sun", parent, Vector3.Zero).AddComponent<Light>();
+        sun.color = new Color(1f, 0.96f, 0.88f);
+        sun.intensity = 0.85f;
+        sun.transform.LookAt(new Vector3(-0.45f, -1f, 0.55f));
+
+        var gameObject = BuildKit.Child("GameController", parent, Vector3.Zero);
+        gameObject.SetActive(false);
+        var controller = gameObject.AddComponent<StateGameController>();
+        controller.Set("levelStorage", levels);
+        gameObject.AddComponent<FPSRequest>().targetFPS = 60;
+
+        var canvasObject = BuildKit.Child("Canvas", parent, Vector3.Zero);
+        canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        scaler.matchWidthOrHeight = 1f;
+        var canvas = canvasObject.GetComponent<RectTransform>()!;
+        var stateUi = HudBuilder.Build(canvas, controller, new UiKit());
+        if (EventSystem.current is null) BuildKit.Child("EventSystem", parent, Vector3.Zero).AddComponent<EventSystem>();
+
+        var loop = gameObject.AddComponent<StateBasedGameLoopManager>();
+        loop.gameController = controller;
+        loop.stateUI = stateUi;
+        var sounds = gameObject.AddComponent<StateBasedLevelEndSoundFX>();
+        sounds.winSound = Sound(gameObject.transform, "WinSound", SoundSynth.Win(), false);
+        sounds.loseSound = Sound(gameObject.transform, "LoseSound", SoundSynth.Lose(), false);
+        var confetti = BuildKit.Quiet(EffectsArt.Confetti(BuildKit.Child("WinEffect", gameObject.transform, Vector3.Zero).transform, Vector3.Zero));
+        var win = gameObject.AddComponent<StateBasedWinParticleController>();
+        win.winParticle = confetti;
+        win.gameController = controller;
+        gameObject.SetActive(true);
+
+        var mixer = volume.Mixer ?? BuildMixer(volume);
+        SceneAudio.Effects = mixer.FindGroup("Effects");
+        sounds.winSound.outputAudioMixerGroup = mixer.FindGroup("Effects");
+        sounds.loseSound.outputAudioMixerGroup = mixer.FindGroup("Effects");
+        var music = Sound(parent, "Music", SoundSynth.Music(), true);
+        music.outputAudioMixerGroup = mixer.FindGroup("Music");
+        music.volume = 0.5f;
+        music.Play();
+        GameMenus.Build(canvas, controller, volume);
+        return controller;
+    }
+
+    private static void BuildCamera(Transform parent, TrackTuning t)
+    {
+        var cameraObject = BuildKit.Child("Main Camera", parent, t.cameraOffset);
+        cameraObject.tag = "MainCamera";
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.55f, 0.82f, 1f);
+        camera.fieldOfView = t.cameraFieldOfView;
+        camera.farClipPlane = 300f;
+        cameraObject.AddComponent<CameraRig>();
+        cameraObject.AddComponent<ImpulseSource>();
+        cameraObject.AddComponent<AudioListener>();
+
+        var view = BuildKit.Child("PanCamera", parent, t.cameraOffset).AddComponent<VirtualCamera>();
+        view.lens.fieldOfView = t.cameraFieldOfView;
+        view.followOffset = t.cameraOffset;
+        view.damping = t.cameraDamping;
+        view.transform.LookAt(new Vector3(0f, 0f, 7f));
+    }
+
+    // The mixer the volume preferences drive, when the content names none: music and effects under a master group.
+    private static AudioMixer BuildMixer(MixerVolumeControl volume)
+    {
+        var mixer = DataAsset.Create<AudioMixer>();
+        var master = mixer.AddGroup("Master");
+        var musicGroup = mixer.AddGroup("Music", master);
+        var effects = mixer.AddGroup("Effects", master);
+        mixer.ExposeVolume(MixerVolumeControl.BGMVolumeParameter, musicGroup);
+        mixer.ExposeVolume(MixerVolumeControl.FXVolumeParameter, effects);
+        mixer.ExposeVolume(MixerVolumeControl.IMPVolumeParameter, mixer.AddGroup("Impacts", effects));
+        volume.Set("mixer", mixer);
+        volume.UpdateMixer();
+        return mixer;
+    }
+
+    private static AudioSource Sound(Transform parent, string name, AudioClip clip, bool loop)
+    {
+        var source = BuildKit.Child(name, parent, Vector3.Zero).AddComponent<AudioSource>();
+        source.clip = clip;
+        source.loop = loop;
+        source.playOnAwake = false;
+        return source;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Hearth;
+using Hearth.Rendering;
+using Hearth.UI;
+using Korvane;
+using Korvane.Template;
+
+/// <summary>
+/// Lays out the game's own screens on the canvas: the level title, the start hint, the star rating, the point
+/// counter and the game-over screen with its replay and next buttons.
+/// </summary>
+public static class HudBuilder
+{
+    private static readonly Color Cream = new(1f, 0.965f, 0.91f, 1f);
+    private static readonly Color Ink = new(0.29f, 0.17f, 0.11f, 1f);
+    private static readonly Color Leaf = new(0.3f, 0.69f, 0.31f, 1f);
+    private static readonly Color Sky = new(0.2f, 0.55f, 0.86f, 1f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
+    private static readonly Color Unlit = new(0.3f, 0.25f, 0.22f, 0.6f);
+
+    public static StateUIController Build(RectTransform canvas, StateGameController controller, UiKit kit)
+    {
+        var title = UiKit.Rect("LevelTitle", canvas);
+        UiKit.Place(title, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(700f, 140f));
+        var titleGui = title.gameObject.AddComponent<LevelTitleGUI>();
+        titleGui.levelText = UiKit.Label(title, "Text", "Level 1", 96, Color.white);
+
+        var hint = UiKit.Rect("StartHint", canvas);
+        UiKit.Place(hint, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 200f));
+        UiKit.Label(hint, "Text", "Hold to slow down,\nrelease to toss", 80, Color.white);
+
+        var stars = BuildStars(canvas);
+        var points = BuildPoints(canvas);
+
+        var hud = canvas.gameObject.AddComponent<GameHud>();
+        hud.controller = controller;
+        hud.startHint = hint.gameObject;
+        hud.stars = stars;
+        hud.points = points;
+
+        var gameOver = BuildGameOver(canvas, kit);
+        var stateUiObject = UiKit.Rect("StateUI", canvas).gameObject;
+        stateUiObject.SetActive(false);
+        var stateUi = stateUiObject.AddComponent<StateUIController>();
+        stateUi.Set("gameOverUI", gameOver);
+        stateUiObject.SetActive(true);
+        return stateUi;
+    }
+
+    private static StarBasedEvaluationGUI BuildStars(RectTransform canvas)
+    {
+        var (root, container, visibility) = UiKit.FadingPanel("Stars", canvas);
+        var row = UiKit.Rect("Row", container);
+        UiKit.Place(row, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(720f, 240f));
+        var texture = StarTexture.Create(96);
+        var gui = root.gameObject.AddComponent<StarBasedEvaluationGUI>();
+        gui.canvasGroupVisibility = visibility;
+        gui.starGUIsScale = new List<float> { 1.3f, 1.3f, 1.3f };
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UiKit.Rect("Star" + i, row);
+            float size = i == 1 ? 220f : 180f;
+            UiKit.Place(star, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 240f, i == 1 ? 20f : 0f), new Vector2(size, size));
+            var starGui = star.gameObject.AddComponent<StarGUI>();
+            starGui.starOffImage = StarImage(star, "Off", texture, Unlit);
+            starGui.starOnImage = StarImage(star, "On", texture, Gold);
+            starGui.toggle = false;
+            gui.starGUIs.Add(starGui);
+        }
+        root.gameObject.SetActive(true);
+        return gui;
+    }
+
+    private static Image StarImage(RectTransform star, string name, Texture2D texture, Color color)
+    {
+        var rt = UiKit.Rect(name, star);
+        UiKit.Stretch(rt);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.texture = texture;
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static PointEvaluationGUI BuildPoints(RectTransform canvas)
+    {
+        var (root, container, visibility) = UiKit.FadingPanel("Points", canvas);
+        var box = UiKit.Rect("Box", container);
+        UiKit.Place(box, new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(800f, 130f));
+        var gui = root.gameObject.AddComponent<PointEvaluationGUI>();
+        gui.canvasGroupVisibility = visibility;
+        gui.text = UiKit.Label(box, "Text", string.Empty, 90, Gold);
+        root.gameObject.SetActive(true);
+        return gui;
+    }
+
+    private static GameOverUI BuildGameOver(RectTransform canvas, UiKit kit)
+    {
+        var (root, container, _) = UiKit.FadingPanel("GameOver", canvas);
+        var card = UiKit.Rect("Card", container);
+        UiKit.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 620f));
+        kit.Rounded(card, Cream, 64f);
+        var titleBox = UiKit.Rect("Title", card);
+        UiKit.Place(titleBox, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 160f));
+        var title = UiKit.Label(titleBox, "Text", "YOU WIN", 120, Ink);
+        title.outlineWidth = 0f;
+        var ui = root.gameObject.AddComponent<GameOverUI>();
+        ui.title = title;
+        ui.replayButton = kit.Button(card, "ReplayButton", "Replay", Sky, new Vector2(-210f, -110f), new Vector2(380f, 170f));
+        ui.nextButton = kit.Button(card, "NextButton", "Next", Leaf, new Vector2(210f, -110f), new Vector2(380f, 170f));
+        root.gameObject.SetActive(true);
+        return ui;
+    }
+}

@@ -1,0 +1,16 @@
+using Hearth.Audio;
+
+/// <summary>The mixer group the game scene routes effects through, so sounds of levels built later follow the effects setting.</summary>
+public static class SceneAudio
+{
+    public static AudioMixerGroup? Effects { get; set; }
+
+    /// <summary>A quiet effects source on <paramref name="owner"/>, routed through the scene's effects group.</summary>
+    public static AudioSource EffectSource(Hearth.GameObject owner)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.outputAudioMixerGroup = Effects;
+        return source;
+    }
+}

@@ -1,0 +1,75 @@
+using Hearth;
+using Hearth.Content;
+using Korvane;
+using Xunit;
+
+namespace SizzleRun.Tests.Game.Level;
+
+/// <summary>The repository's level documents, each built into a live level the way the game loads it.</summary>
+public class RepositoryLevelTests : GameplayTest
+{
+    private static TrackLevel LevelAt(int index)
+    {
+        ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
+        var root = ContentPaths.FindContentRoot()!;
+        // A library of its own, so the process-wide content and resource loaders stay as other tests left them.
+        var library = new ContentLibrary(root);
+        var storage = library.Load<LevelStorage>("assets/level-storage.asset.json");
+        return Assert.IsType<TrackLevel>(storage.levelAssets[index]);
+    }
+
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
+    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)] [InlineData(11)]
+    public void EveryLevel_BuildsItsFoodsFurnitureAndDiners_AndEndsAtAVip(int index)
+    {
+        var layout = LevelAt(index);
+        Assert.Equal(index + 1, layout.levelNumber);
+        var controller = Assert.IsType<DerivedLevelController>(layout.LoadLevelImmediately());
+        Tick(2);
+
+        Assert.Equal(layout.foods, Object.FindFirst<FoodBucket>()!.foods.Count);
+        int gates = 0, obstacles = 0, slicers = 0, pickups = 0;
+        foreach (var piece in layout.pieces)
+        {
+            if (piece.kind == TrackPieceKind.Gate) gates++;
+            else if (piece.kind == TrackPieceKind.Obstacle) obstacles++;
+            else if (piece.kind == TrackPieceKind.Pickup) pickups++;
+            else slicers++;
+        }
+        Assert.Equal(gates, Object.FindAll<Gate>().Length);
+        Assert.Equal(obstacles, Object.FindAll<Obstacle>().Length);
+        Assert.Equal(slicers, Object.FindAll<Slicer>().Length);
+        Assert.Equal(pickups, Object.FindAll<FoodItem>().Length);
+        Assert.Equal(layout.diners.Count, Object.FindAll<DinnerPlace>().Length);
+        // Only a VIP, or the diner that empties the pan, stops it: the last one must be a VIP.
+        Assert.Equal(CharacterType.Vip, layout.diners[^1]);
+        Assert.Equal(3, layout.starThresholds.Count);
+        Assert.True(layout.starThresholds[0] < layout.starThresholds[1] && layout.starThresholds[1] < layout.starThresholds[2]);
+        Assert.Equal(layout.levelNumber, controller.levelIndex);
+        // The renderer indexes a mesh with 16 bits; a longer track must come in pieces.
+        foreach (var filter in Object.FindAll<Hearth.Rendering.MeshFilter>())
+            Assert.True(filter.sharedMesh is null || filter.sharedMesh.vertexCount <= ushort.MaxValue, filter.name + " has too many vertices to draw");
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void RestingFoods_RideAlongWithThePan_AndPassingTheMarkersFixesTheResult()
+    {
+        var layout = LevelAt(0);
+        layout.LoadLevelImmediately();
+        Tick(2);
+        StartLevel();
+        var pan = Object.FindFirst<Pan>()!;
+        var bucket = Object.FindFirst<FoodBucket>()!;
+        Tick(60);
+        Assert.True(pan.Body!.transform.position.Z > 5f);
+        foreach (var food in bucket.foods)
+            Assert.InRange(food.transform.position.Z - pan.Body.transform.position.Z, -1.5f, 1.5f);
+
+        var stopCooking = layout.trackLength + layout.tuning!.cookingDistance;
+        for (int i = 0; i < 900 && pan.Body.transform.position.Z < stopCooking + 0.5f; i++) Tick();
+        Assert.True(pan.TotalFoods > 0);
+        Assert.Equal(bucket.foods.Count, pan.TotalFoods);
+    }
+}

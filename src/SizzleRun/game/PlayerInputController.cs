@@ -16,6 +16,8 @@ public class PlayerInputController : Behaviour
     // listeners read the force at once and keep nothing.
     [NonSerialized] private readonly object boxedForce = 0f;
     [NonSerialized] private readonly object[] forceParam;
+    // In tap mode one press starts the hold and the next releases it, for players who cannot keep a finger down.
+    [NonSerialized] private readonly TapToHoldInput tapInput = new(HoldMode.Tap);
 
     public PlayerInputController() => forceParam = new[] { boxedForce };
 
@@ -35,13 +37,27 @@ public class PlayerInputController : Behaviour
     protected override void Update()
     {
         if (gameStart is null || !gameStart.Value) return;
-        if (Input.GetPointerDown(0))
+        // A press on the pause button or a menu is the interface's, not the pan's.
+        bool pressedUi = Input.GetPointerDown(0) && UiInputGate.IsPointerOverUi();
+        bool down, up;
+        if (AccessibilitySettings.Current == HoldMode.Tap)
+        {
+            tapInput.Step(Time.frameCount, Input.GetPointerDown(0), Input.GetPointer(0), pressedUi);
+            down = tapInput.PressedThisFrame;
+            up = tapInput.ReleasedThisFrame;
+        }
+        else
+        {
+            down = Input.GetPointerDown(0) && !pressedUi;
+            up = Input.GetPointerUp(0);
+        }
+        if (down)
         {
             touchScreen = true;
             holdingForce = 0f;
             LevelEventHandler.Invoke(GameplayEventCode.OnTouchDown, Array.Empty<object>());
         }
-        if (Input.GetPointerUp(0))
+        if (up)
         {
             if (!touchScreen) return;
             touchScreen = false;

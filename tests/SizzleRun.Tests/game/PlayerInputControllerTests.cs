@@ -74,6 +74,43 @@ public class PlayerInputControllerTests : GameplayTest
     }
 
     [Fact]
+    public void TapMode_APressStartsTheHold_AndTheNextPressReleasesIt()
+    {
+        AccessibilitySettings.Current = HoldMode.Tap;
+        Started();
+        Press();
+        Tick();
+        Release();
+        Tick(3);
+        Assert.Equal(GameplayEventCode.OnTouchDown, events[0].code);
+        Assert.DoesNotContain(events, e => e.code == GameplayEventCode.OnTouchRelease);
+        Assert.Equal(GameplayEventCode.OnTouchHolding, events[^1].code);
+        Press();
+        Tick();
+        Assert.Equal((GameplayEventCode.OnTouchRelease, 0.2f), (events[^1].code, Round(events[^1].force)));
+    }
+
+    [Fact]
+    public void APressOnTheInterface_StartsNoHold()
+    {
+        Started();
+        new Hearth.GameObject("EventSystem").AddComponent<Hearth.UI.EventSystem>();
+        var canvas = new Hearth.GameObject("Canvas").AddComponent<Hearth.UI.Canvas>();
+        var panel = new Hearth.GameObject("Panel");
+        var rect = panel.AddComponent<Hearth.UI.RectTransform>();
+        rect.SetParent(canvas.transform, false);
+        rect.anchorMin = System.Numerics.Vector2.Zero;
+        rect.anchorMax = System.Numerics.Vector2.One;
+        panel.AddComponent<Hearth.UI.Image>();
+        Tick();
+        Press();
+        Tick(3);
+        Release();
+        Tick();
+        Assert.Empty(events);
+    }
+
+    [Fact]
     public void ZeroTimeToFullForce_GivesFullForceAtTheFirstStep()
     {
         Started(0f);

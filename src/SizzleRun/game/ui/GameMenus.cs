@@ -45,8 +45,8 @@ public static class GameMenus
         if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
 
         var textures = new Dictionary<(int, int, int), Texture2D>();
-        var root = Rect("GameMenus", canvasRoot);
-        Stretch(root);
+        var root = UiKit.Rect("GameMenus", canvasRoot);
+        UiKit.Stretch(root);
 
         var pauseButton = BuildPauseButton(root, textures);
         var settings = BuildSettingsPanel(volume, textures);
@@ -79,7 +79,7 @@ public static class GameMenus
 
     private static Button BuildPauseButton(RectTransform parent, Dictionary<(int, int, int), Texture2D> textures)
     {
-        var rt = Rect("PauseButton", parent);
+        var rt = UiKit.Rect("PauseButton", parent);
         rt.pivot = new Vector2(1f, 1f);
         Place(rt, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(150f, 150f));
         var image = Rounded(rt, Tomato, 75f, textures);
@@ -132,12 +132,12 @@ public static class GameMenus
         var go = new GameObject(name);
         go.SetActive(false);
         var rt = go.AddComponent<RectTransform>();
-        Stretch(rt);
-        var container = Rect("Container", rt);
-        Stretch(container);
+        UiKit.Stretch(rt);
+        var container = UiKit.Rect("Container", rt);
+        UiKit.Stretch(container);
         var group = container.gameObject.AddComponent<CanvasGroup>();
-        var backdrop = Rect("Backdrop", container);
-        Stretch(backdrop);
+        var backdrop = UiKit.Rect("Backdrop", container);
+        UiKit.Stretch(backdrop);
         backdrop.gameObject.AddComponent<Image>().color = dim;
         return (rt, container.gameObject, group);
     }
@@ -151,7 +151,7 @@ public static class GameMenus
 
     private static RectTransform Card(GameObject container, Vector2 size, Dictionary<(int, int, int), Texture2D> textures)
     {
-        var card = Rect("Card", container.transform);
+        var card = UiKit.Rect("Card", container.transform);
         Place(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Rounded(card, Cream, 64f, textures);
         return card;
@@ -159,7 +159,7 @@ public static class GameMenus
 
     private static Button BigButton(RectTransform card, string text, Color color, float top, Dictionary<(int, int, int), Texture2D> textures)
     {
-        var rt = Rect(text + "Button", card);
+        var rt = UiKit.Rect(text + "Button", card);
         Top(rt, top, new Vector2(640f, 170f));
         var image = Rounded(rt, color, 60f, textures);
         var button = rt.gameObject.AddComponent<Button>();
@@ -170,21 +170,21 @@ public static class GameMenus
 
     private static Toggle SwitchRow(RectTransform card, string text, float top, Dictionary<(int, int, int), Texture2D> textures)
     {
-        var row = Rect(text + "Row", card);
+        var row = UiKit.Rect(text + "Row", card);
         Top(row, top, new Vector2(760f, 110f));
         var label = Label(row, text, 64, Ink);
         label.alignment = TextAnchor.MiddleLeft;
         Place(label.rectTransform, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-120f, 0f), new Vector2(-240f, 0f));
 
-        var rt = Rect(text + "Switch", row);
+        var rt = UiKit.Rect(text + "Switch", row);
         Place(rt, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));
         rt.pivot = new Vector2(1f, 0.5f);
         var track = Rounded(rt, Track, 50f, textures);
-        var on = Rect("On", rt);
-        Stretch(on);
+        var on = UiKit.Rect("On", rt);
+        UiKit.Stretch(on);
         var onImage = Rounded(on, Leaf, 50f, textures);
         onImage.raycastTarget = false;
-        var knob = Rect("Knob", rt);
+        var knob = UiKit.Rect("Knob", rt);
         Place(knob, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
         Rounded(knob, Color.white, 40f, textures).raycastTarget = false;
 
@@ -199,30 +199,30 @@ public static class GameMenus
 
     private static Slider VolumeSlider(RectTransform card, string name, float top, Dictionary<(int, int, int), Texture2D> textures)
     {
-        var rt = Rect(name, card);
+        var rt = UiKit.Rect(name, card);
         Top(rt, top, new Vector2(700f, 90f));
         // An invisible hit area taller than the track, so the slider is easy to grab.
         var hit = rt.gameObject.AddComponent<Image>();
         hit.color = new Color(1f, 1f, 1f, 0f);
 
-        var track = Rect("Track", rt);
+        var track = UiKit.Rect("Track", rt);
         Place(track, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 28f));
         Rounded(track, Track, 14f, textures).raycastTarget = false;
-        var fillRt = Rect("Fill", track);
-        Stretch(fillRt);
+        var fillRt = UiKit.Rect("Fill", track);
+        UiKit.Stretch(fillRt);
         var fill = Rounded(fillRt, Mustard, 14f, textures);
         fill.raycastTarget = false;
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
 
         // The slider stretches its handle over the area's height, so the area is exactly as tall as the handle.
-        var area = Rect("HandleArea", rt);
+        var area = UiKit.Rect("HandleArea", rt);
         Place(area, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 76f));
-        var handle = Rect("Handle", area);
+        var handle = UiKit.Rect("Handle", area);
         Place(handle, new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(76f, 0f));
         var handleImage = Rounded(handle, Color.white, 38f, textures);
         handleImage.raycastTarget = false;
-        var ring = Rect("Ring", handle);
+        var ring = UiKit.Rect("Ring", handle);
         Place(ring, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
         Rounded(ring, Mustard, 22f, textures).raycastTarget = false;
 
@@ -239,8 +239,8 @@ public static class GameMenus
 
     private static Text Label(RectTransform parent, string text, int size, Color color)
     {
-        var rt = Rect("Label", parent);
-        Stretch(rt);
+        var rt = UiKit.Rect("Label", parent);
+        UiKit.Stretch(rt);
         var label = rt.gameObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
@@ -268,28 +268,12 @@ public static class GameMenus
         return image;
     }
 
-    private static RectTransform Rect(string name, Transform parent)
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        return rt;
-    }
-
     private static GameObject Inactive(string name, Transform parent)
     {
         var go = new GameObject(name);
         go.SetActive(false);
         go.AddComponent<RectTransform>().SetParent(parent, false);
         return go;
-    }
-
-    private static void Stretch(RectTransform rt)
-    {
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
     }
 
     // A child hung from the top centre of its parent, `top` units below the parent's top edge (negative down).

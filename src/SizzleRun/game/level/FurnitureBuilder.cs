@@ -70,6 +70,7 @@ public static class FurnitureBuilder
         var obstacle = root.AddComponent<Obstacle>();
         obstacle.collisionCallback = callback;
         obstacle.rangeRandomFoodFlyOut = BuildKit.IntRange(p.minFlyOut, p.maxFlyOut);
+        callback.onCollisionEnterEvent.AddListener(Feedback(body, "hit").Play);
         root.SetActive(true);
     }
 
@@ -110,6 +111,16 @@ public static class FurnitureBuilder
         item.foodName = p.food;
         item.randomSphereRadius = BuildKit.Float(0.3f);
         item.triggerCallbacks = new List<OnTriggerCallback> { trigger };
+        trigger.onTriggerEnterEvent.AddListener(Feedback(area, "pickup").Play);
         root.SetActive(true);
+    }
+
+    // A sound on the effects channel for a piece of furniture to play when something reaches it.
+    private static FeedbackSound Feedback(GameObject owner, string clip)
+    {
+        var feedback = owner.AddComponent<FeedbackSound>();
+        feedback.sound = BuildKit.Sound(clip);
+        feedback.source = SceneAudio.EffectSource(owner);
+        return feedback;
     }
 }

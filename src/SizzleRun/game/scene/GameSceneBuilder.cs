@@ -59,6 +59,12 @@ public static class GameSceneBuilder
         music.volume = 0.5f;
         music.Play();
         GameMenus.Build(canvas, controller, volume);
+        // Every button of the HUD and the menus clicks through the effects channel.
+        var click = canvasObject.AddComponent<FeedbackSound>();
+        click.sound = BuildKit.Sound("click");
+        click.source = Sound(parent, "ClickSound", null, false);
+        click.source.outputAudioMixerGroup = mixer.FindGroup("Effects");
+        foreach (var button in canvasObject.GetComponentsInChildren<Hearth.UI.Button>(true)) button.onClick.AddListener(click.Play);
         return controller;
     }
 
@@ -96,7 +102,7 @@ public static class GameSceneBuilder
         return mixer;
     }
 
-    private static AudioSource Sound(Transform parent, string name, AudioClip clip, bool loop)
+    private static AudioSource Sound(Transform parent, string name, AudioClip? clip, bool loop)
     {
         var source = BuildKit.Child(name, parent, Vector3.Zero).AddComponent<AudioSource>();
         source.clip = clip;

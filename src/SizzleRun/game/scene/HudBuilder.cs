@@ -109,6 +109,9 @@ public static class HudBuilder
         ui.title = title;
         ui.replayButton = kit.Button(card, "ReplayButton", "Replay", Sky, new Vector2(-210f, -110f), new Vector2(380f, 170f));
         ui.nextButton = kit.Button(card, "NextButton", "Next", Leaf, new Vector2(210f, -110f), new Vector2(380f, 170f));
+        var row = card.gameObject.AddComponent<ButtonRow>();
+        row.buttons = new[] { (RectTransform)ui.replayButton.transform, (RectTransform)ui.nextButton.transform };
+        row.y = -110f;
         root.gameObject.SetActive(true);
         return ui;
     }

@@ -12,11 +12,6 @@ using Korvane.Template;
 /// </summary>
 public static class HudBuilder
 {
-    private static readonly Color Cream = new(1f, 0.965f, 0.91f, 1f);
-    private static readonly Color Ink = new(0.29f, 0.17f, 0.11f, 1f);
-    private static readonly Color Leaf = new(0.3f, 0.69f, 0.31f, 1f);
-    private static readonly Color Sky = new(0.2f, 0.55f, 0.86f, 1f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color Unlit = new(0.3f, 0.25f, 0.22f, 0.6f);
 
     public static StateUIController Build(RectTransform canvas, StateGameController controller, UiKit kit)
@@ -64,7 +59,7 @@ public static class HudBuilder
             UiKit.Place(star, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 240f, i == 1 ? 20f : 0f), new Vector2(size, size));
             var starGui = star.gameObject.AddComponent<StarGUI>();
             starGui.starOffImage = StarImage(star, "Off", texture, Unlit);
-            starGui.starOnImage = StarImage(star, "On", texture, Gold);
+            starGui.starOnImage = StarImage(star, "On", texture, UiPalette.Gold);
             starGui.toggle = false;
             gui.starGUIs.Add(starGui);
         }
@@ -90,7 +85,7 @@ public static class HudBuilder
         UiKit.Place(box, new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(800f, 130f));
         var gui = root.gameObject.AddComponent<PointEvaluationGUI>();
         gui.canvasGroupVisibility = visibility;
-        gui.text = UiKit.Label(box, "Text", string.Empty, 90, Gold);
+        gui.text = UiKit.Label(box, "Text", string.Empty, 90, UiPalette.Gold);
         root.gameObject.SetActive(true);
         return gui;
     }
@@ -100,15 +95,15 @@ public static class HudBuilder
         var (root, container, _) = UiKit.FadingPanel("GameOver", canvas);
         var card = UiKit.Rect("Card", container);
         UiKit.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 620f));
-        kit.Rounded(card, Cream, 64f);
+        kit.Rounded(card, UiPalette.Cream, 64f);
         var titleBox = UiKit.Rect("Title", card);
         UiKit.Place(titleBox, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 160f));
-        var title = UiKit.Label(titleBox, "Text", "YOU WIN", 120, Ink);
+        var title = UiKit.Label(titleBox, "Text", "YOU WIN", 120, UiPalette.Ink);
         title.outlineWidth = 0f;
         var ui = root.gameObject.AddComponent<GameOverUI>();
         ui.title = title;
-        ui.replayButton = kit.Button(card, "ReplayButton", "Replay", Sky, new Vector2(-210f, -110f), new Vector2(380f, 170f));
-        ui.nextButton = kit.Button(card, "NextButton", "Next", Leaf, new Vector2(210f, -110f), new Vector2(380f, 170f));
+        ui.replayButton = kit.Button(card, "ReplayButton", "Replay", UiPalette.Sky, new Vector2(-210f, -110f), new Vector2(380f, 170f));
+        ui.nextButton = kit.Button(card, "NextButton", "Next", UiPalette.Leaf, new Vector2(210f, -110f), new Vector2(380f, 170f));
         var row = card.gameObject.AddComponent<ButtonRow>();
         row.buttons = new[] { (RectTransform)ui.replayButton.transform, (RectTransform)ui.nextButton.transform };
         row.y = -110f;

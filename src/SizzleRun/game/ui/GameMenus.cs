@@ -13,12 +13,6 @@ using Korvane;
 /// </summary>
 public static class GameMenus
 {
-    private static readonly Color Cream = new(1f, 0.965f, 0.91f, 1f);
-    private static readonly Color Ink = new(0.29f, 0.17f, 0.11f, 1f);
-    private static readonly Color Tomato = new(0.91f, 0.33f, 0.24f, 1f);
-    private static readonly Color Leaf = new(0.3f, 0.69f, 0.31f, 1f);
-    private static readonly Color Sky = new(0.2f, 0.55f, 0.86f, 1f);
-    private static readonly Color Mustard = new(0.98f, 0.66f, 0.15f, 1f);
     private static readonly Color Track = new(0.85f, 0.8f, 0.73f, 1f);
     private static readonly Color Dim = new(0.06f, 0.03f, 0.02f, 0.55f);
 
@@ -82,7 +76,7 @@ public static class GameMenus
         var rt = UiKit.Rect("PauseButton", parent);
         rt.pivot = new Vector2(1f, 1f);
         Place(rt, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(150f, 150f));
-        var image = Rounded(rt, Tomato, 75f, textures);
+        var image = Rounded(rt, UiPalette.Tomato, 75f, textures);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         Label(rt, "II", 80, Color.white);
@@ -93,10 +87,10 @@ public static class GameMenus
     {
         var (rt, container, group) = PanelShell("PauseScreen", Dim);
         var card = Card(container, new Vector2(820f, 760f), textures);
-        var title = Label(card, "Paused", 110, Ink);
+        var title = Label(card, "Paused", 110, UiPalette.Ink);
         Top(title.rectTransform, -70f, new Vector2(700f, 140f));
-        var resume = BigButton(card, "Resume", Leaf, -270f, textures);
-        var openSettings = BigButton(card, "Settings", Sky, -490f, textures);
+        var resume = BigButton(card, "Resume", UiPalette.Leaf, -270f, textures);
+        var openSettings = BigButton(card, "Settings", UiPalette.Sky, -490f, textures);
 
         var screen = rt.gameObject.AddComponent<PauseScreen>();
         screen.controller = controller;
@@ -111,7 +105,7 @@ public static class GameMenus
     {
         var (rt, container, group) = PanelShell("SettingsPanel", LightDim);
         var card = Card(container, new Vector2(920f, 1240f), textures);
-        var title = Label(card, "Settings", 100, Ink);
+        var title = Label(card, "Settings", 100, UiPalette.Ink);
         Top(title.rectTransform, -60f, new Vector2(760f, 130f));
 
         var panel = rt.gameObject.AddComponent<SettingsPanel>();
@@ -121,7 +115,7 @@ public static class GameMenus
         panel.effectsToggle = SwitchRow(card, "Effects", -500f, textures);
         panel.effectsSlider = VolumeSlider(card, "EffectsVolume", -630f, textures);
         panel.tapToHoldToggle = SwitchRow(card, "Tap to hold", -790f, textures);
-        panel.closeButton = BigButton(card, "Close", Tomato, -1010f, textures);
+        panel.closeButton = BigButton(card, "Close", UiPalette.Tomato, -1010f, textures);
         Visibility(rt.gameObject, container, group);
         return panel;
     }
@@ -153,7 +147,7 @@ public static class GameMenus
     {
         var card = UiKit.Rect("Card", container.transform);
         Place(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        Rounded(card, Cream, 64f, textures);
+        Rounded(card, UiPalette.Cream, 64f, textures);
         return card;
     }
 
@@ -172,7 +166,7 @@ public static class GameMenus
     {
         var row = UiKit.Rect(text + "Row", card);
         Top(row, top, new Vector2(760f, 110f));
-        var label = Label(row, text, 64, Ink);
+        var label = Label(row, text, 64, UiPalette.Ink);
         label.alignment = TextAnchor.MiddleLeft;
         Place(label.rectTransform, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-120f, 0f), new Vector2(-240f, 0f));
 
@@ -182,7 +176,7 @@ public static class GameMenus
         var track = Rounded(rt, Track, 50f, textures);
         var on = UiKit.Rect("On", rt);
         UiKit.Stretch(on);
-        var onImage = Rounded(on, Leaf, 50f, textures);
+        var onImage = Rounded(on, UiPalette.Leaf, 50f, textures);
         onImage.raycastTarget = false;
         var knob = UiKit.Rect("Knob", rt);
         Place(knob, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
@@ -210,7 +204,7 @@ public static class GameMenus
         Rounded(track, Track, 14f, textures).raycastTarget = false;
         var fillRt = UiKit.Rect("Fill", track);
         UiKit.Stretch(fillRt);
-        var fill = Rounded(fillRt, Mustard, 14f, textures);
+        var fill = Rounded(fillRt, UiPalette.Mustard, 14f, textures);
         fill.raycastTarget = false;
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
@@ -224,7 +218,7 @@ public static class GameMenus
         handleImage.raycastTarget = false;
         var ring = UiKit.Rect("Ring", handle);
         Place(ring, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
-        Rounded(ring, Mustard, 22f, textures).raycastTarget = false;
+        Rounded(ring, UiPalette.Mustard, 22f, textures).raycastTarget = false;
 
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.minValue = 0f;

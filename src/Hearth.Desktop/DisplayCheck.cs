@@ -28,7 +28,13 @@ public static class DisplayCheck
         if (!HasDisplay()) return NoDisplayMessage;
         if (!NeedsDisplayVariable() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        return CanOpenX11Display(display!) ? null : $"Cannot open the X display \"{display}\": is the X server running? Or run with --headless.";
+        // A server that is just starting, or busy with other clients, can refuse one connection: ask a few times.
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            if (CanOpenX11Display(display!)) return null;
+            System.Threading.Thread.Sleep(200);
+        }
+        return $"Cannot open the X display \"{display}\": is the X server running? Or run with --headless.";
     }
 
     private static bool NeedsDisplayVariable() => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();

@@ -35,6 +35,26 @@ public struct MinMaxCurve
         curveMin = curveMax = null;
     }
 
+    /// <summary>A curve scaled by <paramref name="multiplier"/>.</summary>
+    public MinMaxCurve(float multiplier, AnimationCurve curve)
+    {
+        mode = ParticleSystemCurveMode.Curve;
+        constantMin = constantMax = 0f;
+        curveMultiplier = multiplier;
+        curveMin = null;
+        curveMax = curve;
+    }
+
+    /// <summary>A random value between two curves, both scaled by <paramref name="multiplier"/>.</summary>
+    public MinMaxCurve(float multiplier, AnimationCurve min, AnimationCurve max)
+    {
+        mode = ParticleSystemCurveMode.TwoCurves;
+        constantMin = constantMax = 0f;
+        curveMultiplier = multiplier;
+        curveMin = min;
+        curveMax = max;
+    }
+
     /// <summary>The constant of a constant value (its maximum).</summary>
     public float constant
     {

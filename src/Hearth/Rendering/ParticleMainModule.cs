@@ -15,6 +15,15 @@ public sealed class ParticleMainModule
     public float startSize = 1f;
     public Color startColor = Color.white;
 
+    /// <summary>Start turn about the line of sight in degrees; a range between two constants gives each particle its own.</summary>
+    public MinMaxCurve startRotation = new(0f);
+
+    /// <summary>Start turn about the particle's own x axis in degrees (foreshortens it vertically).</summary>
+    public MinMaxCurve startRotationX = new(0f);
+
+    /// <summary>Start turn about the particle's own y axis in degrees (foreshortens it horizontally).</summary>
+    public MinMaxCurve startRotationY = new(0f);
+
     /// <summary>Multiplies standard gravity (9.81 m/s² down).</summary>
     public float gravityModifier;
 

@@ -19,6 +19,12 @@ public sealed class ParticleSystem : Behaviour
     public ParticleMainModule main = new();
     public ParticleEmissionModule emission = new();
     public ParticleShapeModule shape = new();
+    public ParticleRotationOverLifetimeModule rotationOverLifetime = new();
+    public ParticleColorOverLifetimeModule colorOverLifetime = new();
+    public ParticleSizeOverLifetimeModule sizeOverLifetime = new();
+    public ParticleLimitVelocityOverLifetimeModule limitVelocityOverLifetime = new();
+    public ParticleTextureSheetModule textureSheet = new();
+    public ParticleRendererModule renderer = new();
 
     /// <summary>Seed of this system's own generator (0: taken from the instance id), so particles do not consume the game's random numbers.</summary>
     public uint randomSeed;
@@ -187,7 +193,16 @@ public sealed class ParticleSystem : Behaviour
 
     private void Move(float dt)
     {
-        var g = Gravity * main.gravityModifier * dt;
+        var gravity = Gravity * main.gravityModifier;
+        var g = gravity * dt;
+        var limits = limitVelocityOverLifetime;
+        bool limited = limits.enabled;
+        bool dragged = limited && limits.drag > 0f;
+        // Gravity against drag solved exactly over the frame (v' = g - drag v), so the flight does not depend on the
+        // frame length: the velocity keeps e^(-drag dt) of itself and gains the rest of the way to gravity / drag.
+        float keep = dragged ? MathF.Exp(-limits.drag * dt) : 1f;
+        if (dragged) g = gravity * ((1f - keep) / limits.drag);
+        float maxSpeed = limited ? MathF.Max(0f, limits.limit) : float.PositiveInfinity;
         int i = 0;
         while (i < _count)
         {
@@ -199,10 +214,35 @@ public sealed class ParticleSystem : Behaviour
                 _particles[i] = _particles[--_count];
                 continue;
             }
-            p.velocity += g;
+            p.velocity = p.velocity * keep + g;
+            if (limited)
+            {
+                float speed2 = p.velocity.LengthSquared();
+                if (speed2 > maxSpeed * maxSpeed) p.velocity *= maxSpeed / MathF.Sqrt(speed2);
+            }
             p.position += p.velocity * dt;
+            p.rotation3D += p.angularVelocity3D * dt;
+            ApplyLifetime(ref p);
             i++;
         }
+    }
+
+    /// <summary>Sets the drawn colour and size from the start values and the over-lifetime modules at the particle's age.</summary>
+    private void ApplyLifetime(ref Particle p)
+    {
+        float age = p.normalizedAge;
+        p.color = colorOverLifetime.enabled ? p.startColor * colorOverLifetime.color.Evaluate(age) : p.startColor;
+        p.size = sizeOverLifetime.enabled ? p.startSize * sizeOverLifetime.size.Evaluate(age, Blend(p.randomSeed, 0)) : p.startSize;
+    }
+
+    // Independent 0..1 values from one particle's seed, one per use, so a particle keeps its blends for its whole life.
+    private static float Blend(uint seed, uint use)
+    {
+        uint h = (seed ^ (use * 0x9E3779B9u)) * 0x85EBCA6Bu;
+        h ^= h >> 13;
+        h *= 0xC2B2AE35u;
+        h ^= h >> 16;
+        return (h >> 8) / 16777216f;
     }
 
     private void Spawn()
@@ -232,10 +272,22 @@ public sealed class ParticleSystem : Behaviour
         ref var p = ref _particles[_count++];
         p.position = transform.position + Vector3.Transform(offset, rotation);
         p.velocity = Vector3.Transform(direction, rotation) * main.startSpeed;
-        p.color = main.startColor;
-        p.size = main.startSize;
+        p.startColor = main.startColor;
+        p.startSize = main.startSize;
         p.startLifetime = MathF.Max(main.startLifetime, 1e-3f);
         p.remainingLifetime = p.startLifetime;
+        p.randomSeed = NextSeed();
+        p.rotation3D = new Vector3(
+            main.startRotationX.Evaluate(0f, Blend(p.randomSeed, 1)),
+            main.startRotationY.Evaluate(0f, Blend(p.randomSeed, 2)),
+            main.startRotation.Evaluate(0f, Blend(p.randomSeed, 3)));
+        var spin = rotationOverLifetime;
+        p.angularVelocity3D = spin.enabled
+            ? new Vector3(spin.x.Evaluate(0f, Blend(p.randomSeed, 4)), spin.y.Evaluate(0f, Blend(p.randomSeed, 5)), spin.z.Evaluate(0f, Blend(p.randomSeed, 6)))
+            : Vector3.Zero;
+        var sheet = textureSheet;
+        p.textureTile = sheet.enabled ? Math.Clamp((int)MathF.Floor(sheet.startFrame.Evaluate(0f, Blend(p.randomSeed, 7))), 0, sheet.tileCount - 1) : 0;
+        ApplyLifetime(ref p);
     }
 
     private void EnsureCapacity()
@@ -256,6 +308,12 @@ public sealed class ParticleSystem : Behaviour
         _rng ^= _rng >> 17;
         _rng ^= _rng << 5;
         return (_rng >> 8) / 16777216f;
+    }
+
+    private uint NextSeed()
+    {
+        NextFloat();
+        return _rng;
     }
 
     private Vector3 OnUnitSphere()

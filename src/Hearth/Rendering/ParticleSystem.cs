@@ -23,6 +23,7 @@ public sealed class ParticleSystem : Behaviour
     public ParticleColorOverLifetimeModule colorOverLifetime = new();
     public ParticleSizeOverLifetimeModule sizeOverLifetime = new();
     public ParticleLimitVelocityOverLifetimeModule limitVelocityOverLifetime = new();
+    public ParticleInheritVelocityModule inheritVelocity = new();
     public ParticleTextureSheetModule textureSheet = new();
     public ParticleRendererModule renderer = new();
 
@@ -37,6 +38,9 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] private bool _freshCycle;
     [NonSerialized] private float _rateCarry;
     [NonSerialized] private uint _rng;
+    [NonSerialized] private bool _tracked;
+    [NonSerialized] private Vector3 _lastPosition;
+    [NonSerialized] private Vector3 _emitterVelocity;
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping system's cycle ended and its particles died.</summary>
     public bool isPlaying => _playing;
@@ -112,7 +116,12 @@ public sealed class ParticleSystem : Behaviour
         if (main.playOnAwake && !_playing) PlaySelf();
     }
 
-    protected internal override void OnEnable() => RenderLists.Particles.Add(this);
+    protected internal override void OnEnable()
+    {
+        RenderLists.Particles.Add(this);
+        // An emitter switched on somewhere new has not moved yet.
+        _tracked = false;
+    }
 
     protected internal override void OnDisable() => RenderLists.Particles.Remove(this);
 
@@ -123,9 +132,21 @@ public sealed class ParticleSystem : Behaviour
     {
         if (dt <= 0f) return;
         EnsureCapacity();
+        TrackEmitter(dt);
         if (_emitting) Emit(dt);
         Move(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
+    }
+
+    private void TrackEmitter(float dt)
+    {
+        var position = transform.position;
+        // Smoothed over about a tenth of a second: physics moves bodies in fixed steps, so a frame may see two
+        // steps of motion or none.
+        var measured = _tracked ? (position - _lastPosition) / dt : Vector3.Zero;
+        _emitterVelocity = _tracked ? Vector3.Lerp(_emitterVelocity, measured, 1f - MathF.Exp(-dt / 0.1f)) : Vector3.Zero;
+        _lastPosition = position;
+        _tracked = true;
     }
 
     private void PlaySelf()
@@ -272,6 +293,7 @@ public sealed class ParticleSystem : Behaviour
         ref var p = ref _particles[_count++];
         p.position = transform.position + Vector3.Transform(offset, rotation);
         p.velocity = Vector3.Transform(direction, rotation) * main.startSpeed;
+        if (inheritVelocity.enabled) p.velocity += _emitterVelocity * inheritVelocity.multiplier;
         p.startColor = main.startColor;
         p.startSize = main.startSize;
         p.startLifetime = MathF.Max(main.startLifetime, 1e-3f);

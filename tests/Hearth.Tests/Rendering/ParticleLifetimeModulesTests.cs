@@ -192,6 +192,41 @@ public sealed class ParticleLifetimeModulesTests : EngineTest
         Assert.Equal(3f, p.velocity.Length(), 4);
     }
 
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 0f)]
+    public void InheritVelocity_GivesNewParticlesAShareOfTheEmittersVelocity(bool enabled, float share)
+    {
+        var ps = Make();
+        ps.inheritVelocity.enabled = enabled;
+        ps.inheritVelocity.multiplier = 0.5f;
+        var velocity = new Vector3(0f, 0f, 8f);
+        // Moved in uneven steps, as physics moves a body: one frame in three stands still.
+        for (int i = 0; i < 90; i++)
+        {
+            if (i % 3 != 0) ps.transform.position += velocity * 0.03f;
+            ps.Simulate(0.02f);
+        }
+        ps.Emit(1);
+        var p = ps.particles[0];
+        // Smoothing leaves a ripple of about a tenth either way.
+        Assert.InRange(p.velocity.Z, velocity.Z * share * 0.85f, velocity.Z * share * 1.15f + 1e-4f);
+    }
+
+    [Fact]
+    public void InheritVelocity_IgnoresTheJumpOfAnEmitterSwitchedOnSomewhereElse()
+    {
+        var ps = Make();
+        ps.inheritVelocity.enabled = true;
+        ps.Simulate(0.02f);
+        ps.gameObject.SetActive(false);
+        ps.transform.position = new Vector3(0f, 0f, 50f);
+        ps.gameObject.SetActive(true);
+        ps.Simulate(0.02f);
+        ps.Emit(1);
+        Assert.Equal(Vector3.Zero, ps.particles[0].velocity);
+    }
+
     [Fact]
     public void TextureSheet_GivesEachParticleATileOfTheGrid()
     {

@@ -1,0 +1,13 @@
+using System;
+
+namespace Hearth.Rendering;
+
+/// <summary>Gives new particles a share of the emitter's own velocity, so smoke from a moving pan travels on with it before drag holds it back.</summary>
+[Serializable]
+public sealed class ParticleInheritVelocityModule
+{
+    public bool enabled;
+
+    /// <summary>The share of the emitter's velocity (smoothed over about a tenth of a second) each particle starts with.</summary>
+    public float multiplier = 1f;
+}

@@ -124,13 +124,11 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetFrameUniforms(view.Position, cam);
         DrawRenderers(replacement, transparent: false);
-        if (replacement is null)
-        {
-            // Lines and particles carry colour, not depth; a depth view leaves them out.
-            DrawLines(view.Position);
-            DrawParticles(view);
-        }
+        // Lines and particles carry colour, not depth; a depth view leaves them out.
+        if (replacement is null) DrawLines(view.Position);
         DrawTransparent(replacement, t.position);
+        // Particles last: they write no depth, so see-through surfaces drawn after them would cover them.
+        if (replacement is null) DrawParticles(view);
         Raylib.EndMode3D();
     }
 
@@ -294,7 +292,10 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawParticles(in Camera3D view)
+    // Camera-facing quads, each turned by its particle's rotation and textured with its system's texture (or a
+    // tile of it); without a texture a particle is a solid square. They are blended over the scene and tested
+    // against its depth but write none, so soft edges never cut holes in the particles behind them.
+    private void DrawParticles(in Camera3D view)
     {
         var systems = RenderLists.Particles;
         if (systems.Count == 0) return;
@@ -303,24 +304,73 @@ internal sealed class RaylibRenderer : IDisposable
         var up = Vector3.Cross(right, forward);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         for (int s = 0; s < systems.Count; s++)
         {
-            var ps = systems[s].particles;
+            var system = systems[s];
+            var ps = system.particles;
+            if (ps.Length == 0) continue;
+            var texture = system.renderer.texture;
+            var sheet = system.textureSheet;
+            int tilesX = 1, tilesY = 1;
+            if (texture is not null && sheet.enabled)
+            {
+                tilesX = Math.Max(1, sheet.numTilesX);
+                tilesY = Math.Max(1, sheet.numTilesY);
+            }
+            Rlgl.SetTexture(texture is not null ? _textures.Get(texture).Id : _textures.White.Id);
             for (int i = 0; i < ps.Length; i++)
             {
-                var p = GlSpace.Point(ps[i].position);
-                float h = ps[i].size * 0.5f;
-                var r = right * h;
-                var u = up * h;
-                var c = ps[i].color;
+                ref readonly var particle = ref ps[i];
+                var p = GlSpace.Point(particle.position);
+                float h = particle.size * 0.5f;
+                Corners(particle.rotation3D, right, up, -forward, out var across, out var along);
+                var a = across * h;
+                var b = along * h;
+                int tile = particle.textureTile;
+                int column = tile % tilesX, row = tile / tilesX % tilesY;
+                // Tiles count from the top row; texture rows go up from the bottom (v = 0).
+                float u0 = (float)column / tilesX, u1 = (float)(column + 1) / tilesX;
+                float v1 = 1f - (float)row / tilesY, v0 = 1f - (float)(row + 1) / tilesY;
+                var c = particle.color;
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin((int)DrawMode.Quads);
-                Vertex(p - r - u, c); Vertex(p + r - u, c); Vertex(p + r + u, c); Vertex(p - r + u, c);
+                Rlgl.Color4f(c.r, c.g, c.b, c.a);
+                Corner(p - a - b, u0, v0);
+                Corner(p + a - b, u1, v0);
+                Corner(p + a + b, u1, v1);
+                Corner(p - a + b, u0, v1);
                 Rlgl.End();
             }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // The quad's own x and y axes in world space after its rotation: x about its own x, then y, then z about the
+    // line of sight. Turning about x or y foreshortens the quad, which reads as a card tumbling in the air.
+    private static void Corners(Vector3 rotation, Vector3 right, Vector3 up, Vector3 towardViewer, out Vector3 across, out Vector3 along)
+    {
+        const float Rad = MathF.PI / 180f;
+        var (sz, cz) = MathF.SinCos(rotation.Z * Rad);
+        if (rotation.X == 0f && rotation.Y == 0f)
+        {
+            across = right * cz + up * sz;
+            along = up * cz - right * sz;
+            return;
+        }
+        var (sx, cx) = MathF.SinCos(rotation.X * Rad);
+        var (sy, cy) = MathF.SinCos(rotation.Y * Rad);
+        across = right * (cy * cz) + up * (cy * sz) - towardViewer * sy;
+        along = right * (sx * sy * cz - cx * sz) + up * (sx * sy * sz + cx * cz) + towardViewer * (sx * cy);
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static void Vertex(Vector3 p, Rendering.Color c)

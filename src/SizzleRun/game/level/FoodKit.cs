@@ -7,7 +7,7 @@ using Hearth.Rendering;
 
 /// <summary>
 /// The food templates of one level: per kind of food a model pool of the whole and its six pieces (generated
-/// meshes, a sphere collider each) and a food template that takes its model from that pool.
+/// meshes, a sphere collider each) and a food template that takes its model from that pool and sparkles when cut.
 /// </summary>
 public sealed class FoodKit
 {
@@ -41,6 +41,11 @@ public sealed class FoodKit
         var template = GameObject.CreateTemplate(kind + " Food");
         var pivot = GameObject.CreateTemplate("ModelPivot");
         pivot.transform.SetParent(template.transform, false);
+        // Plays where a slicer cuts the food, and outlives it (the food hands it to the object holder).
+        var sparkle = GameObject.CreateTemplate("Slice Sparkle");
+        sparkle.transform.SetParent(template.transform, false);
+        var slicing = sparkle.AddComponent<ParticleSystem>();
+        EffectsArt.ConfigureSliceSparkle(slicing);
         var body = template.AddComponent<RigidBody>();
         body.useGravity = false;
         body.mass = 0.1f;
@@ -50,7 +55,7 @@ public sealed class FoodKit
         food.Set("foodModelPivot", pivot.transform).Set("m_FoodData", data).Set("m_Rigidbody", body)
             .Set("tossedUpVelocityBiasRange", BuildKit.Range(tuning.tossBiasMinPercent, tuning.tossBiasMaxPercent))
             .Set("tossedUpvelocityRange", BuildKit.Range(tuning.tossMinVelocity, tuning.tossMaxVelocity))
-            .Set("dictionaryFoodModelPool", pool);
+            .Set("dictionaryFoodModelPool", pool).Set("m_slicingParticleFX", slicing);
         Templates.Add(food);
         Pools.Add(pool);
     }

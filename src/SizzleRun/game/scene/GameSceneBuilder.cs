@@ -17,7 +17,7 @@ public static class GameSceneBuilder
     public static StateGameController Build(Transform parent, LevelStorage levels, TrackTuning tuning, MixerVolumeControl volume)
     {
         RenderSettings.ambientLight = new Color(0.55f, 0.56f, 0.64f);
-        BuildCamera(parent, tuning);
+        var camera = BuildCamera(parent, tuning);
         var sun = BuildKit.Child("Sun", parent, Vector3.Zero).AddComponent<Light>();
         sun.color = new Color(1f, 0.96f, 0.88f);
         sun.intensity = 0.85f;
@@ -44,7 +44,8 @@ public static class GameSceneBuilder
         var sounds = gameObject.AddComponent<StateBasedLevelEndSoundFX>();
         sounds.winSound = Sound(gameObject.transform, "WinSound", SoundSynth.Win(), false);
         sounds.loseSound = Sound(gameObject.transform, "LoseSound", SoundSynth.Lose(), false);
-        var confetti = BuildKit.Quiet(EffectsArt.Confetti(BuildKit.Child("WinEffect", gameObject.transform, Vector3.Zero).transform, Vector3.Zero));
+        // Under the camera, so the celebration is in view at the end of the track however long it is.
+        var confetti = BuildKit.Quiet(EffectsArt.WinConfetti(camera));
         var win = gameObject.AddComponent<StateBasedWinParticleController>();
         win.winParticle = confetti;
         win.gameController = controller;
@@ -68,7 +69,7 @@ public static class GameSceneBuilder
         return controller;
     }
 
-    private static void BuildCamera(Transform parent, TrackTuning t)
+    private static Transform BuildCamera(Transform parent, TrackTuning t)
     {
         var cameraObject = BuildKit.Child("Main Camera", parent, t.cameraOffset);
         cameraObject.tag = "MainCamera";
@@ -85,6 +86,7 @@ public static class GameSceneBuilder
         view.followOffset = t.cameraOffset;
         view.damping = t.cameraDamping;
         view.transform.LookAt(new Vector3(0f, 0f, 7f));
+        return cameraObject.transform;
     }
 
     // The mixer the volume preferences drive, when the content names none: music and effects under a master group.

@@ -11,8 +11,8 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// Draws what the render model describes: every enabled camera (ascending depth) sees the enabled mesh renderers
-/// (opaque queues first, then queues from 3000 up), lines and particles. Meshes and textures are uploaded once per
-/// Version; materials bind their host shader and values, with a renderer's property block taking precedence.
+/// (opaque queues first, lines, then queues from 3000 up) and last the particles. Meshes and textures are uploaded
+/// once per Version; materials bind their host shader and values, with a renderer's property block taking precedence.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -322,6 +322,8 @@ internal sealed class RaylibRenderer : IDisposable
             for (int i = 0; i < ps.Length; i++)
             {
                 ref readonly var particle = ref ps[i];
+                // Fading in or out to nothing: not worth the fill.
+                if (particle.color.a <= 1f / 512f) continue;
                 var p = GlSpace.Point(particle.position);
                 float h = particle.size * 0.5f;
                 Corners(particle.rotation3D, right, up, -forward, out var across, out var along);

@@ -26,6 +26,20 @@ internal static class PngProbe
         }
     }
 
+    /// <summary>The colour of one pixel, counted from the top left.</summary>
+    public static unsafe Color PixelAt(string path, int x, int y)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            return image.Width == 0 ? default : Raylib.GetImageColor(image, x, y);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public static unsafe (int Width, int Height, int DistinctColors) Read(string path)
     {
         var image = Raylib.LoadImage(path);

@@ -35,8 +35,8 @@ public static class EffectsArt
         ps.main.looping = true;
         ps.main.startLifetime = 1.4f;
         ps.main.startSpeed = 1.7f;
-        ps.main.startSize = 1.3f;
-        ps.main.startColor = new Color(0.96f, 0.96f, 0.98f, 0.75f);
+        ps.main.startSize = 1.15f;
+        ps.main.startColor = new Color(0.97f, 0.97f, 0.99f, 0.62f);
         ps.main.startRotation = new MinMaxCurve(0f, 360f);
         ps.main.gravityModifier = -0.04f;
         ps.main.maxParticles = 60;

@@ -31,12 +31,12 @@ public static class ParticleTextures
             float r = MathF.Sqrt(u * u + v * v);
             float angle = MathF.Atan2(v, u);
             // A few bulges round the rim make it read as a billow rather than a disc.
-            float rim = 0.86f + 0.07f * MathF.Sin(angle * 3f + 0.6f) + 0.05f * MathF.Sin(angle * 5f + 2.1f);
+            float rim = 0.88f + 0.05f * MathF.Sin(angle * 3f + 0.6f) + 0.035f * MathF.Sin(angle * 5f + 2.1f);
             // Dense in the middle, soft only towards the rim.
-            float a = Math.Clamp((1f - r / rim) * 1.8f, 0f, 1f);
+            float a = Math.Clamp((1f - r / rim) * 1.5f, 0f, 1f);
             a = a * a * (3f - 2f * a);
             // Lighter towards the top so the puff has volume and still shows against a white road.
-            float shade = 0.8f + 0.2f * Math.Clamp(v * 0.6f + 0.55f, 0f, 1f);
+            float shade = 0.84f + 0.16f * Math.Clamp(v * 0.6f + 0.55f, 0f, 1f);
             tex.SetPixel(x, y, new Color(shade, shade, shade, a * 0.95f));
         }
         tex.Apply();

@@ -2,7 +2,7 @@ using System;
 
 namespace Hearth.Rendering;
 
-/// <summary>Gives new particles a share of the emitter's own velocity, so smoke from a moving pan travels on with it before drag holds it back.</summary>
+/// <summary>Gives new particles a share of the emitter's own velocity, so what a moving emitter throws out travels on with it until drag holds it back.</summary>
 [Serializable]
 public sealed class ParticleInheritVelocityModule
 {

@@ -14,7 +14,7 @@ public sealed partial class PhysicsSystem
         public Collider A = null!, B = null!;
         public RigidBody? BodyA, BodyB;
         public PairKey Key;
-        public readonly List<Arbiter> Arbiters = new(2);
+        public readonly List<Arbiter> Arbiters = new(16);
         public bool Entered;
     }
 

@@ -56,7 +56,7 @@ public class CameraControllerTests : EventBusTest
     [InlineData(0.3f, 0.125f)]
     [InlineData(0.25f, 0.1f)]
     [InlineData(1f, 1f / 60f)]
-    public void TheZoom_NeverPassesItsTarget_AndEndsExactlyOnIt(float duration, float frameTime)
+    public void TheZoom_GrowsSteadily_AndEndsExactlyOnTheTarget_AtAnyFrameRate(float duration, float frameTime)
     {
         FrameTime = frameTime;
         var (_, view) = Build(duration, 90f, startFov: 50f);

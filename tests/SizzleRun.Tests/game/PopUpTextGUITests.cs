@@ -112,6 +112,23 @@ public class PopUpTextGUITests : GameTest
     }
 
     [Fact]
+    public void TheShowTime_IsGameTime_SoAPauseHoldsThePopUp()
+    {
+        var popUp = Build();
+        popUp.PopUp(PopUpType.Good);
+        Tick(4);
+        Time.timeScale = 0f;
+        Tick(40);
+        Assert.True(popUp.IsShowing);
+        AssertPose(popUp, 1f, RestY);
+        Time.timeScale = 1f;
+        Tick(7);
+        Assert.True(popUp.IsShowing);
+        Tick();
+        Assert.False(popUp.IsShowing);
+    }
+
+    [Fact]
     public void ACallWhileShowing_IsDropped_ButOneDuringTheExitShows()
     {
         var popUp = Build(entry: 1f);

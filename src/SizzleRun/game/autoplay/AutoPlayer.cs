@@ -18,6 +18,8 @@ public class AutoPlayer : Behaviour
     public float obstacleClearance = 1.0f;
     /// <summary>How far ahead a piece is considered at all.</summary>
     public float lookAhead = 9f;
+    /// <summary>How far past a piece the foods tossed for it are still in the air.</summary>
+    public float landingRun = 5f;
 
     [NonSerialized] private readonly TrackReading reading = new();
     [NonSerialized] private DerivedLevelController? level;
@@ -115,7 +117,8 @@ public class AutoPlayer : Behaviour
         if (thing != TrackThing.GoHigh || distance > lookAhead || tossedFor == nextMark) return;
         // Foods still in the air from the last toss must land before the next one.
         if (Time.frameCount - releasedFrame < 45) return;
-        if (!LowAheadWithin(z, 5f)) Hold();
+        // Foods tossed for this piece come down a few metres past it; a slicer or a low panel there would be missed.
+        if (!LowAheadWithin(z, distance + landingRun)) Hold();
     }
 
     private float NeedFor(in TrackReading.Mark mark) => mark.IsGate ? gateClearance : obstacleClearance;

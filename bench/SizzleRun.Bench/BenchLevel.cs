@@ -134,77 +134,28 @@ public sealed class BenchLevel : IDisposable
         for (int i = 0; i < foods; i++) Foods.Add(Hearth.Object.Instantiate(template, FoodPosition(i), Quaternion.Identity, root.transform));
     }
 
+    // The game's own pan build without its looks and sounds, at the size and cover the raw comparison uses.
     private void BuildPan(FloatVariable gravity)
     {
-        var panObject = new GameObject("Pan");
-        panObject.transform.SetParent(root.transform, false);
-        // The pan turns about the middle of its bottom, so foods tossed from a tilted pan come down inside it.
-        panObject.transform.position = new Vector3(0f, BottomY, 0f);
-        panObject.SetActive(false);
-        Bucket = panObject.AddComponent<FoodBucket>();
-        var volume = new GameObject("PanVolume");
-        volume.transform.SetParent(panObject.transform, false);
-        volume.tag = Food.PanTag;
-        volume.layer = Layers.NameToLayer("Trigger");
-        var volumeBox = volume.AddComponent<BoxCollider>();
-        volumeBox.isTrigger = true;
-        volumeBox.size = new Vector3(PanWidth, CoverHeight, PanDepth);
-        volumeBox.center = new Vector3(0f, CoverHeight * 0.5f, 0f);
-        volume.AddComponent<RigidBody>().isKinematic = true;
-
-        var driver = new GameObject("PanBody");
-        driver.transform.SetParent(panObject.transform, false);
-        PanBody = driver.AddComponent<RigidBody>();
-        PanBody.isKinematic = true;
-        PanBody.useGravity = false;
-        // The solid parts ride with the visible pan on their own kinematic body.
-        var body = new GameObject("PanShell");
-        body.transform.SetParent(panObject.transform, false);
-        body.SetActive(false);
-        body.AddComponent<RigidBody>().isKinematic = true;
-        var shell = body.AddComponent<PanShell>();
-        var slippery = DataAsset.Create<PhysicsMaterial>();
-        slippery.dynamicFriction = 0f;
-        slippery.staticFriction = 0f;
-        slippery.frictionCombine = PhysicsMaterialCombine.Minimum;
-        foreach (var (name, center, size) in Boxes(Cover))
+        var tuning = DataAsset.Create<TrackTuning>();
+        tuning.panWidth = PanWidth;
+        tuning.panDepth = PanDepth;
+        tuning.coverHeight = CoverHeight;
+        tuning.panBottomY = BottomY;
+        tuning.maxTilt = new Vector3(-30f, 0f, 0f);
+        tuning.rotateToOriginDuration = 0.3f;
+        tuning.gravityScalerAddition = 2f;
+        bool fine = Cover == CoverKind.FineMeshWithWalls;
+        var built = PanBuilder.Build(root.transform, tuning, gravity, new PanBuildOptions
         {
-            var piece = new GameObject(name);
-            piece.transform.SetParent(body.transform, false);
-            piece.tag = Food.PanTag;
-            piece.layer = Layers.NameToLayer("Pan");
-            var box = piece.AddComponent<BoxCollider>();
-            box.center = center;
-            box.size = size;
-            box.sharedMaterial = slippery;
-        }
-        var coverObject = new GameObject("Cover");
-        coverObject.transform.SetParent(body.transform, false);
-        coverObject.transform.localPosition = new Vector3(0f, CoverHeight * 0.5f, 0f);
-        coverObject.layer = Layers.NameToLayer("Pan");
-        coverObject.SetActive(false);
-        var filter = coverObject.AddComponent<MeshFilter>();
-        filter.sharedMesh = PanCoverLayout.CoverMesh(PanWidth, CoverHeight, PanDepth, Cover == CoverKind.ThinBox ? 1 : PanCoverLayout.CoverDivisions);
-        var cover = coverObject.AddComponent<CoverColliderGenerator>();
-        Set(cover, "m_CoverMeshFilter", filter);
-        cover.physicMaterial = slippery;
-        coverObject.SetActive(true);
-
-        var follower = new GameObject("FoodFollower");
-        follower.transform.SetParent(root.transform, false);
-        Pan = panObject.AddComponent<Pan>();
-        shell.pan = Pan;
-        body.SetActive(true);
-        Pan.panFollower = follower.transform;
-        Set(Pan, "m_FoodBucket", Bucket);
-        Set(Pan, "m_Rigidbody", PanBody);
-        Pan.originEulerRotation = Asset<Vector3Variable>(v => Set(v, "initialValue", Vector3.Zero));
-        Pan.maxEulerRotation = Asset<Vector3Variable>(v => Set(v, "initialValue", new Vector3(-30f, 0f, 0f)));
-        Pan.foodSpawnLocalPosition = Asset<Vector3Variable>(v => Set(v, "initialValue", new Vector3(0f, 1f, 0f)));
-        Pan.rotateToOriginDuration = Float(0.3f);
-        Pan.gravityScaler = gravity;
-        Pan.gravityScalerAddition = Float(2f);
-        panObject.SetActive(true);
+            looks = false,
+            walls = fine,
+            coverDivisions = fine ? PanCoverLayout.CoverDivisions : 1,
+            foodSpawnLocalPosition = new Vector3(0f, 1f, 0f),
+        });
+        Pan = built.Pan;
+        Bucket = built.Bucket;
+        PanBody = built.Body;
     }
 
     private static DictionaryFoodModelPoolSO ModelPool(int foods)

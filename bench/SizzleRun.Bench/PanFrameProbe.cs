@@ -40,10 +40,11 @@ public sealed class PanFrameProbe : IProbe
                 InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
                 for (int i = 0; i < 200; i++) Frame();
             }
-            // Let the last foods land and settle before measuring.
-            for (int i = 0; i < 400; i++) Frame();
+            // Let the last foods land and settle before measuring. Jitter2 grows its arbiter pool and each body's contact
+            // list whenever the jostling foods reach a new peak of contacts; those peaks grow rare after a few thousand steps.
+            for (int i = 0; i < 3000; i++) Frame();
             GC.Collect();
-            running.Measure(Frame, 500);
+            running.Measure(Frame, 3000);
             InputFeed.PressPointer(0, new Vector2(10f, 10f));
             // Holding at full tilt: the force has reached 1 after 50 frames.
             for (int i = 0; i < 150; i++) Frame();
@@ -51,6 +52,17 @@ public sealed class PanFrameProbe : IProbe
             InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
             afterToss.Measure(Frame, 150);
             inside = level.FoodsInside();
+            // On request, list the frames that still allocate, and how much.
+            if (Environment.GetEnvironmentVariable("PROBE_TRACE") is not null)
+            {
+                for (int i = 0; i < 3000; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    Frame();
+                    long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (spent > 0) output.WriteLine($"frame {i}: {spent} B");
+                }
+            }
             // On request, name what is still allocated while running (the runtime samples one allocation per ~100 KB).
             if (Environment.GetEnvironmentVariable("PROBE_SAMPLE") is not null)
             {
@@ -65,9 +77,9 @@ public sealed class PanFrameProbe : IProbe
         using (var world = new RawPanWorld(foods, CoverKind.FineMeshWithWalls, substeps, iterations))
         {
             void RawStep() => world.Step(Step);
-            for (int i = 0; i < 256; i++) RawStep();
+            for (int i = 0; i < 3000; i++) RawStep();
             GC.Collect();
-            raw.Measure(RawStep, 300);
+            raw.Measure(RawStep, 3000);
         }
 
         output.WriteLine($"foods {foods}, one physics step per frame of {Step} s, {substeps} substeps, {iterations} solver iterations");

@@ -14,7 +14,9 @@ public sealed partial class PhysicsSystem
         public Collider A = null!, B = null!;
         public RigidBody? BodyA, BodyB;
         public PairKey Key;
-        public readonly List<Arbiter> Arbiters = new(2);
+        // A sphere against a concave mesh touches several of its triangles at once, one arbiter each; room for them
+        // up front keeps the list from growing while the game runs.
+        public readonly List<Arbiter> Arbiters = new(16);
         public bool Entered;
     }
 

@@ -21,7 +21,8 @@ public class PopUpTextGUI : Behaviour
     [NonSerialized] private Coroutine? popUpCoroutine;
     [NonSerialized] private readonly List<ParticleSystem> systems = new();
 
-    public bool IsShowing => popUpCoroutine is not null;
+    // A routine stopped by hiding the pop-up never runs its ending, so a finished one counts as idle too.
+    public bool IsShowing => popUpCoroutine is { IsDone: false };
 
     protected override void Start()
     {
@@ -30,7 +31,7 @@ public class PopUpTextGUI : Behaviour
 
     public void PopUp(PopUpType type)
     {
-        if (popUpCoroutine is not null) return;
+        if (IsShowing) return;
         if (text is null || container is null)
         {
             Log.Error($"PopUpTextGUI on \"{name}\": text and container must be set.");
@@ -59,8 +60,6 @@ public class PopUpTextGUI : Behaviour
             container.DOAnchorPosY(restY + offset, duration * 0.5f).SetEase(Ease.InQuad);
             popUpCoroutine = null;
         }));
-        // A routine that ended in its first step has already cleared itself.
-        if (popUpCoroutine is { IsDone: true }) popUpCoroutine = null;
     }
 
     private void Burst()

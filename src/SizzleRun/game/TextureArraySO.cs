@@ -34,8 +34,16 @@ public class TextureArraySO : DataAsset
             int width = 0, height = 0;
             for (int i = 0; i < textureArray.Count; i++)
             {
-                if (textureArray[i].width > width) width = textureArray[i].width;
-                if (textureArray[i].height > height) height = textureArray[i].height;
+                var texture = textureArray[i];
+                if (texture is null) continue;
+                if (texture.width > width) width = texture.width;
+                if (texture.height > height) height = texture.height;
+            }
+            // A list of missing textures (references that did not resolve) has nothing to size the array by.
+            if (width == 0)
+            {
+                Log.Error("TextureArray need at least 1 texture.");
+                return null;
             }
             var array = new Texture2DArray(width, height, textureArray.Count, textureFormat)
             {
@@ -45,6 +53,11 @@ public class TextureArraySO : DataAsset
             for (int i = 0; i < textureArray.Count; i++)
             {
                 var texture = textureArray[i];
+                if (texture is null)
+                {
+                    Log.Error($"TextureArraySO \"{name}\": texture {i} is missing; its slice stays empty.");
+                    continue;
+                }
                 if (texture.width != width || texture.height != height || !texture.isReadable)
                 {
                     Log.Error($"TextureArraySO \"{name}\": texture {i} (\"{texture.name}\") must be readable and {width}x{height}; its slice stays empty.");

@@ -67,6 +67,8 @@ public class FoodTests : GameplayTest
     {
         var level = TestLevel.Build(new TestLevel.Tuning { Foods = 0 });
         var food = level.PlaceFood(new Vector3(40f, 20f, 0f));
+        // A food the pan carries takes the pan's forward speed every step; this one flies on its own.
+        level.Carrier.enabled = false;
         Tick(2);
         food.Rigidbody!.velocity = new Vector3(x, 0f, z);
         Tick();

@@ -18,13 +18,15 @@ public class AutoPlayer : Behaviour
     public float obstacleClearance = 1.0f;
     /// <summary>How far ahead a piece is considered at all.</summary>
     public float lookAhead = 9f;
+    /// <summary>How far past a piece the foods tossed for it are still in the air.</summary>
+    public float landingRun = 5f;
 
     [NonSerialized] private readonly TrackReading reading = new();
     [NonSerialized] private DerivedLevelController? level;
     [NonSerialized] private Pan? pan;
     [NonSerialized] private FoodBucket? bucket;
     [NonSerialized] private bool pressedStart, holding, read;
-    [NonSerialized] private int holdFrames, releasedFrame = -1000, nextMark;
+    [NonSerialized] private int holdFrames, releasedFrame = -1000, nextMark, tossedFor = -1;
     [NonSerialized] private float tossMin = 3f, tossMax = 11f, gravity = 15f, timeToMax = 1f;
     [NonSerialized] private Vector2 pointer;
 
@@ -60,6 +62,7 @@ public class AutoPlayer : Behaviour
         pressedStart = holding = read = false;
         holdFrames = 0;
         nextMark = 0;
+        tossedFor = -1;
         releasedFrame = -1000;
     }
 
@@ -110,10 +113,12 @@ public class AutoPlayer : Behaviour
             else if (distance < 0.5f) Release();
             return;
         }
-        if (thing != TrackThing.GoHigh || distance > lookAhead) return;
+        // One toss per piece: holding again right at it would toss the landing foods a second, low time.
+        if (thing != TrackThing.GoHigh || distance > lookAhead || tossedFor == nextMark) return;
         // Foods still in the air from the last toss must land before the next one.
         if (Time.frameCount - releasedFrame < 45) return;
-        if (!LowAheadWithin(z, 5f)) Hold();
+        // Foods tossed for this piece come down a few metres past it; a slicer or a low panel there would be missed.
+        if (!LowAheadWithin(z, distance + landingRun)) Hold();
     }
 
     private float NeedFor(in TrackReading.Mark mark) => mark.IsGate ? gateClearance : obstacleClearance;
@@ -156,5 +161,6 @@ public class AutoPlayer : Behaviour
         InputFeed.ReleasePointer(0, pointer);
         holding = false;
         releasedFrame = Time.frameCount;
+        tossedFor = nextMark;
     }
 }

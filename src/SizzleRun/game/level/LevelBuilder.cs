@@ -48,10 +48,6 @@ public static class LevelBuilder
 
         var pan = PanBuilder.Build(root, tuning, gravityScaler);
         BuildKit.Child("Gravity", root, Vector3.Zero).AddComponent<GravityFoodController>().foodBucket = pan.Bucket;
-        var carrier = BuildKit.Child("FoodCarrier", root, Vector3.Zero).AddComponent<FoodCarrier>();
-        carrier.pan = pan.Pan;
-        carrier.bucket = pan.Bucket;
-        carrier.follower = pan.Follower;
         PlaceFoods(root, kit.Template(layout.food)!, layout.foods, tuning);
 
         float end = layout.trackLength + tuning.cookingDistance + tuning.dinerSpacing * (layout.diners.Count + 1);

@@ -6,8 +6,8 @@ using Hearth.Rendering;
 
 /// <summary>
 /// The pan of a level: a visible pan with its food bucket, a kinematic body carrying the bottom, the walls and the
-/// cover that keep the foods in, a trigger volume that tells foods (and diners) they are in the pan, and the food
-/// follower that carries resting foods along the track.
+/// cover that keep the foods in, a trigger volume that tells foods (and diners) they are in the pan, the food
+/// follower foods are kept under, and the carrier that gives the pan's foods its forward speed.
 /// </summary>
 public static class PanBuilder
 {
@@ -16,12 +16,15 @@ public static class PanBuilder
         public Pan Pan = null!;
         public FoodBucket Bucket = null!;
         public Transform Follower = null!;
-        public CoverColliderGenerator Cover = null!;
+        public CoverColliderGenerator? Cover;
+        public FoodCarrier Carrier = null!;
+        public RigidBody Body = null!;
         public FloatVariable GravityScaler = null!;
     }
 
-    public static Result Build(Transform level, TrackTuning t, FloatVariable gravityScaler)
+    public static Result Build(Transform level, TrackTuning t, FloatVariable gravityScaler, PanBuildOptions? options = null)
     {
+        options ??= PanBuildOptions.Game;
         float w = t.panWidth, d = t.panDepth, h = t.coverHeight, bottom = t.panBottomY;
         var result = new Result { GravityScaler = gravityScaler };
         // The pan turns about the middle of its bottom, held high enough that a full tilt keeps its back edge off the road.
@@ -31,12 +34,14 @@ public static class PanBuilder
         panObject.SetActive(false);
         result.Bucket = panObject.AddComponent<FoodBucket>();
 
-        var look = ArtObjects.Spawn("PanLook", PanMeshes.Pan, ArtMaterials.Lit, panObject.transform, new Vector3(0f, -PanMeshes.FloorHeight, 0f));
-        // The round pan drawn around the square box the foods stay in; the box's corners sit under the flared rim.
-        look.transform.localScale = new Vector3(MathF.Max(w, d) * 0.6f / PanMeshes.Radius);
-
-        // The shadow lies on the road below, not on the pan's raised bottom; it rides along and sways with the tilt.
-        ShadowArt.Under(panObject.transform, new Vector2(w * 1.2f, d * 1.2f), new Vector3(0f, -bottom, 0f));
+        if (options.looks)
+        {
+            var look = ArtObjects.Spawn("PanLook", PanMeshes.Pan, ArtMaterials.Lit, panObject.transform, new Vector3(0f, -PanMeshes.FloorHeight, 0f));
+            // The round pan drawn around the square box the foods stay in; the box's corners sit under the flared rim.
+            look.transform.localScale = new Vector3(MathF.Max(w, d) * 0.6f / PanMeshes.Radius);
+            // The shadow lies on the road below, not on the pan's raised bottom; it rides along and sways with the tilt.
+            ShadowArt.Under(panObject.transform, new Vector2(w * 1.2f, d * 1.2f), new Vector3(0f, -bottom, 0f));
+        }
 
         var volume = BuildKit.Child("PanVolume", panObject.transform, Vector3.Zero);
         volume.tag = Food.PanTag;
@@ -51,6 +56,7 @@ public static class PanBuilder
         var body = bodyObject.AddComponent<RigidBody>();
         body.isKinematic = true;
         body.useGravity = false;
+        result.Body = body;
         // Frictionless, so the moving bottom does not drag resting foods forward on top of the follower that carries them.
         var slippery = DataAsset.Create<PhysicsMaterial>();
         slippery.dynamicFriction = 0f;
@@ -58,6 +64,7 @@ public static class PanBuilder
         slippery.frictionCombine = PhysicsMaterialCombine.Minimum;
         foreach (var (name, center, size) in PanCoverLayout.Pieces(w, d, h, 0f))
         {
+            if (!options.walls && name != "Bottom") continue;
             var piece = BuildKit.Child(name, bodyObject.transform, Vector3.Zero);
             piece.tag = Food.PanTag;
             piece.layer = Layers.NameToLayer("Pan");
@@ -66,35 +73,44 @@ public static class PanBuilder
             box.size = size;
             box.sharedMaterial = slippery;
         }
-        var cover = BuildKit.Child("Cover", bodyObject.transform, new Vector3(0f, h * 0.5f, 0f));
-        cover.layer = Layers.NameToLayer("Pan");
-        cover.SetActive(false);
-        var coverMesh = cover.AddComponent<MeshFilter>();
-        coverMesh.sharedMesh = PanCoverLayout.CoverMesh(w, h, d);
-        result.Cover = cover.AddComponent<CoverColliderGenerator>();
-        result.Cover.Set("m_CoverMeshFilter", coverMesh);
-        result.Cover.physicMaterial = slippery;
-        cover.SetActive(true);
+        if (options.cover)
+        {
+            var cover = BuildKit.Child("Cover", bodyObject.transform, new Vector3(0f, h * 0.5f, 0f));
+            cover.layer = Layers.NameToLayer("Pan");
+            cover.SetActive(false);
+            var coverMesh = cover.AddComponent<MeshFilter>();
+            coverMesh.sharedMesh = PanCoverLayout.CoverMesh(w, h, d, options.coverDivisions);
+            result.Cover = cover.AddComponent<CoverColliderGenerator>();
+            result.Cover.Set("m_CoverMeshFilter", coverMesh);
+            result.Cover.physicMaterial = slippery;
+            cover.SetActive(true);
+        }
 
         var follower = BuildKit.Child("FoodFollower", level, Vector3.Zero);
         result.Follower = follower.transform;
 
-        var smoke = BuildKit.Quiet(EffectsArt.Smoke(panObject.transform, new Vector3(0f, 0.3f, 0f)));
-
         var pan = panObject.AddComponent<Pan>();
         pan.panFollower = result.Follower;
-        pan.cookingSmokeParticleFX = smoke;
         pan.Set("m_FoodBucket", result.Bucket).Set("m_Rigidbody", body);
         pan.originEulerRotation = BuildKit.Vector(Vector3.Zero);
         pan.maxEulerRotation = BuildKit.Vector(t.maxTilt);
-        pan.foodSpawnLocalPosition = BuildKit.Vector(new Vector3(0f, 0.6f, 0f));
+        pan.foodSpawnLocalPosition = BuildKit.Vector(options.foodSpawnLocalPosition);
         pan.rotateToOriginDuration = BuildKit.Float(t.rotateToOriginDuration);
         pan.gravityScaler = gravityScaler;
         pan.gravityScalerAddition = BuildKit.Float(t.gravityScalerAddition);
-        pan.Set("m_AudioSource", SceneAudio.EffectSource(panObject));
-        pan.tossedUpSoundClip = BuildKit.Sound("toss");
-        pan.cookingSoundClip = BuildKit.Sound("sizzle");
+        if (options.looks)
+        {
+            pan.cookingSmokeParticleFX = BuildKit.Quiet(EffectsArt.Smoke(panObject.transform, new Vector3(0f, 0.3f, 0f)));
+            pan.Set("m_AudioSource", SceneAudio.EffectSource(panObject));
+            pan.tossedUpSoundClip = BuildKit.Sound("toss");
+            pan.cookingSoundClip = BuildKit.Sound("sizzle");
+        }
         result.Pan = pan;
+        var carrier = panObject.AddComponent<FoodCarrier>();
+        carrier.pan = pan;
+        carrier.bucket = result.Bucket;
+        carrier.follower = result.Follower;
+        result.Carrier = carrier;
         panObject.SetActive(true);
         return result;
     }

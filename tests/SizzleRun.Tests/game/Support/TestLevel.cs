@@ -40,6 +40,7 @@ internal sealed class TestLevel
     public RigidBody PanBody = null!;
     public CoverColliderGenerator Cover = null!;
     public Transform Follower = null!;
+    public FoodCarrier Carrier = null!;
     public readonly List<Food> Foods = new();
 
     public sealed class Tuning
@@ -67,11 +68,6 @@ internal sealed class TestLevel
         Forward = Float(t.Forward);
         Slow = Float(t.Slow);
         GravityScaler = Float(1f);
-        GravityAddition = Float(2f);
-        RotateDuration = Float(0.3f);
-        OriginEuler = Authoring.LoadedAsset<Vector3Variable>(v => v.With("initialValue", Vector3.Zero));
-        MaxEuler = Authoring.LoadedAsset<Vector3Variable>(v => v.With("initialValue", new Vector3(-30f, 0f, 0f)));
-        SpawnLocal = Authoring.LoadedAsset<Vector3Variable>(v => v.With("initialValue", new Vector3(0f, 1f, 0f)));
         TossRange = Range(t.TossMin, t.TossMax);
         BiasRange = Range(t.BiasMin, t.BiasMax);
         GameData = Authoring.LoadedAsset<GameData>(g =>
@@ -114,82 +110,30 @@ internal sealed class TestLevel
 
     public Food PlaceFood(Vector3 position) => Object.Instantiate(FoodTemplate, position, Quaternion.Identity, Root.transform);
 
+    // The game's own pan build, without its looks and sounds, at this level's size and tilt.
     private void BuildPan(bool withCover)
     {
-        var panObject = new GameObject("Pan");
-        panObject.transform.SetParent(Root.transform, false);
-        // The pan turns about the middle of its bottom, so foods tossed from a tilted pan come down inside it.
-        panObject.transform.position = new Vector3(0f, BottomY, 0f);
-        panObject.SetActive(false);
-        Bucket = panObject.AddComponent<FoodBucket>();
-
-        // The volume that tells foods they are in the pan, on its own kinematic body so the diners' areas see it.
-        var volume = new GameObject("PanVolume");
-        volume.transform.SetParent(panObject.transform, false);
-        volume.tag = Food.PanTag;
-        volume.layer = Layers.NameToLayer("Trigger");
-        var volumeBox = volume.AddComponent<BoxCollider>();
-        volumeBox.isTrigger = true;
-        volumeBox.size = new Vector3(PanWidth, CoverHeight, PanDepth);
-        volumeBox.center = new Vector3(0f, CoverHeight * 0.5f, 0f);
-        volume.AddComponent<RigidBody>().isKinematic = true;
-
-        var driver = new GameObject("PanBody");
-        driver.transform.SetParent(panObject.transform, false);
-        PanBody = driver.AddComponent<RigidBody>();
-        PanBody.isKinematic = true;
-        PanBody.useGravity = false;
-        // The solid parts ride with the visible pan on their own kinematic body.
-        var body = new GameObject("PanShell");
-        body.transform.SetParent(panObject.transform, false);
-        body.SetActive(false);
-        body.AddComponent<RigidBody>().isKinematic = true;
-        var shell = body.AddComponent<PanShell>();
-        var slippery = DataAsset.Create<PhysicsMaterial>();
-        slippery.dynamicFriction = 0f;
-        slippery.staticFriction = 0f;
-        slippery.frictionCombine = PhysicsMaterialCombine.Minimum;
-        foreach (var (name, center, size) in PanCoverLayout.Pieces(PanWidth, PanDepth, CoverHeight, 0f))
-        {
-            var piece = new GameObject(name);
-            piece.transform.SetParent(body.transform, false);
-            piece.tag = Food.PanTag;
-            piece.layer = Layers.NameToLayer("Pan");
-            var box = piece.AddComponent<BoxCollider>();
-            box.center = center;
-            box.size = size;
-            box.sharedMaterial = slippery;
-        }
-        if (withCover)
-        {
-            var cover = new GameObject("Cover");
-            cover.transform.SetParent(body.transform, false);
-            cover.transform.localPosition = new Vector3(0f, CoverHeight * 0.5f, 0f);
-            cover.layer = Layers.NameToLayer("Pan");
-            cover.SetActive(false);
-            cover.AddComponent<MeshFilter>().sharedMesh = PanCoverLayout.CoverMesh(PanWidth, CoverHeight, PanDepth);
-            Cover = cover.AddComponent<CoverColliderGenerator>();
-            Cover.With("m_CoverMeshFilter", cover.GetComponent<MeshFilter>());
-            Cover.physicMaterial = slippery;
-            cover.SetActive(true);
-        }
-
-        var follower = new GameObject("FoodFollower");
-        follower.transform.SetParent(Root.transform, false);
-        Follower = follower.transform;
-
-        Pan = panObject.AddComponent<Pan>();
-        shell.pan = Pan;
-        body.SetActive(true);
-        Pan.panFollower = Follower;
-        Pan.With("m_FoodBucket", Bucket).With("m_Rigidbody", PanBody);
-        Pan.originEulerRotation = OriginEuler;
-        Pan.maxEulerRotation = MaxEuler;
-        Pan.foodSpawnLocalPosition = SpawnLocal;
-        Pan.rotateToOriginDuration = RotateDuration;
-        Pan.gravityScaler = GravityScaler;
-        Pan.gravityScalerAddition = GravityAddition;
-        panObject.SetActive(true);
+        var tuning = DataAsset.Create<TrackTuning>();
+        tuning.panWidth = PanWidth;
+        tuning.panDepth = PanDepth;
+        tuning.coverHeight = CoverHeight;
+        tuning.panBottomY = BottomY;
+        tuning.maxTilt = new Vector3(-30f, 0f, 0f);
+        tuning.rotateToOriginDuration = 0.3f;
+        tuning.gravityScalerAddition = 2f;
+        var built = PanBuilder.Build(Root.transform, tuning, GravityScaler,
+            new PanBuildOptions { looks = false, cover = withCover, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) });
+        Pan = built.Pan;
+        Bucket = built.Bucket;
+        PanBody = built.Body;
+        Cover = built.Cover!;
+        Follower = built.Follower;
+        Carrier = built.Carrier;
+        OriginEuler = Pan.originEulerRotation!;
+        MaxEuler = Pan.maxEulerRotation!;
+        SpawnLocal = Pan.foodSpawnLocalPosition!;
+        RotateDuration = Pan.rotateToOriginDuration!;
+        GravityAddition = Pan.gravityScalerAddition!;
     }
 
     private DictionaryFoodModelPoolSO BuildModelPool()

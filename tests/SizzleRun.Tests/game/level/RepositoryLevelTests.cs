@@ -1,3 +1,5 @@
+using System;
+using System.Numerics;
 using Hearth;
 using Hearth.Content;
 using Korvane;
@@ -71,5 +73,45 @@ public class RepositoryLevelTests : GameplayTest
         for (int i = 0; i < 900 && pan.Body.transform.position.Z < stopCooking + 0.5f; i++) Tick();
         Assert.True(pan.TotalFoods > 0);
         Assert.Equal(bucket.foods.Count, pan.TotalFoods);
+    }
+
+    [Fact]
+    public void TheFirstLevel_PlayedWell_EndsThroughTheVip_WhoTakesWhatTheFirstDinerLeft()
+    {
+        var layout = LevelAt(0);
+        ResultRig.Displays();
+        new GameObject("Player").AddComponent<AutoPlayer>();
+        int wins = 0, losses = 0;
+        Ostrivan.Events.LevelEventHandler.AddNewActionEvent(Ostrivan.Events.LevelEventCode.OnWinLevel, () => wins++);
+        Ostrivan.Events.LevelEventHandler.AddNewActionEvent(Ostrivan.Events.LevelEventCode.OnLoseLevel, () => losses++);
+        layout.LoadLevelImmediately();
+        Tick(2);
+        var pan = Object.FindFirst<Pan>()!;
+        var bucket = Object.FindFirst<FoodBucket>()!;
+        DinnerPlace? normal = null, vip = null;
+        foreach (var place in Object.FindAll<DinnerPlace>())
+            if (place.characterType == CharacterType.Vip) vip = place;
+            else normal = place;
+
+        // The VIP tips the pan out towards its plate; the pan runs level past the first diner.
+        float tiltAtTheEnd = 0f;
+        for (int i = 0, after = 0; i < 1500 && after < 60; i++)
+        {
+            Tick();
+            if (wins + losses > 0) after++;
+            if (pan.Body!.transform.position.Z > normal!.transform.position.Z + 1f)
+                tiltAtTheEnd = MathF.Max(tiltAtTheEnd, 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(pan.Body.rotation.W))) * 180f / MathF.PI);
+        }
+
+        // Tossed through the top panel, five foods became fifteen; the first diner takes ten and leaves five.
+        Assert.Equal(15, pan.TotalFoods);
+        Assert.Equal((1, 0), (wins, losses));
+        Assert.Empty(bucket.foods);
+        Assert.Equal(Vector3.Zero, pan.Body!.velocity);
+        float stoppedAt = pan.Body.transform.position.Z;
+        Assert.True(stoppedAt > normal!.transform.position.Z + 1f, $"the pan stopped at {stoppedAt}, before the VIP");
+        Assert.InRange(stoppedAt, vip!.transform.position.Z - 4f, vip.transform.position.Z + 1f);
+        Assert.True(tiltAtTheEnd > 20f, $"the pan tilted only {tiltAtTheEnd} degrees at the VIP");
+        AssertNoErrors();
     }
 }

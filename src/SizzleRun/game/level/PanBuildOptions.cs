@@ -1,0 +1,21 @@
+using System.Numerics;
+
+/// <summary>
+/// What a pan build leaves out or changes: the game builds everything; the tests and the benchmarks build the same
+/// pan without its looks and sounds, sometimes without its cover, walls or fine cover grid.
+/// </summary>
+public sealed class PanBuildOptions
+{
+    /// <summary>The drawn pan, its shadow, the cooking smoke and the pan's sounds.</summary>
+    public bool looks = true;
+    /// <summary>The inside-out cover that keeps tossed foods in.</summary>
+    public bool cover = true;
+    /// <summary>The thick convex walls around the bottom, as high as the cover.</summary>
+    public bool walls = true;
+    /// <summary>How finely each face of the cover is divided into triangles.</summary>
+    public int coverDivisions = PanCoverLayout.CoverDivisions;
+    /// <summary>Where new foods (a gate's copies, a pickup's foods) appear, in the pan's space.</summary>
+    public Vector3 foodSpawnLocalPosition = new(0f, 0.6f, 0f);
+
+    public static readonly PanBuildOptions Game = new();
+}

@@ -76,7 +76,7 @@ public static class PanBuilder
         if (options.cover)
         {
             var cover = BuildKit.Child("Cover", bodyObject.transform, new Vector3(0f, h * 0.5f, 0f));
-            cover.layer = Layers.NameToLayer("Pan");
+            cover.layer = Layers.NameToLayer("PanCover");
             cover.SetActive(false);
             var coverMesh = cover.AddComponent<MeshFilter>();
             coverMesh.sharedMesh = PanCoverLayout.CoverMesh(w, h, d, options.coverDivisions);

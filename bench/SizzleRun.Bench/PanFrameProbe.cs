@@ -40,8 +40,8 @@ public sealed class PanFrameProbe : IProbe
                 InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
                 for (int i = 0; i < 200; i++) Frame();
             }
-            // Let the last foods land and settle before measuring. Jitter2 grows its arbiter pool and each body's contact
-            // list whenever the jostling foods reach a new peak of contacts; those peaks grow rare after a few thousand steps.
+            // Let the last foods land and settle before measuring. The engine reserves contact room for each moving body;
+            // raw Jitter2 below does not, and still grows its tables at each new peak of contacts.
             for (int i = 0; i < 3000; i++) Frame();
             GC.Collect();
             running.Measure(Frame, 3000);

@@ -28,6 +28,25 @@ public sealed partial class PhysicsSystem
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<Arbiter> _scratchArbiters = new();
 
+    /// <summary>Collider pairs a moving body may be in at once: its neighbours in a pile and the walls around it.</summary>
+    private const int PairsPerMovingBody = 6;
+
+    /// <summary>Jitter2 contact records (one per shape pair) a moving body may hold at once, mesh triangles included.</summary>
+    private const int ArbitersPerMovingBody = 8;
+
+    // Each moving body brings room for the contacts it may take part in, so contacts that start mid-level reuse
+    // pooled records instead of allocating inside the physics step.
+    private void ReserveContacts()
+    {
+        int wanted = _moving.Count * PairsPerMovingBody;
+        while (_pairPool.Count + _pairList.Count < wanted) _pairPool.Push(new ContactPair());
+        _pairs.EnsureCapacity(wanted);
+        _pairList.EnsureCapacity(wanted);
+        _arbiterPairs.EnsureCapacity(_moving.Count * ArbitersPerMovingBody);
+        // Every moving body may end up alone on an island of its own.
+        JitterReserve.ReservePools(World, _moving.Count * ArbitersPerMovingBody, _moving.Count + 1);
+    }
+
     private static Collider ColliderOfKey(Jitter2.Dynamics.RigidBody body, ulong shapeId)
     {
         var pb = (PhysicsBody)body.Tag!;

@@ -91,6 +91,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         rb.Body = body;
         body.ListIndex = _moving.Count;
         _moving.Add(body);
+        ReserveContacts();
         body.Registered = true;
         MarkDirty(body);
         // Colliders below that belonged to a body further up (or were static) now belong to this one.
@@ -323,6 +324,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.BuiltScale = root.lossyScale;
 
         if (_builder.Shapes.Count > 0) jb.AddShapes(_builder.Shapes, MassInertiaUpdateMode.Preserve);
+        if (jb.MotionType != MotionType.Static) JitterReserve.ReserveBody(jb, JitterReserve.ContactsFor(_builder.Shapes.Count));
         _builder.Shapes.Clear();
 
         if (dynamic) SetMass(body);

@@ -106,6 +106,10 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"Could not load raylib: {ex.Message}");
             return 3;
         }
+        finally
+        {
+            DisplayCheck.ReleaseHeldConnection();
+        }
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (no usable OpenGL 3.3 display?).");

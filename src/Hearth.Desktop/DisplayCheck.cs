@@ -51,7 +51,24 @@ public static class DisplayCheck
         try { connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name); }
         finally { Marshal.FreeCoTaskMem(name); }
         if (connection == IntPtr.Zero) return false;
-        ((delegate* unmanaged<IntPtr, int>)close)(connection);
+        // The connection stays open until the window has its own: an X server that resets when its last client
+        // leaves (Xvfb does by default) refuses connections while it resets, and raylib crashes on that refusal.
+        ReleaseHeldConnection();
+        _held = connection;
+        _close = close;
         return true;
+    }
+
+    private static IntPtr _held, _close;
+
+    /// <summary>Whether a successful check still holds its connection to the X server.</summary>
+    public static bool HoldsConnection => _held != IntPtr.Zero;
+
+    /// <summary>Closes the connection kept open by the last successful check, once the window has connected.</summary>
+    public static unsafe void ReleaseHeldConnection()
+    {
+        if (_held == IntPtr.Zero) return;
+        ((delegate* unmanaged<IntPtr, int>)_close)(_held);
+        _held = IntPtr.Zero;
     }
 }

@@ -88,6 +88,24 @@ public sealed class HostTests
         }
     }
 
+    [Fact]
+    public void TheDisplayCheck_HoldsItsXConnectionUntilTheWindowHasItsOwn()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            Assert.Skip("Needs an X display.");
+        // Xvfb resets when its last client leaves and refuses connections meanwhile; raylib crashes on a refusal.
+        Assert.Null(DisplayCheck.WhyNoWindow());
+        Assert.True(DisplayCheck.HoldsConnection);
+
+        bool heldOnceTheWindowWasUp = true;
+        int code = DesktopHost.Run(new DesktopOptions { Audio = false, Frames = 2 }, _ => heldOnceTheWindowWasUp = DisplayCheck.HoldsConnection);
+
+        Assert.Equal(0, code);
+        Assert.False(heldOnceTheWindowWasUp);
+        Assert.False(DisplayCheck.HoldsConnection);
+    }
+
     private sealed class TimeProbe : Behaviour
     {
         public Action<float, int>? Seen;

@@ -72,7 +72,11 @@ public partial class Food : Behaviour
     protected override void Awake()
     {
         tossEnded = () => !HasBody || m_Rigidbody!.velocity.Y < 0f;
-        becomeSolid = () => SetCollidersLayer(FoodLayer);
+        // Only a food still rising turns solid: one removed by a gate or knocked out on its way up keeps its layer.
+        becomeSolid = () =>
+        {
+            if (CollidersLayer() == TossUpFoodLayer) SetCollidersLayer(FoodLayer);
+        };
         hideAndReturn = HideAndReturnModel;
         cloneSettled = OnCloneSettled;
         cookingStep = SetCookingBlend;
@@ -345,6 +349,13 @@ public partial class Food : Behaviour
         foodModel = null;
         colliders = Array.Empty<Collider>();
         if (model.IsAlive()) dictionaryFoodModelPool?.Release((FoodHeap)foodHeapIndex, model);
+    }
+
+    private int CollidersLayer()
+    {
+        for (int i = 0; i < colliders.Length; i++)
+            if (colliders[i].IsAlive()) return colliders[i].gameObject.layer;
+        return -1;
     }
 
     private void SetCollidersLayer(int layer)

@@ -47,6 +47,21 @@ public class FoodTests : GameplayTest
     }
 
     [Fact]
+    public void AFoodRemovedOnItsWayUp_StaysOutOfTheCollisions_WhenItsTossEnds()
+    {
+        var level = TestLevel.Build(new TestLevel.Tuning { Foods = 2 });
+        Tick(2);
+        StartLevel();
+        Tick(20);
+        var food = level.Foods[0];
+        food.TossedUp(0f);
+        Tick(5);
+        food.Remove();
+        Tick(20);
+        Assert.Equal(Food.IgnoreFoodLayer, food.FoodModel!.layer);
+    }
+
+    [Fact]
     public void MaxVelocity_ComesFromTheFirstFoodThatStarts_AndAFasterTossIsCutToItsOwnUnbiasedMaximum()
     {
         var level = TestLevel.Build(new TestLevel.Tuning { Foods = 1, TossMax = 8f, BiasMax = 25f });

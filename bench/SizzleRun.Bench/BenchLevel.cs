@@ -72,6 +72,10 @@ public sealed class BenchLevel : IDisposable
     }
 
     /// <summary>How many foods are still inside the pan's cover.</summary>
+    /// <summary>Whether a point in the pan body's space lies within the cover, with a little slack at bottom and lid.</summary>
+    public static bool InsideCover(Vector3 local) =>
+        MathF.Abs(local.X) < PanWidth * 0.5f && MathF.Abs(local.Z) < PanDepth * 0.5f && local.Y > -0.05f && local.Y < CoverHeight + 0.05f;
+
     public int FoodsInside()
     {
         var toPan = PanBody.transform.worldToLocalMatrix;
@@ -79,7 +83,7 @@ public sealed class BenchLevel : IDisposable
         for (int i = 0; i < Foods.Count; i++)
         {
             var local = Vector3.Transform(Foods[i].transform.position, toPan);
-            if (MathF.Abs(local.X) < PanWidth * 0.5f && MathF.Abs(local.Z) < PanDepth * 0.5f && local.Y > -0.05f && local.Y < CoverHeight + 0.05f) inside++;
+            if (InsideCover(local)) inside++;
         }
         return inside;
     }
@@ -92,7 +96,7 @@ public sealed class BenchLevel : IDisposable
         for (int i = 0; i < Foods.Count && outside.Count < max; i++)
         {
             var local = Vector3.Transform(Foods[i].transform.position, toPan);
-            if (!(MathF.Abs(local.X) < PanWidth * 0.5f && MathF.Abs(local.Z) < PanDepth * 0.5f && local.Y > -0.05f && local.Y < CoverHeight + 0.05f)) outside.Add(local);
+            if (!InsideCover(local)) outside.Add(local);
         }
         return outside;
     }

@@ -75,13 +75,13 @@ public sealed class PanLeakProbe : IProbe
                     }
                     track.Layer = layer;
                 }
-                bool inside = Inside(local);
+                bool inside = BenchLevel.InsideCover(local);
                 if (inside) track.LastInside = local;
                 else if (track.WasInside)
                 {
                     track.Exits++;
                     track.Way = WayOut(track.LastInside, local);
-                    track.ExitLayer = layer == Food.FoodLayer ? "Food" : layer == Food.TossUpFoodLayer ? "TossUp" : layer.ToString();
+                    track.ExitLayer = LayerName(layer);
                     track.ExitAt = local;
                     track.ExitVelocity = Vector3.TransformNormal(food.Rigidbody!.velocity, toPan) - Vector3.TransformNormal(level.PanBody.velocity, toPan);
                     track.ExitFrame = frame;
@@ -98,7 +98,7 @@ public sealed class PanLeakProbe : IProbe
                     {
                         track.PeakSideSpeed = side;
                         track.PeakSideAt = local;
-                        track.PeakSideLayer = layer == Food.FoodLayer ? "Food" : layer == Food.TossUpFoodLayer ? "TossUp" : layer.ToString();
+                        track.PeakSideLayer = LayerName(layer);
                     }
                     if (!track.CameDown && local.Y < BenchLevel.CoverHeight && v.Y < 0f)
                     {
@@ -133,7 +133,7 @@ public sealed class PanLeakProbe : IProbe
         for (int i = 0; i < tracks.Length; i++)
         {
             var local = Vector3.Transform(level.Foods[i].transform.position, toPanEnd);
-            if (Inside(local)) continue;
+            if (BenchLevel.InsideCover(local)) continue;
             lost++;
             var track = tracks[i];
             if (track.SolidAbove) lostSolidAbove++;
@@ -150,9 +150,8 @@ public sealed class PanLeakProbe : IProbe
         return lost == 0 ? 0 : 1;
     }
 
-    private static bool Inside(Vector3 local) =>
-        MathF.Abs(local.X) < BenchLevel.PanWidth * 0.5f && MathF.Abs(local.Z) < BenchLevel.PanDepth * 0.5f
-        && local.Y > -0.05f && local.Y < BenchLevel.CoverHeight + 0.05f;
+    private static string LayerName(int layer) =>
+        layer == Food.FoodLayer ? "Food" : layer == Food.TossUpFoodLayer ? "TossUp" : layer.ToString();
 
     private static string WayOut(Vector3 from, Vector3 to)
     {

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Hearth;
 using Hearth.Rendering;
@@ -8,7 +7,7 @@ using Hearth.UI;
 /// <summary>Small helpers for laying out the game's screens on a 1080×1920 canvas.</summary>
 public sealed class UiKit
 {
-    private readonly Dictionary<(int, int, int), Texture2D> textures = new();
+    private readonly RoundedImages rounded = new();
 
     public static RectTransform Rect(string name, Transform parent)
     {
@@ -52,22 +51,7 @@ public sealed class UiKit
         return label;
     }
 
-    public Image Rounded(RectTransform rt, Color color, float radius)
-    {
-        var size = rt.rect.size;
-        int w = Math.Max(1, (int)MathF.Round(size.X / 3f));
-        int h = Math.Max(1, (int)MathF.Round(size.Y / 3f));
-        int r = (int)MathF.Round(radius / 3f);
-        if (!textures.TryGetValue((w, h, r), out var texture))
-        {
-            texture = RoundedRectTexture.Create(w, h, r);
-            textures.Add((w, h, r), texture);
-        }
-        var image = rt.gameObject.AddComponent<Image>();
-        image.texture = texture;
-        image.color = color;
-        return image;
-    }
+    public Image Rounded(RectTransform rt, Color color, float radius) => rounded.Add(rt, color, radius);
 
     public Button Button(RectTransform parent, string name, string text, Color color, Vector2 position, Vector2 size)
     {

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Hearth;
 using Hearth.Rendering;
@@ -20,7 +19,6 @@ public static class GameMenus
     private static readonly Color LightDim = new(0.06f, 0.03f, 0.02f, 0.3f);
 
     // Textures are drawn at a third of their canvas size and scaled up; enough for soft edges at any window size.
-    private const float TextureScale = 1f / 3f;
 
     /// <summary>
     /// Lays the menus out under <paramref name="canvasRoot"/> (a canvas, or an object under one; a canvas with a
@@ -38,13 +36,13 @@ public static class GameMenus
         canvasRoot = canvasObject.transform;
         if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
 
-        var textures = new Dictionary<(int, int, int), Texture2D>();
+        var rounded = new RoundedImages();
         var root = UiKit.Rect("GameMenus", canvasRoot);
         UiKit.Stretch(root);
 
-        var pauseButton = BuildPauseButton(root, textures);
-        var settings = BuildSettingsPanel(volume, textures);
-        var pause = BuildPauseScreen(controller, settings, textures);
+        var pauseButton = BuildPauseButton(root, rounded);
+        var settings = BuildSettingsPanel(volume, rounded);
+        var pause = BuildPauseScreen(controller, settings, rounded);
         // The settings panel comes last so it draws over the pause screen.
         pause.transform.SetParent(root, false);
         settings.transform.SetParent(root, false);
@@ -71,26 +69,26 @@ public static class GameMenus
         scaler.matchWidthOrHeight = 1f;
     }
 
-    private static Button BuildPauseButton(RectTransform parent, Dictionary<(int, int, int), Texture2D> textures)
+    private static Button BuildPauseButton(RectTransform parent, RoundedImages rounded)
     {
         var rt = UiKit.Rect("PauseButton", parent);
         rt.pivot = new Vector2(1f, 1f);
         Place(rt, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(150f, 150f));
-        var image = Rounded(rt, UiPalette.Tomato, 75f, textures);
+        var image = rounded.Add(rt, UiPalette.Tomato, 75f);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         Label(rt, "II", 80, Color.white);
         return button;
     }
 
-    private static PauseScreen BuildPauseScreen(StateGameController controller, SettingsPanel settings, Dictionary<(int, int, int), Texture2D> textures)
+    private static PauseScreen BuildPauseScreen(StateGameController controller, SettingsPanel settings, RoundedImages rounded)
     {
         var (rt, container, group) = PanelShell("PauseScreen", Dim);
-        var card = Card(container, new Vector2(820f, 760f), textures);
+        var card = Card(container, new Vector2(820f, 760f), rounded);
         var title = Label(card, "Paused", 110, UiPalette.Ink);
         Top(title.rectTransform, -70f, new Vector2(700f, 140f));
-        var resume = BigButton(card, "Resume", UiPalette.Leaf, -270f, textures);
-        var openSettings = BigButton(card, "Settings", UiPalette.Sky, -490f, textures);
+        var resume = BigButton(card, "Resume", UiPalette.Leaf, -270f, rounded);
+        var openSettings = BigButton(card, "Settings", UiPalette.Sky, -490f, rounded);
 
         var screen = rt.gameObject.AddComponent<PauseScreen>();
         screen.controller = controller;
@@ -101,21 +99,21 @@ public static class GameMenus
         return screen;
     }
 
-    private static SettingsPanel BuildSettingsPanel(MixerVolumeControl volume, Dictionary<(int, int, int), Texture2D> textures)
+    private static SettingsPanel BuildSettingsPanel(MixerVolumeControl volume, RoundedImages rounded)
     {
         var (rt, container, group) = PanelShell("SettingsPanel", LightDim);
-        var card = Card(container, new Vector2(920f, 1240f), textures);
+        var card = Card(container, new Vector2(920f, 1240f), rounded);
         var title = Label(card, "Settings", 100, UiPalette.Ink);
         Top(title.rectTransform, -60f, new Vector2(760f, 130f));
 
         var panel = rt.gameObject.AddComponent<SettingsPanel>();
         panel.volume = volume;
-        panel.musicToggle = SwitchRow(card, "Music", -230f, textures);
-        panel.musicSlider = VolumeSlider(card, "MusicVolume", -360f, textures);
-        panel.effectsToggle = SwitchRow(card, "Effects", -500f, textures);
-        panel.effectsSlider = VolumeSlider(card, "EffectsVolume", -630f, textures);
-        panel.tapToHoldToggle = SwitchRow(card, "Tap to hold", -790f, textures);
-        panel.closeButton = BigButton(card, "Close", UiPalette.Tomato, -1010f, textures);
+        panel.musicToggle = SwitchRow(card, "Music", -230f, rounded);
+        panel.musicSlider = VolumeSlider(card, "MusicVolume", -360f, rounded);
+        panel.effectsToggle = SwitchRow(card, "Effects", -500f, rounded);
+        panel.effectsSlider = VolumeSlider(card, "EffectsVolume", -630f, rounded);
+        panel.tapToHoldToggle = SwitchRow(card, "Tap to hold", -790f, rounded);
+        panel.closeButton = BigButton(card, "Close", UiPalette.Tomato, -1010f, rounded);
         Visibility(rt.gameObject, container, group);
         return panel;
     }
@@ -143,26 +141,26 @@ public static class GameMenus
         visibility.canvasGroup = group;
     }
 
-    private static RectTransform Card(GameObject container, Vector2 size, Dictionary<(int, int, int), Texture2D> textures)
+    private static RectTransform Card(GameObject container, Vector2 size, RoundedImages rounded)
     {
         var card = UiKit.Rect("Card", container.transform);
         Place(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        Rounded(card, UiPalette.Cream, 64f, textures);
+        rounded.Add(card, UiPalette.Cream, 64f);
         return card;
     }
 
-    private static Button BigButton(RectTransform card, string text, Color color, float top, Dictionary<(int, int, int), Texture2D> textures)
+    private static Button BigButton(RectTransform card, string text, Color color, float top, RoundedImages rounded)
     {
         var rt = UiKit.Rect(text + "Button", card);
         Top(rt, top, new Vector2(640f, 170f));
-        var image = Rounded(rt, color, 60f, textures);
+        var image = rounded.Add(rt, color, 60f);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         Label(rt, text, 76, Color.white);
         return button;
     }
 
-    private static Toggle SwitchRow(RectTransform card, string text, float top, Dictionary<(int, int, int), Texture2D> textures)
+    private static Toggle SwitchRow(RectTransform card, string text, float top, RoundedImages rounded)
     {
         var row = UiKit.Rect(text + "Row", card);
         Top(row, top, new Vector2(760f, 110f));
@@ -173,14 +171,14 @@ public static class GameMenus
         var rt = UiKit.Rect(text + "Switch", row);
         Place(rt, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));
         rt.pivot = new Vector2(1f, 0.5f);
-        var track = Rounded(rt, Track, 50f, textures);
+        var track = rounded.Add(rt, Track, 50f);
         var on = UiKit.Rect("On", rt);
         UiKit.Stretch(on);
-        var onImage = Rounded(on, UiPalette.Leaf, 50f, textures);
+        var onImage = rounded.Add(on, UiPalette.Leaf, 50f);
         onImage.raycastTarget = false;
         var knob = UiKit.Rect("Knob", rt);
         Place(knob, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
-        Rounded(knob, Color.white, 40f, textures).raycastTarget = false;
+        rounded.Add(knob, Color.white, 40f).raycastTarget = false;
 
         var toggle = rt.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = track;
@@ -191,7 +189,7 @@ public static class GameMenus
         return toggle;
     }
 
-    private static Slider VolumeSlider(RectTransform card, string name, float top, Dictionary<(int, int, int), Texture2D> textures)
+    private static Slider VolumeSlider(RectTransform card, string name, float top, RoundedImages rounded)
     {
         var rt = UiKit.Rect(name, card);
         Top(rt, top, new Vector2(700f, 90f));
@@ -201,10 +199,10 @@ public static class GameMenus
 
         var track = UiKit.Rect("Track", rt);
         Place(track, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 28f));
-        Rounded(track, Track, 14f, textures).raycastTarget = false;
+        rounded.Add(track, Track, 14f).raycastTarget = false;
         var fillRt = UiKit.Rect("Fill", track);
         UiKit.Stretch(fillRt);
-        var fill = Rounded(fillRt, UiPalette.Mustard, 14f, textures);
+        var fill = rounded.Add(fillRt, UiPalette.Mustard, 14f);
         fill.raycastTarget = false;
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
@@ -214,11 +212,11 @@ public static class GameMenus
         Place(area, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 76f));
         var handle = UiKit.Rect("Handle", area);
         Place(handle, new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(76f, 0f));
-        var handleImage = Rounded(handle, Color.white, 38f, textures);
+        var handleImage = rounded.Add(handle, Color.white, 38f);
         handleImage.raycastTarget = false;
         var ring = UiKit.Rect("Ring", handle);
         Place(ring, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
-        Rounded(ring, UiPalette.Mustard, 22f, textures).raycastTarget = false;
+        rounded.Add(ring, UiPalette.Mustard, 22f).raycastTarget = false;
 
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.minValue = 0f;
@@ -243,23 +241,6 @@ public static class GameMenus
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         label.raycastTarget = false;
         return label;
-    }
-
-    private static Image Rounded(RectTransform rt, Color color, float radius, Dictionary<(int, int, int), Texture2D> textures)
-    {
-        var size = rt.rect.size;
-        int w = Math.Max(1, (int)MathF.Round(size.X * TextureScale));
-        int h = Math.Max(1, (int)MathF.Round(size.Y * TextureScale));
-        int r = (int)MathF.Round(radius * TextureScale);
-        if (!textures.TryGetValue((w, h, r), out var texture))
-        {
-            texture = RoundedRectTexture.Create(w, h, r);
-            textures.Add((w, h, r), texture);
-        }
-        var image = rt.gameObject.AddComponent<Image>();
-        image.texture = texture;
-        image.color = color;
-        return image;
     }
 
     private static GameObject Inactive(string name, Transform parent)

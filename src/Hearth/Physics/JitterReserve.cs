@@ -29,8 +29,12 @@ internal static class JitterReserve
     public static bool FindsEveryTable =>
         ContactsField is not null && ConnectionsField is not null && ArbiterPoolField is not null && IslandPoolField is not null;
 
-    /// <summary>A body of many shapes (a meshed pan) can touch a crowd with each of them.</summary>
-    public static int ContactsFor(int shapeCount) => Math.Max(MovingBodyContacts, shapeCount * 2);
+    /// <summary>
+    /// Room a body of <paramref name="shapeCount"/> shapes needs among <paramref name="crowd"/> contact records: a body
+    /// of many shapes (a meshed pan) may touch every other moving body, each with several of its shapes.
+    /// </summary>
+    public static int ContactsFor(int shapeCount, int crowd) =>
+        shapeCount > MovingBodyContacts ? Math.Max(shapeCount * 2, crowd) : MovingBodyContacts;
 
     public static void ReserveBody(JitterBody body, int capacity)
     {

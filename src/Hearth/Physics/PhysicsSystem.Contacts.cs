@@ -42,10 +42,20 @@ public sealed partial class PhysicsSystem
         while (_pairPool.Count + _pairList.Count < wanted) _pairPool.Push(new ContactPair());
         _pairs.EnsureCapacity(wanted);
         _pairList.EnsureCapacity(wanted);
-        _arbiterPairs.EnsureCapacity(_moving.Count * ArbitersPerMovingBody);
+        _arbiterPairs.EnsureCapacity(ContactCrowd);
         // Every moving body may end up alone on an island of its own.
-        JitterReserve.ReservePools(World, _moving.Count * ArbitersPerMovingBody, _moving.Count + 1);
+        JitterReserve.ReservePools(World, ContactCrowd, _moving.Count + 1);
+        // A body of many shapes may come to touch every newcomer, so its room grows with the crowd.
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var jb = _moving[i].Body;
+            if (jb.Shapes.Count > JitterReserve.MovingBodyContacts)
+                JitterReserve.ReserveBody(jb, JitterReserve.ContactsFor(jb.Shapes.Count, ContactCrowd));
+        }
     }
+
+    /// <summary>Contact records the moving bodies may hold at once.</summary>
+    private int ContactCrowd => _moving.Count * ArbitersPerMovingBody;
 
     private static Collider ColliderOfKey(Jitter2.Dynamics.RigidBody body, ulong shapeId)
     {

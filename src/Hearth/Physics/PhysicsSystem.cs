@@ -324,7 +324,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.BuiltScale = root.lossyScale;
 
         if (_builder.Shapes.Count > 0) jb.AddShapes(_builder.Shapes, MassInertiaUpdateMode.Preserve);
-        if (jb.MotionType != MotionType.Static) JitterReserve.ReserveBody(jb, JitterReserve.ContactsFor(_builder.Shapes.Count));
+        if (jb.MotionType != MotionType.Static) JitterReserve.ReserveBody(jb, JitterReserve.ContactsFor(_builder.Shapes.Count, ContactCrowd));
         _builder.Shapes.Clear();
 
         if (dynamic) SetMass(body);

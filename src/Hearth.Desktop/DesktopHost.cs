@@ -49,7 +49,7 @@ public sealed class DesktopHost
         if (!_options.Headless && DisplayCheck.WhyNoWindow() is { } problem)
         {
             Console.Error.WriteLine(problem);
-            return 2;
+            return HostExitCodes.Usage;
         }
         using var engine = new Engine();
         return Run(engine, buildScene);
@@ -64,7 +64,7 @@ public sealed class DesktopHost
         if (problem is not null)
         {
             Console.Error.WriteLine(problem);
-            return 2;
+            return HostExitCodes.Usage;
         }
         return RunWindowed(engine, buildScene);
     }
@@ -104,7 +104,7 @@ public sealed class DesktopHost
         catch (DllNotFoundException ex)
         {
             Console.Error.WriteLine($"Could not load raylib: {ex.Message}");
-            return 3;
+            return HostExitCodes.WindowFailed;
         }
         finally
         {
@@ -113,7 +113,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (no usable OpenGL 3.3 display?).");
-            return 3;
+            return HostExitCodes.WindowFailed;
         }
         RaylibAudioOutput? audio = null;
         try
@@ -176,7 +176,7 @@ public sealed class DesktopHost
             bool done = false;
             if (_options.ScreenshotPath is { Length: > 0 } path && FrameCount >= _options.ScreenshotFrame)
             {
-                if (!Screenshots.Save(path)) exitCode = 1;
+                if (!Screenshots.Save(path)) exitCode = HostExitCodes.RunFailed;
                 done = true;
             }
             Raylib.EndDrawing();

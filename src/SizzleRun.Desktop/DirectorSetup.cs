@@ -49,7 +49,7 @@ public sealed class DirectorSetup
             int count = storage?.levelAssets.Count ?? 0;
             if (storage is null || index < 0 || index >= count)
             {
-                Problem = $"--level {index}: the game has {count} level(s), numbered 0 to {count - 1}.";
+                Problem = PlayOptionsCheck.LevelRangeMessage(index, count);
                 return false;
             }
             // The loop manager would start the level after the last won one before its first frame; switched off, it

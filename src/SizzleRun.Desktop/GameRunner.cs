@@ -16,11 +16,16 @@ public static class GameRunner
 
     public static int Play(PlayOptions options)
     {
+        if (PlayOptionsCheck.Problem(options) is { } optionProblem)
+        {
+            Console.Error.WriteLine(optionProblem);
+            return ExitCodes.Usage;
+        }
         var dataDir = DataFolder.Prepare(options.DataDir, out var problem);
         if (dataDir is null)
         {
             Console.Error.WriteLine(problem);
-            return 2;
+            return ExitCodes.Usage;
         }
         Application.persistentDataPath = dataDir;
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "logs", "sizzle-run.log"));
@@ -41,7 +46,7 @@ public static class GameRunner
             catch (FormatException ex)
             {
                 Console.Error.WriteLine($"--input: {ex.Message}");
-                return 2;
+                return ExitCodes.Usage;
             }
         }
 
@@ -50,7 +55,12 @@ public static class GameRunner
         if (contentRoot is null)
         {
             Console.Error.WriteLine($"No content folder with {ContentPaths.SettingsFileName} was found above the program or the current directory.");
-            return 2;
+            return ExitCodes.Usage;
+        }
+        if (PlayOptionsCheck.LevelProblem(options, contentRoot) is { } levelProblem)
+        {
+            Console.Error.WriteLine(levelProblem);
+            return ExitCodes.Usage;
         }
 
         var host = new DesktopHost(new DesktopOptions
@@ -84,7 +94,7 @@ public static class GameRunner
         if (director.Problem is not null)
         {
             Console.Error.WriteLine(director.Problem);
-            return 2;
+            return ExitCodes.Usage;
         }
         options.Results?.AddRange(director.Results);
         if (options.ResultJsonPath is not null)
@@ -93,7 +103,7 @@ public static class GameRunner
             if (writeProblem is not null)
             {
                 Console.Error.WriteLine(writeProblem);
-                return 2;
+                return ExitCodes.RunFailed;
             }
         }
         return status;

@@ -11,7 +11,10 @@ public sealed class PlayOptions
     public int? Seed { get; init; }
     public string? InputScript { get; init; }
     public string? ScreenshotPath { get; init; }
-    public int ScreenshotFrame { get; init; } = 120;
+    public const int DefaultScreenshotFrame = 120;
+    public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
+    /// <summary>Whether --screenshot-frame was given, so that without --screenshot it can be refused.</summary>
+    public bool ScreenshotFrameGiven { get; init; }
     /// <summary>The level index to start at, once, instead of the one after the last won.</summary>
     public int? StartLevel { get; init; }
     public bool ResetProgress { get; init; }

@@ -1,31 +1,47 @@
+using System;
 using System.CommandLine;
-using System.CommandLine.Parsing;
+using System.CommandLine.Help;
+using System.IO;
 
 namespace SizzleRun.Desktop;
 
 /// <summary>The sizzlerun command line.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    public static int Main(string[] args) => Run(args, Console.Error);
+
+    /// <summary>
+    /// Parses and runs a command line. A usage error is one line on <paramref name="error"/> and exit code
+    /// <see cref="ExitCodes.Usage"/>, without the help text; <c>--help</c> adds the keys, examples and exit codes.
+    /// </summary>
+    public static int Run(string[] args, TextWriter error)
+    {
+        var root = BuildCommand();
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"{result.Errors[0].Message} See --help.");
+            return ExitCodes.Usage;
+        }
+        int status = result.Invoke();
+        if (result.Action is HelpAction && result.CommandResult.Command == root) HelpFooter.Write(root.Name, Console.Out);
+        return status;
+    }
 
     public static RootCommand BuildCommand()
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, logs, screenshots and the analytics outbox in DIR (default: the user data folder).", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "Run the same loop without window or sound, at fixed 1/60 s frames, as fast as the CPU allows." };
-        var frames = new Option<int>("--frames") { Description = "Stop after N frames (0: run until the window closes).", HelpName = "N" };
-        var seed = new Option<int?>("--seed") { Description = "Seed the engine's random generator.", HelpName = "N" };
+        var frames = WholeNumberOption.WithDefault("--frames", "Stop after N frames (0: run until the window closes).", 0, minimum: 0);
+        var seed = WholeNumberOption.Optional("--seed", "Seed the engine's random generator.");
         var input = new Option<string?>("--input") { Description = "Play a frame script such as 30:down,31:up,200:down,260:up; frames count from the start of each level.", HelpName = "SCRIPT" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a window screenshot to FILE (PNG) and exit.", HelpName = "FILE" };
-        var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame the screenshot is taken at (default 120).", HelpName = "N", DefaultValueFactory = _ => 120 };
-        var level = new Option<int?>("--level") { Description = "Start at level index N (0-based) once; stored progress changes only on a win.", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a window screenshot to FILE (a .png) and exit; needs a window.", HelpName = "FILE" };
+        var screenshotFrame = WholeNumberOption.WithDefault("--screenshot-frame", "The frame the screenshot is taken at.", PlayOptions.DefaultScreenshotFrame, minimum: 1);
+        var level = WholeNumberOption.Optional("--level", "Start at level index N (0-based) once; stored progress changes only on a win.", minimum: 0);
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear the stored progress before starting." };
-        var levels = new Option<int>("--levels") { Description = "Stop after N levels have ended (0: never).", HelpName = "N" };
+        var levels = WholeNumberOption.WithDefault("--levels", "Stop after N levels have ended (0: never).", 0, minimum: 0);
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play." };
         var resultJson = new Option<string?>("--result-json") { Description = "When the run ends, write one JSON object per ended level to FILE.", HelpName = "FILE" };
-        frames.Validators.Add(r => AtLeast(r, 0));
-        level.Validators.Add(r => AtLeast(r, 0));
-        levels.Validators.Add(r => AtLeast(r, 0));
-        screenshotFrame.Validators.Add(r => AtLeast(r, 1));
 
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
         {
@@ -40,6 +56,7 @@ public static class Program
             InputScript = result.GetValue(input),
             ScreenshotPath = result.GetValue(screenshot),
             ScreenshotFrame = result.GetValue(screenshotFrame),
+            ScreenshotFrameGiven = result.GetResult(screenshotFrame) is { Implicit: false },
             StartLevel = result.GetValue(level),
             ResetProgress = result.GetValue(resetProgress),
             Levels = result.GetValue(levels),
@@ -52,12 +69,5 @@ public static class Program
         root.Subcommands.Add(check);
         root.Subcommands.Add(SimulateCommand.Build());
         return root;
-    }
-
-    // Only a value that parsed is checked here; one that did not already has the parser's own error.
-    private static void AtLeast(OptionResult result, int minimum)
-    {
-        if (result.Tokens.Count != 1 || !int.TryParse(result.Tokens[0].Value, out int value)) return;
-        if (value < minimum) result.AddError($"{result.Option.Name} must be {minimum} or more.");
     }
 }

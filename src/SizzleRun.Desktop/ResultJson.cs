@@ -6,7 +6,7 @@ using System.Text.Json;
 
 namespace SizzleRun.Desktop;
 
-/// <summary>Writes the ended levels as a JSON array, through a temporary file so a reader never sees half of it.</summary>
+/// <summary>Writes the ended levels as a JSON array, through the safe write that prefs use, so a reader never sees half of it.</summary>
 public static class ResultJson
 {
     public static string Format(IReadOnlyList<LevelResult> results)
@@ -31,22 +31,17 @@ public static class ResultJson
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>Writes the file; a message naming it when it cannot be written, else null.</summary>
+    /// <summary>Writes the file through <see cref="Hearth.SafeFile"/>; a message naming it when it cannot be written, else null.</summary>
     public static string? Write(string path, IReadOnlyList<LevelResult> results)
     {
-        var full = Path.GetFullPath(path);
-        var temp = full + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(temp, Format(results));
-            File.Move(temp, full, overwrite: true);
+            Hearth.SafeFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(Format(results)));
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return $"--result-json: cannot write {full}: {ex.Message}";
+            return $"--result-json: cannot write {Path.GetFullPath(path)}: {ex.Message}";
         }
     }
 }

@@ -11,12 +11,12 @@ public static class SimulateCommand
 {
     public static Command Build()
     {
-        var level = new Option<int>("--level") { Description = "The level index (0-based) to play.", HelpName = "N", Required = true };
-        var runs = new Option<int>("--runs") { Description = "How many times to play it.", HelpName = "R", DefaultValueFactory = _ => 10 };
-        var seed = new Option<int>("--seed") { Description = "The first run's seed; each further run adds one.", HelpName = "S", DefaultValueFactory = _ => 1 };
+        var level = WholeNumberOption.WithDefault("--level", "The level index (0-based) to play.", 0, minimum: 0);
+        level.Required = true;
+        level.DefaultValueFactory = null;
+        var runs = WholeNumberOption.WithDefault("--runs", "How many times to play it.", 10, minimum: 1, helpName: "R");
+        var seed = WholeNumberOption.WithDefault("--seed", "The first run's seed; each further run adds one.", 1, helpName: "S");
         var json = new Option<bool>("--json") { Description = "Print the runs and the summary as JSON." };
-        level.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 0) r.AddError("--level must be 0 or more."); });
-        runs.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 1) r.AddError("--runs must be 1 or more."); });
         var command = new Command("simulate", "Play a level R times headless with the built-in player and print the spread of foods and stars.")
         {
             level, runs, seed, json,

@@ -19,16 +19,63 @@ public sealed class CommandLineTests : IDisposable
         Console.SetError(_err);
     }
 
-    private int Run(params string[] args) => Program.BuildCommand().Parse(args).Invoke();
+    private int Run(params string[] args) => Program.Run(args, Console.Error);
 
     [Theory]
-    [InlineData("--frames", "-1", "--frames must be 0 or more.")]
-    [InlineData("--screenshot-frame", "0", "--screenshot-frame must be 1 or more.")]
-    [InlineData("--frames", "many", "many")]
-    public void BadOptions_AreRefusedWithAMessage(string option, string value, string message)
+    [InlineData("--level -1", "--level must be 0 or more, got -1.")]
+    [InlineData("--frames -3", "--frames must be 0 or more, got -3.")]
+    [InlineData("--frames many", "--frames expects a whole number, got \"many\".")]
+    [InlineData("--level abc", "--level expects a whole number, got \"abc\".")]
+    [InlineData("--screenshot-frame 0", "--screenshot-frame must be 1 or more, got 0.")]
+    [InlineData("simulate --level 0 --runs 0", "--runs must be 1 or more, got 0.")]
+    [InlineData("--level 99", "--level 99: the game has 12 level(s), numbered 0 to 11.")]
+    [InlineData("simulate --level 99 --runs 1", "--level 99: the game has 12 level(s), numbered 0 to 11.")]
+    [InlineData("--screenshot shot.jpg", "--screenshot shot.jpg: screenshots are saved as PNG; give a file name ending in .png.")]
+    [InlineData("--screenshot shot.png --headless", "--screenshot needs a window, so it cannot be used with --headless.")]
+    [InlineData("--screenshot-frame 30", "--screenshot-frame only applies with --screenshot FILE.")]
+    [InlineData("--screenshot shot.png --frames 10", "--screenshot-frame 120 comes after the last frame (--frames 10).")]
+    [InlineData("--bogus", "Unrecognized command or argument '--bogus'.")]
+    public void BadCommandLines_AreOneLineOnStandardError_WithExitCode2(string line, string message)
     {
-        Assert.NotEqual(0, Run(option, value));
-        Assert.Contains(message, _err.ToString() + _out.ToString());
+        // No display either: every one of these must be refused before a window would be asked for.
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        try
+        {
+            Assert.Equal(2, Run(["--data-dir", _dataDir, .. line.Split(' ')]));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+        var lines = _err.ToString().TrimEnd().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith(message, lines[0]);
+        Assert.DoesNotContain("System.", lines[0]);
+        Assert.Equal("", _out.ToString());
+    }
+
+    [Fact]
+    public void AResultFileThatCannotBeWritten_IsRefusedBeforeTheRun()
+    {
+        var blocker = Path.Combine(_dataDir, "file");
+        File.WriteAllText(blocker, "not a folder");
+        var runData = Path.Combine(_dataDir, "run");
+        Assert.Equal(2, Run("--headless", "--frames", "5", "--data-dir", runData, "--result-json", Path.Combine(blocker, "results.json")));
+        Assert.StartsWith("--result-json " + Path.Combine(blocker, "results.json") + ": cannot write there:", _err.ToString());
+        // Refused before the run: it did not even make its data folder.
+        Assert.False(Directory.Exists(runData));
+    }
+
+    [Fact]
+    public void Help_ListsTheKeys_TwoExamples_AndTheExitCodes_WithEachDefaultOnce()
+    {
+        Assert.Equal(0, Run("--help"));
+        var text = _out.ToString();
+        foreach (var part in new[] { "Keys:", "Space", "Escape", "F11", "F12", "Examples:", "Exit codes:", "  2  the command line is wrong" })
+            Assert.Contains(part, text);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(text, "120"));
+        Assert.Equal("", _err.ToString());
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class PlayRunTests : IDisposable
         Console.SetError(_err);
     }
 
-    private int Run(params string[] args) => Program.BuildCommand().Parse(args).Invoke();
+    private int Run(params string[] args) => Program.Run(args, Console.Error);
 
     private JsonElement[] Play(string name, params string[] args)
     {

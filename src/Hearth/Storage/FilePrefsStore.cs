@@ -41,7 +41,7 @@ public sealed class FilePrefsStore : IPrefsStore
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         DataFolder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(DataFolder, fileName);
-        TempPath = FilePath + ".tmp";
+        TempPath = SafeFile.TempPathFor(FilePath);
         _clock = clock ?? TimeProvider.System;
     }
 
@@ -122,24 +122,11 @@ public sealed class FilePrefsStore : IPrefsStore
     /// <inheritdoc />
     public void Save(IReadOnlyDictionary<string, PrefValue> entries)
     {
-        Directory.CreateDirectory(DataFolder);
-        try
+        SafeFile.Write(FilePath, entries, static (stream, values) =>
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                {
-                    Write(writer, entries);
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
-        }
-        catch
-        {
-            TryDeleteTemp();
-            throw;
-        }
+            using var writer = new Utf8JsonWriter(stream, WriterOptions);
+            Write(writer, values);
+        });
     }
 
     /// <inheritdoc />
@@ -255,18 +242,6 @@ public sealed class FilePrefsStore : IPrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Preferences file '{FilePath}' {problem}; it could not be moved aside ({e.Message}); using defaults.");
-        }
-    }
-
-    private void TryDeleteTemp()
-    {
-        // Best effort while the save's own exception propagates; a leftover is harmless and overwritten next time.
-        try
-        {
-            File.Delete(TempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
         }
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using Hearth.Rendering.Demo;
 using Xunit;
+using Hearth.Testing;
 
 namespace Hearth.Desktop.Tests;
 
@@ -20,7 +21,7 @@ public sealed class WindowedSmokeTests
         int code = host.Run(engine =>
         {
             DemoScenes.BuildRenderTest(engine);
-            probe = new GameObject("probe").AddComponent<AllocationProbe>();
+            probe = new GameObject("probe").AddComponent<AllocationProbe>().Measure(warmUpFrames: 60, framesPerWindow: 15);
         });
 
         Assert.Equal(0, code);
@@ -34,19 +35,5 @@ public sealed class WindowedSmokeTests
 
         var keep = Environment.GetEnvironmentVariable("HEARTH_KEEP_SCREENSHOT");
         if (!string.IsNullOrEmpty(keep)) File.Copy(shot, keep, overwrite: true);
-    }
-
-    /// <summary>Bytes allocated on the frame thread between frame 60 and frame 110 (a whole host loop each frame).</summary>
-    private sealed class AllocationProbe : Behaviour
-    {
-        private long _start;
-
-        public long SteadyStateBytes { get; private set; } = -1;
-
-        protected override void Update()
-        {
-            if (Time.frameCount == 60) _start = GC.GetAllocatedBytesForCurrentThread();
-            if (Time.frameCount == 110) SteadyStateBytes = GC.GetAllocatedBytesForCurrentThread() - _start;
-        }
     }
 }

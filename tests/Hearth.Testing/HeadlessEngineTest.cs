@@ -34,6 +34,9 @@ public abstract class HeadlessEngineTest : IDisposable
         for (int i = 0; i < frames; i++) Engine.Tick(frameTime);
     }
 
+    /// <summary>Bytes that <paramref name="frames"/> frames allocate in steady state (see <see cref="SteadyStateAllocation"/>).</summary>
+    protected long SteadyStateBytes(int frames) => SteadyStateAllocation.Measure(() => Tick(frames));
+
     /// <summary>Fails the test when anything at error level or above was logged.</summary>
     protected void AssertNoErrors()
     {

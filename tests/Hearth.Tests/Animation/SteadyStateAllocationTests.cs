@@ -6,6 +6,7 @@ using Hearth.Cameras;
 using Hearth.Navigation;
 using Hearth.Rendering;
 using Xunit;
+using Hearth.Testing;
 
 namespace Hearth.Tests.Animation;
 
@@ -51,18 +52,9 @@ public sealed class SteadyStateAllocationTests : EngineTest
         agent.SetDestination(new Vector3(15, 0, 15));
 
         shaker.GenerateImpulse();
-        Tick(120);
-        // Steady state is judged over three windows: something allocating every frame shows in all of them,
-        // while a one-off (a lazily grown buffer, a late tier-up) shows in one at most.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Tick(80);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        Tick(40);
 
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, SteadyStateBytes(80));
         Assert.True(source.isPlaying && agent.hasPath && Engine.GetSystem<CameraSystem>().ActiveImpulseCount == 1);
     }
 }

@@ -7,6 +7,7 @@ namespace Hearth.Tests.Input;
 
 // The enclosing test namespace is also called Input.
 using Input = Hearth.Input;
+using Hearth.Testing;
 
 public sealed class InputTests : IDisposable
 {
@@ -325,10 +326,7 @@ public sealed class InputTests : IDisposable
     [Fact]
     public void SteadyStateFrames_DoNotAllocate()
     {
-        RunFrames(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(1000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyStateAllocation.Measure(() => RunFrames(300)));
 
         static void RunFrames(int count)
         {

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Hearth.Rendering;
 using Xunit;
+using Hearth.Testing;
 
 namespace Hearth.Tests.Rendering;
 
@@ -109,14 +110,15 @@ public sealed class MaterialTests : EngineTest
         block.SetColor(ShaderIds.Color, Color.white);
         r.SetPropertyBlock(block);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, SteadyStateAllocation.Measure(() =>
         {
-            block.SetFloat(ShaderIds.TextureBlending, i / 100f);
-            block.SetColor(ShaderIds.Color, new Color(i / 100f, 0, 0));
-            r.SetPropertyBlock(block);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (int i = 0; i < 100; i++)
+            {
+                block.SetFloat(ShaderIds.TextureBlending, i / 100f);
+                block.SetColor(ShaderIds.Color, new Color(i / 100f, 0, 0));
+                r.SetPropertyBlock(block);
+            }
+        }));
     }
 
     [Fact]

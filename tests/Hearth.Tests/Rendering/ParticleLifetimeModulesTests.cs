@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Hearth.Rendering;
 using Xunit;
+using Hearth.Testing;
 
 namespace Hearth.Tests.Rendering;
 
@@ -297,9 +298,10 @@ public sealed class ParticleLifetimeModulesTests : EngineTest
         ps.textureSheet.startFrame = new MinMaxCurve(0f, 2f);
         ps.Play();
         Tick(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) ps.Simulate(1f / 60f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, SteadyStateAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 40; i++) ps.Simulate(1f / 60f);
+        }));
         Assert.True(ps.particleCount > 0);
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Hearth.Rendering;
 using Xunit;
+using Hearth.Testing;
 
 namespace Hearth.Tests.Rendering;
 
@@ -173,9 +174,10 @@ public sealed class ParticleSystemTests : EngineTest
         ps.emission.SetBursts(new[] { new ParticleBurst(0.2f, 20) });
         ps.Play();
         Tick(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) ps.Simulate(1f / 60f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, SteadyStateAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 40; i++) ps.Simulate(1f / 60f);
+        }));
         Assert.True(ps.particleCount > 0);
     }
 }

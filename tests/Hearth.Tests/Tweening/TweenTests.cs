@@ -3,6 +3,7 @@ using System.Numerics;
 using Hearth.Tweening;
 using Hearth.UI;
 using Xunit;
+using Hearth.Testing;
 
 namespace Hearth.Tests.Tweening;
 
@@ -295,19 +296,16 @@ public class TweenTests : EngineTest
     public void SteadyState_AllocatesNothing()
     {
         var t = new GameObject("mover").transform;
-        // Warm up the pool and the code paths, then measure a second identical run.
-        for (int round = 0; round < 2; round++)
+        // The warm-up run fills the pool; later runs reuse its tweens.
+        Assert.Equal(0, SteadyStateAllocation.Measure(() =>
         {
-            long before = System.GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 20; i++)
             {
                 t.DOMoveX(i, 0.1f);
                 t.DOScale(1f + i, 0.1f).SetLoops(2, LoopType.Yoyo);
                 Tick(6);
             }
-            long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
-            if (round == 1) Assert.Equal(0, allocated);
-        }
+        }));
     }
 
     private static RichText Label()

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Hearth.UI;
 using Xunit;
+using Hearth.Testing;
 
 namespace Hearth.Tests.UI;
 
@@ -25,9 +26,8 @@ public class UiSteadyStateTests : EngineTest
         var items = new System.Collections.Generic.List<UiDrawItem>();
         var ui = Engine.GetSystem<UiSystem>();
 
-        for (int round = 0; round < 2; round++)
+        Assert.Equal(0, SteadyStateAllocation.Measure(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int frame = 0; frame < 30; frame++)
             {
                 var p = new Vector2(500, 700 + frame * 10);
@@ -38,9 +38,7 @@ public class UiSteadyStateTests : EngineTest
                 ui.CollectDrawList(items);
                 foreach (var item in items) if (item.Graphic is Text t) _ = t.LineList.Count;
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (round == 1) Assert.Equal(0, allocated);
-        }
+        }));
         AssertNoErrors();
     }
 }

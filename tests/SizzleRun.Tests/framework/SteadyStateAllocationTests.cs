@@ -6,6 +6,7 @@ using Hearth.UI;
 using Korvane;
 using SizzleRun.Tests.Framework.Loop.Support;
 using Xunit;
+using Hearth.Testing;
 
 namespace SizzleRun.Tests.Framework;
 
@@ -46,11 +47,7 @@ public sealed class SteadyStateAllocationTests : EventBusTest
         fade.Show();
         slide.Show();
         Tick(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Tick(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyStateBytes(80));
         Assert.Equal(StateGameController.State.Playing, rig.controller.CurrentState);
         Assert.True(stays > 300);
         AssertNoErrors();

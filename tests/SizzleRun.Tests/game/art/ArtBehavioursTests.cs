@@ -5,6 +5,7 @@ using Hearth.Animation;
 using Hearth.Rendering;
 using Hearth.UI;
 using Xunit;
+using Hearth.Testing;
 
 namespace SizzleRun.Tests.Game.Art;
 
@@ -146,9 +147,7 @@ public sealed class ArtBehavioursTests : GameTest
     {
         ArtShowcase.Build(Engine);
         Tick(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Tick(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyStateBytes(30));
     }
 
     [Theory]

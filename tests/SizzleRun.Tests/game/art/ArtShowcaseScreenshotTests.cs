@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using Hearth.Desktop;
 using Xunit;
+using Hearth.Testing;
 
 namespace SizzleRun.Tests.Game.Art;
 
@@ -32,7 +33,8 @@ public sealed class ArtShowcaseScreenshotTests
         int code = host.Run(engine =>
         {
             ArtShowcase.Build(engine, view);
-            probe = new Hearth.GameObject("probe").AddComponent<AllocationProbe>();
+            // Whole host frames, world labels included, before the screenshot frame ends the run.
+            probe = new Hearth.GameObject("probe").AddComponent<AllocationProbe>().Measure(warmUpFrames: 24, framesPerWindow: 10);
         });
 
         Assert.Equal(0, code);
@@ -44,19 +46,5 @@ public sealed class ArtShowcaseScreenshotTests
         Assert.True(colors > 500, $"The screenshot has only {colors} distinct colours; the scene did not draw.");
         Assert.True(host.LastDrawCalls > 30, $"Only {host.LastDrawCalls} meshes were drawn.");
         Assert.Equal(0, probe!.SteadyStateBytes);
-    }
-
-    /// <summary>Bytes allocated on the frame thread between frames 30 and 55: whole host frames, world labels included.</summary>
-    private sealed class AllocationProbe : Hearth.Behaviour
-    {
-        private long _start;
-
-        public long SteadyStateBytes { get; private set; } = -1;
-
-        protected override void Update()
-        {
-            if (Hearth.Time.frameCount == 30) _start = GC.GetAllocatedBytesForCurrentThread();
-            if (Hearth.Time.frameCount == 55) SteadyStateBytes = GC.GetAllocatedBytesForCurrentThread() - _start;
-        }
     }
 }

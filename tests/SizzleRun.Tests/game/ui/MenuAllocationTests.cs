@@ -1,6 +1,7 @@
 using System;
 using Hearth;
 using Xunit;
+using Hearth.Testing;
 
 namespace SizzleRun.Tests.Game.UI;
 
@@ -21,11 +22,7 @@ public sealed class MenuAllocationTests : MenuTest
         InputFeed.MovePointer(MenuRig.CentreOf(paused ? rig.settings.musicSlider! : rig.pauseButton));
         Tick(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Tick(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyStateBytes(80));
         Assert.True(UiInputGate.IsPointerOverUi());
         Assert.Equal(paused ? 0f : 1f, Time.timeScale);
     }

@@ -36,6 +36,9 @@ public sealed class DesktopHost
     /// <summary>CPU time in milliseconds the last frame spent issuing the cameras' drawing (not presenting it).</summary>
     public double LastDrawMilliseconds { get; private set; }
 
+    /// <summary>Whether the open window's input arrives as window events (no press lost however short) rather than polled state.</summary>
+    public bool InputFromWindowEvents => _input.FromEvents;
+
     /// <summary>Mesh draw calls of the last drawn frame.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -122,11 +125,13 @@ public sealed class DesktopHost
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             if (_options.Audio) AudioOutput = audio = new RaylibAudioOutput();
             _renderer = new RaylibRenderer();
+            _input.Attach();
             buildScene?.Invoke(engine);
             return Loop(engine);
         }
         finally
         {
+            _input.Detach();
             // GPU resources of overlays (fonts, textures) must go while the window and its GL context still exist.
             foreach (var overlay in Overlays)
                 if (overlay is IDisposable disposable) disposable.Dispose();
@@ -151,8 +156,8 @@ public sealed class DesktopHost
             var scale = new Vector2((float)renderW / screenW, (float)renderH / screenH);
 
             _input.Pump(renderH, scale);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            bool saveShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
+            bool saveShot = _input.ScreenshotPressed;
 
             Screen.SetSize(renderW, renderH, 96f * scale.X);
             SetCameraSizes(renderW, renderH);

@@ -7,6 +7,15 @@ internal static class KeyMap
 {
     public static readonly (KeyboardKey Raylib, KeyCode Hearth)[] Pairs = Build();
 
+    /// <summary>The index in <see cref="Pairs"/> of a raylib key code, or -1 for a key the host does not watch.</summary>
+    public static int IndexOf(int raylibKey)
+    {
+        var pairs = Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+            if ((int)pairs[i].Raylib == raylibKey) return i;
+        return -1;
+    }
+
     private static (KeyboardKey, KeyCode)[] Build()
     {
         var list = new System.Collections.Generic.List<(KeyboardKey, KeyCode)>(110);

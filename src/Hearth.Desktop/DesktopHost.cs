@@ -16,6 +16,7 @@ public sealed class DesktopHost
 {
     private readonly DesktopOptions _options;
     private readonly InputPump _input = new();
+    private readonly WindowKeeper _window = new();
     private RaylibRenderer? _renderer;
     private int _appliedFps = int.MinValue;
 
@@ -98,6 +99,9 @@ public sealed class DesktopHost
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (Application.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        // A window that is moved and resized once open stays hidden until then, so it does not jump.
+        bool place = _options.FitToScreen || _options.RememberWindow;
+        if (place) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(_options.RaylibLogLevel);
         Raylib.SetConfigFlags(flags);
         try
@@ -122,8 +126,12 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            if (_options.Audio) AudioOutput = audio = new RaylibAudioOutput();
+            bool fullscreen = _options.Fullscreen;
+            if (place) fullscreen |= _window.Place(_options);
+            if (_options.Icon is { } icon) WindowIcon.Set(icon);
+            if (fullscreen) Raylib.ToggleBorderlessWindowed();
+            Application.SetCanQuit(true);
+            if (_options.Audio) AudioOutput = audio = OpenAudio();
             _renderer = new RaylibRenderer();
             _input.Attach();
             buildScene?.Invoke(engine);
@@ -131,6 +139,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            if (_options.RememberWindow) _window.Save();
             _input.Detach();
             // GPU resources of overlays (fonts, textures) must go while the window and its GL context still exist.
             foreach (var overlay in Overlays)
@@ -140,6 +149,21 @@ public sealed class DesktopHost
             audio?.Dispose();
             AudioOutput = null;
             Raylib.CloseWindow();
+        }
+    }
+
+    // Without a sound device, the audio output's own one-line warning is the only message: ALSA's and raylib's are held back.
+    private RaylibAudioOutput OpenAudio()
+    {
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            return new RaylibAudioOutput();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(_options.RaylibLogLevel);
         }
     }
 
@@ -155,8 +179,13 @@ public sealed class DesktopHost
             int screenH = Math.Max(1, Raylib.GetScreenHeight());
             var scale = new Vector2((float)renderW / screenW, (float)renderH / screenH);
 
+            bool focused = Raylib.IsWindowFocused();
+            // Releases that happen in another window never come here: let go of what was held when focus leaves.
+            if (!focused && Application.isFocused) _input.ReleaseAll(renderH, scale);
+            Application.SetFocused(focused);
             _input.Pump(renderH, scale);
             if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
+            _window.Track();
             bool saveShot = _input.ScreenshotPressed;
 
             Screen.SetSize(renderW, renderH, 96f * scale.X);

@@ -26,6 +26,18 @@ public sealed class DesktopOptions
     /// <summary>Opens the sound device (windowed runs only).</summary>
     public bool Audio { get; set; } = true;
 
+    /// <summary>
+    /// Makes the first window fit the monitor: the <see cref="Width"/>×<see cref="Height"/> shape at most 90% of its
+    /// height, centred (see <see cref="WindowPlacement"/>).
+    /// </summary>
+    public bool FitToScreen { get; set; }
+
+    /// <summary>Restores the window's last size, position and full screen from <see cref="PlayerPrefs"/>, and saves them on close.</summary>
+    public bool RememberWindow { get; set; }
+
+    /// <summary>The window's icon (RGBA, any size; 64×64 suits most desktops); none when null.</summary>
+    public Hearth.Rendering.Texture2D? Icon { get; set; }
+
     /// <summary>Starts in borderless fullscreen (F11 toggles it at run time).</summary>
     public bool Fullscreen { get; set; }
 

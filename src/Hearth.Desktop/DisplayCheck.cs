@@ -4,34 +4,37 @@ using System.Runtime.InteropServices;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// Whether a window can be opened: on Linux and the BSDs raylib needs an X or Wayland display and crashes
-/// without one, and also when DISPLAY names an X server that cannot be reached.
+/// Whether a window can be opened: on Linux and the BSDs raylib's window layer speaks X11 only and crashes without an
+/// X display: when DISPLAY is unset (a Wayland session without XWayland, or no session at all), and when DISPLAY
+/// names an X server that cannot be reached.
 /// </summary>
 public static class DisplayCheck
 {
     public const string NoDisplayMessage = "No display found: set DISPLAY, or run with --headless.";
 
-    /// <summary>True when DISPLAY or WAYLAND_DISPLAY is set (or the platform needs neither).</summary>
-    public static bool HasDisplay()
-    {
-        if (!NeedsDisplayVariable()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    public const string WaylandOnlyMessage =
+        "No X display found: the window needs X11, and this Wayland session offers no XWayland (DISPLAY is not set). Start XWayland, or run with --headless.";
+
+    /// <summary>True when DISPLAY is set (or the platform needs none).</summary>
+    public static bool HasDisplay() => !NeedsDisplayVariable() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>
-    /// Null when a window can be opened, else a one-line reason. With only DISPLAY set, the X server is asked
-    /// for a connection first, as raylib would crash on an unreachable one.
+    /// Null when a window can be opened, else a one-line reason. The X server DISPLAY names is asked for a
+    /// connection first, as raylib would crash on an unreachable one.
     /// </summary>
-    public static string? WhyNoWindow()
+    public static string? WhyNoWindow() => WhyNoWindow(Environment.GetEnvironmentVariable, NeedsDisplayVariable());
+
+    /// <summary>The same check over the given environment, for platforms that need an X display when <paramref name="needsX"/>.</summary>
+    internal static string? WhyNoWindow(Func<string, string?> environment, bool needsX)
     {
-        if (!HasDisplay()) return NoDisplayMessage;
-        if (!NeedsDisplayVariable() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!needsX) return null;
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : WaylandOnlyMessage;
         // A server that is just starting, or busy with other clients, can refuse one connection: ask a few times.
         for (int attempt = 0; attempt < 5; attempt++)
         {
-            if (CanOpenX11Display(display!)) return null;
+            if (CanOpenX11Display(display)) return null;
             System.Threading.Thread.Sleep(200);
         }
         return $"Cannot open the X display \"{display}\": is the X server running? Or run with --headless.";

@@ -69,6 +69,10 @@ public static class GameRunner
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
+            FitToScreen = true,
+            // A screenshot run is a tool's run: it neither takes nor changes the player's window.
+            RememberWindow = options.ScreenshotPath is null,
+            Icon = options.Headless ? null : IconArt.Build(),
         });
         var director = new DirectorSetup(options, script);
         int status;

@@ -15,7 +15,7 @@ public sealed class CameraPassTests
     [MemberData(nameof(Passes))]
     public void PostProcessMaterial_ChangesTheWholeCameraImage(string pass)
     {
-        if (!DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include windowed tests.");
+        if (!DisplayCheck.HasDisplay()) Assert.Skip("No X display (DISPLAY unset): run under xvfb-run to include windowed tests.");
         using var temp = new TempDir();
         var shot = Path.Combine(temp.Path, pass + ".png");
         int postRenders = 0;

@@ -36,9 +36,12 @@ public sealed class HostTests
         Assert.Equal(5, host.FrameCount);
     }
 
-    [Fact]
-    public void Windowed_WithoutADisplayReturnsNonZeroWithAOneLineMessage()
+    [Theory]
+    [InlineData(null, DisplayCheck.NoDisplayMessage)]
+    [InlineData("wayland-0", DisplayCheck.WaylandOnlyMessage)]
+    public void Windowed_WithoutAnXDisplayReturnsTwoWithAOneLineMessage(string? waylandDisplay, string message)
     {
+        if (!OperatingSystem.IsLinux()) Assert.Skip("X11 displays are checked on Linux only.");
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         var oldError = Console.Error;
@@ -46,13 +49,13 @@ public sealed class HostTests
         try
         {
             Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandDisplay);
             Console.SetError(error);
             bool built = false;
             int code = DesktopHost.Run(new DesktopOptions(), _ => built = true);
-            Assert.NotEqual(0, code);
+            Assert.Equal(HostExitCodes.Usage, code);
             Assert.False(built);
-            Assert.Equal(DisplayCheck.NoDisplayMessage, error.ToString().Trim());
+            Assert.Equal(message, error.ToString().Trim());
         }
         finally
         {
@@ -91,8 +94,7 @@ public sealed class HostTests
     [Fact]
     public void TheDisplayCheck_HoldsItsXConnectionUntilTheWindowHasItsOwn()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Skip("Needs an X display.");
         // Xvfb resets when its last client leaves and refuses connections meanwhile; raylib crashes on a refusal.
         Assert.Null(DisplayCheck.WhyNoWindow());

@@ -26,7 +26,7 @@ public sealed class ParticleDrawTests
     [MemberData(nameof(Cases))]
     public void AParticle_ShowsItsTextureTileTurnedByItsRotation(bool textured, float rotationX, float rotationZ, string middle, string corner, string top)
     {
-        if (!DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include windowed tests.");
+        if (!DisplayCheck.HasDisplay()) Assert.Skip("No X display (DISPLAY unset): run under xvfb-run to include windowed tests.");
         using var temp = new TempDir();
         var shot = Path.Combine(temp.Path, "particle.png");
         var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, ScreenshotPath = shot, ScreenshotFrame = 5, Audio = false });

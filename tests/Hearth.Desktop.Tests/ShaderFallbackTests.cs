@@ -11,7 +11,7 @@ public sealed class ShaderFallbackTests
     [Fact]
     public void UnknownShader_DrawsWithLitAndWarnsOncePerName()
     {
-        if (!DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include windowed tests.");
+        if (!DisplayCheck.HasDisplay()) Assert.Skip("No X display (DISPLAY unset): run under xvfb-run to include windowed tests.");
         var logs = new CaptureLogSink();
         Log.SetSinks(logs);
         try

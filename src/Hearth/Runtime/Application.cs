@@ -22,6 +22,18 @@ public static class Application
 
     public static void Quit() => quitRequested = true;
 
+    /// <summary>Whether the program's window has the keyboard and pointer focus; hosts without a window leave it true.</summary>
+    public static bool isFocused { get; private set; } = true;
+
+    /// <summary>Whether the player can end the program from inside the game (a desktop window); false on hosts without one.</summary>
+    public static bool canQuit { get; private set; }
+
+    /// <summary>For hosts: reports whether the window has focus.</summary>
+    public static void SetFocused(bool focused) => isFocused = focused;
+
+    /// <summary>For hosts: reports whether the game may offer to quit.</summary>
+    public static void SetCanQuit(bool value) => canQuit = value;
+
     /// <summary>$XDG_DATA_HOME/sizzle-run, else ~/.local/share/sizzle-run.</summary>
     public static string DefaultDataPath()
     {
@@ -38,5 +50,7 @@ public static class Application
         vSyncCount = 1;
         quitRequested = false;
         isPlaying = false;
+        isFocused = true;
+        canQuit = false;
     }
 }

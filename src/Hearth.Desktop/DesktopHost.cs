@@ -19,6 +19,7 @@ public sealed class DesktopHost
     private readonly WindowKeeper _window = new();
     private RaylibRenderer? _renderer;
     private int _appliedFps = int.MinValue;
+    private bool _hadFocus;
 
     public DesktopHost(DesktopOptions options) => _options = options ?? throw new ArgumentNullException(nameof(options));
 
@@ -179,7 +180,10 @@ public sealed class DesktopHost
             int screenH = Math.Max(1, Raylib.GetScreenHeight());
             var scale = new Vector2((float)renderW / screenW, (float)renderH / screenH);
 
+            // A window that never had focus (a virtual display without a window manager) has not lost it.
             bool focused = Raylib.IsWindowFocused();
+            _hadFocus |= focused;
+            focused |= !_hadFocus;
             // Releases that happen in another window never come here: let go of what was held when focus leaves.
             if (!focused && Application.isFocused) _input.ReleaseAll(renderH, scale);
             Application.SetFocused(focused);

@@ -88,6 +88,7 @@ public static class GameRunner
                 }
                 AudioSystem.Output = host.AudioOutput;
                 if (!BuildScene(contentRoot) || !director.Start()) Application.Quit();
+                else options.OnSceneReady?.Invoke(engine);
             });
         }
         finally

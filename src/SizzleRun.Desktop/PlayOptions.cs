@@ -22,6 +22,8 @@ public sealed class PlayOptions
     public int Levels { get; init; }
     public bool Autoplay { get; init; }
     public string? ResultJsonPath { get; init; }
+    /// <summary>Called once the scene is built and the run set up, for callers that run the game in-process.</summary>
+    public System.Action<Hearth.Engine>? OnSceneReady { get; init; }
     /// <summary>Filled with one result per ended level, for callers that run the game in-process.</summary>
     public List<LevelResult>? Results { get; init; }
 }

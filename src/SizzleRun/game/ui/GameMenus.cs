@@ -84,17 +84,20 @@ public static class GameMenus
     private static PauseScreen BuildPauseScreen(StateGameController controller, SettingsPanel settings, RoundedImages rounded)
     {
         var (rt, container, group) = PanelShell("PauseScreen", Dim);
-        var card = Card(container, new Vector2(820f, 760f), rounded);
+        var card = Card(container, new Vector2(820f, PauseScreen.CardHeight), rounded);
         var title = Label(card, "Paused", 110, UiPalette.Ink);
         Top(title.rectTransform, -70f, new Vector2(700f, 140f));
         var resume = BigButton(card, "Resume", UiPalette.Leaf, -270f, rounded);
         var openSettings = BigButton(card, "Settings", UiPalette.Sky, -490f, rounded);
+        var quit = BigButton(card, "Quit", UiPalette.Tomato, -710f, rounded);
 
         var screen = rt.gameObject.AddComponent<PauseScreen>();
         screen.controller = controller;
         screen.settingsPanel = settings;
         screen.resumeButton = resume;
         screen.settingsButton = openSettings;
+        screen.quitButton = quit;
+        screen.card = card;
         Visibility(rt.gameObject, container, group);
         return screen;
     }
@@ -102,7 +105,7 @@ public static class GameMenus
     private static SettingsPanel BuildSettingsPanel(MixerVolumeControl volume, RoundedImages rounded)
     {
         var (rt, container, group) = PanelShell("SettingsPanel", LightDim);
-        var card = Card(container, new Vector2(920f, 1240f), rounded);
+        var card = Card(container, new Vector2(920f, 1370f), rounded);
         var title = Label(card, "Settings", 100, UiPalette.Ink);
         Top(title.rectTransform, -60f, new Vector2(760f, 130f));
 
@@ -113,7 +116,8 @@ public static class GameMenus
         panel.effectsToggle = SwitchRow(card, "Effects", -500f, rounded);
         panel.effectsSlider = VolumeSlider(card, "EffectsVolume", -630f, rounded);
         panel.tapToHoldToggle = SwitchRow(card, "Tap to hold", -790f, rounded);
-        panel.closeButton = BigButton(card, "Close", UiPalette.Tomato, -1010f, rounded);
+        panel.pauseOnFocusLossToggle = SwitchRow(card, "Auto pause", -920f, rounded);
+        panel.closeButton = BigButton(card, "Close", UiPalette.Tomato, -1140f, rounded);
         Visibility(rt.gameObject, container, group);
         return panel;
     }

@@ -5,7 +5,8 @@ using Korvane;
 /// <summary>
 /// Pauses and resumes the game from Escape or the on-screen pause button. While paused the time scale is 0 (the
 /// scale from before is restored when the pause ends, however it ends) and the pause screen shows; Escape closes an
-/// open settings panel before it resumes. The pause button is only shown while playing.
+/// open settings panel before it resumes. The pause button is only shown while playing. When the window loses focus
+/// while playing, the game pauses (unless the player switched that off in the settings).
 /// </summary>
 public class PauseController : Behaviour
 {
@@ -20,6 +21,7 @@ public class PauseController : Behaviour
     private Action? onStateChanged;
     private StateGameController? subscribed;
     private bool timeStopped;
+    private bool wasFocused = true;
     private float scaleBefore = 1f;
 
     protected override void Awake()
@@ -54,7 +56,12 @@ public class PauseController : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || controller is null) return;
+        if (controller is null) return;
+        bool focused = Application.isFocused;
+        if (wasFocused && !focused && controller.CurrentState == StateGameController.State.Playing && WindowSettings.PauseOnFocusLoss)
+            controller.Pause();
+        wasFocused = focused;
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
         if (settingsPanel is not null && settingsPanel.IsOpen)
         {
             settingsPanel.Close();

@@ -3,8 +3,9 @@ using Hearth.UI;
 using Korvane;
 
 /// <summary>
-/// The "Paused" screen: resumes the game or opens the settings panel over itself. Shown and hidden by the
-/// visibility controller on its object; <see cref="PauseController"/> decides when.
+/// The "Paused" screen: resumes the game, opens the settings panel over itself, or quits where the host lets the
+/// player quit (a desktop window). Shown and hidden by the visibility controller on its object;
+/// <see cref="PauseController"/> decides when.
 /// </summary>
 public class PauseScreen : Behaviour
 {
@@ -12,6 +13,14 @@ public class PauseScreen : Behaviour
     public SettingsPanel? settingsPanel;
     public Button? resumeButton;
     public Button? settingsButton;
+    /// <summary>Ends the program; shown only where <see cref="Application.canQuit"/>.</summary>
+    public Button? quitButton;
+    /// <summary>The card the buttons sit on; it loses the quit button's row where there is no quit.</summary>
+    public RectTransform? card;
+
+    /// <summary>The card's height with the quit button; without it the card is <see cref="QuitRowHeight"/> shorter.</summary>
+    public const float CardHeight = 980f;
+    public const float QuitRowHeight = 220f;
 
     private IUIVisibilityController? visibility;
 
@@ -27,18 +36,21 @@ public class PauseScreen : Behaviour
         if (settingsButton is null) Log.Error($"PauseScreen on \"{name}\": settingsButton is not set.");
         resumeButton?.onClick.AddListener(Resume);
         settingsButton?.onClick.AddListener(OpenSettings);
+        quitButton?.onClick.AddListener(Quit);
     }
 
     protected override void OnDestroy()
     {
         resumeButton?.onClick.RemoveListener(Resume);
         settingsButton?.onClick.RemoveListener(OpenSettings);
+        quitButton?.onClick.RemoveListener(Quit);
     }
 
     public void Show()
     {
         if (IsShown) return;
         IsShown = true;
+        ShowQuitWhereItWorks();
         visibility?.Show();
     }
 
@@ -52,6 +64,19 @@ public class PauseScreen : Behaviour
     }
 
     public void Resume() => controller?.Resume();
+
+    public void Quit()
+    {
+        if (Application.canQuit) Application.Quit();
+    }
+
+    private void ShowQuitWhereItWorks()
+    {
+        if (quitButton is null) return;
+        bool show = Application.canQuit;
+        if (quitButton.gameObject.activeSelf != show) quitButton.gameObject.SetActive(show);
+        if (card is not null) card.sizeDelta = new System.Numerics.Vector2(card.sizeDelta.X, show ? CardHeight : CardHeight - QuitRowHeight);
+    }
 
     public void OpenSettings()
     {

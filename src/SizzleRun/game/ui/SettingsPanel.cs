@@ -4,7 +4,7 @@ using Hearth.UI;
 using Korvane;
 
 /// <summary>
-/// Music and effects switches and volumes plus the tap-to-hold switch. Opening shows what is stored; every change is
+/// Music and effects switches and volumes plus the tap-to-hold and auto-pause switches. Opening shows what is stored; every change is
 /// written through <see cref="MixerVolumeControl"/> (and so into the mixer and the preferences) at once. Shown and
 /// hidden by the visibility controller on its object.
 /// </summary>
@@ -16,6 +16,8 @@ public class SettingsPanel : Behaviour
     public Toggle? effectsToggle;
     public Slider? effectsSlider;
     public Toggle? tapToHoldToggle;
+    /// <summary>Pauses the game when its window loses focus.</summary>
+    public Toggle? pauseOnFocusLossToggle;
     public Button? closeButton;
 
     private IUIVisibilityController? visibility;
@@ -37,6 +39,7 @@ public class SettingsPanel : Behaviour
         Require(effectsToggle, nameof(effectsToggle));
         Require(effectsSlider, nameof(effectsSlider));
         Require(tapToHoldToggle, nameof(tapToHoldToggle));
+        Require(pauseOnFocusLossToggle, nameof(pauseOnFocusLossToggle));
         Require(closeButton, nameof(closeButton));
 
         musicToggle?.onValueChanged.AddListener(OnMusicToggled);
@@ -44,6 +47,7 @@ public class SettingsPanel : Behaviour
         effectsToggle?.onValueChanged.AddListener(OnEffectsToggled);
         effectsSlider?.onValueChanged.AddListener(OnEffectsVolume);
         tapToHoldToggle?.onValueChanged.AddListener(OnTapToHold);
+        pauseOnFocusLossToggle?.onValueChanged.AddListener(OnPauseOnFocusLoss);
         closeButton?.onClick.AddListener(Close);
     }
 
@@ -54,6 +58,7 @@ public class SettingsPanel : Behaviour
         effectsToggle?.onValueChanged.RemoveListener(OnEffectsToggled);
         effectsSlider?.onValueChanged.RemoveListener(OnEffectsVolume);
         tapToHoldToggle?.onValueChanged.RemoveListener(OnTapToHold);
+        pauseOnFocusLossToggle?.onValueChanged.RemoveListener(OnPauseOnFocusLoss);
         closeButton?.onClick.RemoveListener(Close);
     }
 
@@ -94,6 +99,7 @@ public class SettingsPanel : Behaviour
                 ShowVolume(effectsSlider, volume.IsFXEnabled, Checked(volume.FXVol, "effects"));
             }
             tapToHoldToggle?.SetIsOnWithoutNotify(AccessibilitySettings.Current == HoldMode.Tap);
+            pauseOnFocusLossToggle?.SetIsOnWithoutNotify(WindowSettings.PauseOnFocusLoss);
         }
         finally
         {
@@ -144,6 +150,11 @@ public class SettingsPanel : Behaviour
     private void OnTapToHold(bool on)
     {
         if (!refreshing) AccessibilitySettings.Current = on ? HoldMode.Tap : HoldMode.Hold;
+    }
+
+    private void OnPauseOnFocusLoss(bool on)
+    {
+        if (!refreshing) WindowSettings.PauseOnFocusLoss = on;
     }
 
     private void Require(Object? field, string fieldName)

@@ -10,6 +10,12 @@ public sealed class ContentProblems
 
     internal IReadOnlyList<(string Field, string Message)> Found => _found;
 
+    /// <summary>How many problems were found.</summary>
+    public int Count => _found.Count;
+
+    /// <summary>The first problem as "field: message", or null; for components that check themselves at run time too.</summary>
+    public string? First => _found.Count == 0 ? null : $"{_found[0].Field}: {_found[0].Message}";
+
     /// <summary>A problem at <paramref name="field"/>, a path below the component such as "listTemplates[1]" or "tabButtons[0].btn".</summary>
     public void Add(string field, string message)
     {

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Hearth;
+using Hearth.Content;
 using Hearth.UI;
 using Korvane.Utils;
 
@@ -13,7 +14,7 @@ namespace Korvane
     /// to rest with one element exactly in the centre. The central element is drawn wider and its neighbours are
     /// pushed apart by a gap that fades in with their distance from the centre.
     /// </summary>
-    public partial class CentralSnapScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+    public partial class CentralSnapScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IContentCheck
     {
         private Coroutine? snapCR;
         private Canvas? _canvas;
@@ -66,6 +67,14 @@ namespace Korvane
             var elements = new List<RectTransform?>(children.Count);
             for (int i = 0; i < children.Count; i++) elements.Add(children[i] as RectTransform);
             Init(elements);
+        }
+
+        // Slots are spacing apart and a snap divides by its time: neither may be zero.
+        public void CheckContent(ContentProblems problems)
+        {
+            if (!(spacing > 0f)) problems.Add("spacing", $"expected more than 0, got {spacing}");
+            if (!(snapTime > 0f)) problems.Add("snapTime", $"expected more than 0 seconds, got {snapTime}");
+            if (!(inertia > 0f)) problems.Add("inertia", $"expected more than 0, got {inertia}");
         }
 
         /// <summary>Takes the elements, in their fixed order, and centres the first.</summary>

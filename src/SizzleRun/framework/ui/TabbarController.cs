@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Hearth;
+using Hearth.Content;
 using Hearth.UI;
 
 namespace Korvane
@@ -10,7 +11,7 @@ namespace Korvane
     /// an accepted change highlights the tab's background and raises <see cref="TabIndexChanged"/>. Nothing is
     /// highlighted before the first accepted change: the starting look is authored.
     /// </summary>
-    public class TabbarController : Behaviour
+    public class TabbarController : Behaviour, IContentCheck
     {
         /// <summary>A tab button and its highlight background.</summary>
         [Serializable]
@@ -23,7 +24,7 @@ namespace Korvane
         public BindableEvent TabIndexChanged = new();
         [SerializeField] private List<TabButton> tabButtons = new();
         private Func<int, bool>? ChangeTabIndex;
-        private int currentIndex;
+        [SerializeField] private int currentIndex;
 
         /// <summary>The open tab.</summary>
         public int CurrentIndex => currentIndex;
@@ -38,6 +39,17 @@ namespace Korvane
                 if (tab.btn is null) continue;
                 tab.btn.onClick.AddListener(() => ChangeTab(tabButtons.IndexOf(tab)));
             }
+        }
+
+        public void CheckContent(ContentProblems problems)
+        {
+            for (int i = 0; i < tabButtons.Count; i++)
+            {
+                if (tabButtons[i] is null) problems.Add($"tabButtons[{i}]", "missing tab");
+                else if (tabButtons[i].btn is null) problems.Add($"tabButtons[{i}].btn", "missing button");
+            }
+            if (tabButtons.Count > 0 && (currentIndex < 0 || currentIndex >= tabButtons.Count))
+                problems.Add("currentIndex", $"index {currentIndex} is out of range: the bar has {tabButtons.Count} tabs (0 to {tabButtons.Count - 1})");
         }
 
         /// <summary>Sets the client asked before a tab opens; it returns true to accept.</summary>

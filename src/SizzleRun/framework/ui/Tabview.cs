@@ -3,6 +3,7 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Hearth;
+using Hearth.Content;
 using Hearth.UI;
 
 namespace Korvane
@@ -11,13 +12,13 @@ namespace Korvane
     /// Slides the page of the old tab out and the new one in, sideways in the direction of the change, over
     /// <see cref="snappingTime"/>. The shown page changes only at the end of a slide.
     /// </summary>
-    public class Tabview : Behaviour
+    public class Tabview : Behaviour, IContentCheck
     {
         public List<RectTransform> rectTransforms = new();
         public float snappingTime = 0.2f;
 
         private RectTransform? selfRect;
-        private int currentTab;
+        [SerializeField] private int currentTab;
         private bool animaitonIsRunning;
 
         public bool AnimatonIsRunning => animaitonIsRunning;
@@ -28,6 +29,15 @@ namespace Korvane
         private RectTransform SelfRect => selfRect ??= transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
 
         public int GetTabCount() => rectTransforms.Count;
+
+        public void CheckContent(ContentProblems problems)
+        {
+            for (int i = 0; i < rectTransforms.Count; i++)
+                if (rectTransforms[i] is null) problems.Add($"rectTransforms[{i}]", "missing page");
+            if (!(snappingTime >= 0f)) problems.Add("snappingTime", $"expected 0 or more seconds, got {snappingTime}");
+            if (rectTransforms.Count > 0 && (currentTab < 0 || currentTab >= rectTransforms.Count))
+                problems.Add("currentTab", $"index {currentTab} is out of range: the view has {rectTransforms.Count} pages (0 to {rectTransforms.Count - 1})");
+        }
 
         /// <summary>Slides to the page, clamped into range; the current page does nothing. Clients check <see cref="AnimatonIsRunning"/> first.</summary>
         public void ChangeTab(int tab)

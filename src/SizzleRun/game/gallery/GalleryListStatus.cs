@@ -3,20 +3,22 @@ using Hearth;
 using Hearth.UI;
 using Korvane;
 
-/// <summary>Shows how many items the list has and how many holders it keeps, rewritten only when a count changes.</summary>
+/// <summary>
+/// Shows how many items the list has and how many holders it has made; rewritten only when that count changes,
+/// which stops once the holders for a full view exist, so scrolling allocates no text.
+/// </summary>
 public class GalleryListStatus : Behaviour
 {
     public RecycleListView? list;
     public Text? label;
-    private int shownHolders = -1, allHolders = -1;
+    private int holders = -1;
 
     protected override void LateUpdate()
     {
         if (list is null || label is null) return;
-        int shown = list.ShownHolderCount, all = list.HolderCount;
-        if (shown == shownHolders && all == allHolders) return;
-        shownHolders = shown;
-        allHolders = all;
-        label.text = string.Format(CultureInfo.InvariantCulture, "{0:N0} items, {1} holders shown, {2} made: drag, wheel or the buttons", list.ItemCount, shown, all);
+        int all = list.HolderCount;
+        if (all == holders) return;
+        holders = all;
+        label.text = string.Format(CultureInfo.InvariantCulture, "{0:N0} items in {1} holders: drag, turn the wheel or use the buttons", list.ItemCount, all);
     }
 }

@@ -75,6 +75,29 @@ public sealed class TabBarTests : GameTest
     }
 
     [Fact]
+    public void AClientThatRefusesWhileAPageSlides_KeepsThePageItSlidTo()
+    {
+        FrameTime = 0.05f;
+        var bar = Bar(3, out var bgs);
+        var view = View(3);
+        bar.Init(i =>
+        {
+            if (view.AnimatonIsRunning) return false;
+            view.ChangeTab(i);
+            return true;
+        });
+
+        Click(new Vector2(300, 50));    // tab 1: accepted, the slide starts
+        Click(new Vector2(500, 50));    // tab 2 during the slide: refused
+        Tick(10);
+
+        Assert.Equal(1, bar.CurrentIndex);
+        Assert.Equal(1, view.CurrentTab);
+        Assert.Equal(0f, view.rectTransforms[1].anchoredPosition.X);
+        Assert.Equal(new[] { false, true, false }, bgs.ConvertAll(b => b.gameObject.activeSelf));
+    }
+
+    [Fact]
     public void WithoutAClient_NoTabOpens()
     {
         var bar = Bar(2, out _);

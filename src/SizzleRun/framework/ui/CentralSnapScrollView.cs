@@ -131,7 +131,9 @@ namespace Korvane
         public void OnEndDrag(PointerEventData eventData)
         {
             Stop();
-            snapCR = Run(Coast());
+            // Coasting that hands over to a snap at once has stored the snap's handle already; that one is kept.
+            var coasting = Run(Coast());
+            snapCR ??= coasting;
         }
 
         private void Stop()

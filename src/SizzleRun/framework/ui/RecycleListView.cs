@@ -166,7 +166,6 @@ namespace Korvane
             if (!enabled || autoScroll) return;
             _position -= eventData.scrollDelta.Y * wheelStep;
             endDragVelocity = 0f;
-            isDragging = false;
         }
     }
 }

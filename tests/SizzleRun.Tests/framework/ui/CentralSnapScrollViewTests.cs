@@ -164,6 +164,24 @@ public sealed class CentralSnapScrollViewTests : GameTest
     }
 
     [Fact]
+    public void ANewDrag_StopsASnapThatARestingReleaseStarted()
+    {
+        var view = View();
+        view.position = 100f;
+        view.Layout();
+
+        view.OnEndDrag(Step(0f));           // no drag step recorded: the snap starts at once
+        Tick(3);
+        float during = view.position;
+        view.OnBeginDrag(Step(5f));
+        Tick(5);
+
+        Assert.InRange(during, 1f, 99f);
+        Assert.Equal(during, view.position);
+        Assert.False(view.IsMoving);
+    }
+
+    [Fact]
     public void SetPosition_CentresTheCardAtOnce()
     {
         var view = View();

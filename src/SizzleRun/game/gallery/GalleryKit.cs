@@ -44,7 +44,7 @@ public sealed class GalleryKit
         var image = Panel(rt, color, 36f);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        var label = UiKit.Label(rt, "Label", text, 44, Color.white);
+        var label = UiKit.Label(rt, "Label", text, 40, Color.white);
         label.outlineWidth = 3f;
         return button;
     }

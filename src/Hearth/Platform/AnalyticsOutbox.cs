@@ -28,14 +28,31 @@ public static class AnalyticsOutbox
     /// <summary>The outbox file in the current user data folder.</summary>
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
+    private static volatile bool _enabled = true;
+
+    /// <summary>
+    /// Whether events are recorded at all: while false, <see cref="Append"/> drops every event unwritten and a
+    /// delivery worker sends nothing. The player's choice; true by default.
+    /// </summary>
+    public static bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            PlatformSystem.Ensure();
+            _enabled = value;
+        }
+    }
+
     /// <summary>Lines appended since the process started (or the last reset).</summary>
     public static int WrittenCount { get; private set; }
 
-    /// <summary>Appends one event line; false (with a warning naming the file) when it could not be written.</summary>
+    /// <summary>Appends one event line; false when recording is off, or (with a warning naming the file) when it could not be written.</summary>
     public static bool Append(string service, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
         ArgumentNullException.ThrowIfNull(service);
         ArgumentNullException.ThrowIfNull(name);
+        if (!_enabled) return false;
         Buffer.Clear();
         using (var json = new Utf8JsonWriter(Buffer, WriterOptions))
         {
@@ -102,5 +119,6 @@ public static class AnalyticsOutbox
     {
         Clock = TimeProvider.System;
         WrittenCount = 0;
+        _enabled = true;
     }
 }

@@ -10,10 +10,11 @@ namespace Hearth.Platform;
 
 /// <summary>
 /// What the analytics stand-ins would have sent: one JSON line per event,
-/// <c>{"time": ISO-8601 UTC, "service", "name", "parameters": {...}}</c>, appended to <c>analytics.jsonl</c> in
-/// <see cref="Application.persistentDataPath"/>. Each line is flushed to the disk before <see cref="Append"/>
-/// returns, so a crash loses nothing already appended; an event whose write fails is reported and dropped, never
-/// retried, so nothing is written twice. Main thread only.
+/// <c>{"id": 32 hex digits, "time": ISO-8601 UTC, "service", "name", "parameters": {...}}</c>, appended to
+/// <c>analytics.jsonl</c> in <see cref="Application.persistentDataPath"/>. Each line is flushed to the disk before
+/// <see cref="Append"/> returns, so a crash loses nothing already appended; an event whose write fails is reported
+/// and dropped, never retried, so nothing is written twice. The random id lets a collector recognise an event sent
+/// again. Main thread only; an <see cref="OutboxSender"/> reads the file from its own thread.
 /// </summary>
 public static class AnalyticsOutbox
 {
@@ -57,6 +58,9 @@ public static class AnalyticsOutbox
         using (var json = new Utf8JsonWriter(Buffer, WriterOptions))
         {
             json.WriteStartObject();
+            Span<char> id = stackalloc char[32];
+            Guid.NewGuid().TryFormat(id, out _, "N");
+            json.WriteString("id", id);
             json.WriteString("time", Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             json.WriteString("service", service);
             json.WriteString("name", name);

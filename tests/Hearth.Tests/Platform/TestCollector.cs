@@ -22,7 +22,7 @@ public sealed class TestCollector : IDisposable
     private readonly Task _loop;
 
     /// <summary>One request as the collector saw it.</summary>
-    public sealed record Received(IReadOnlyList<string> Ids, bool Accepted, DateTime At);
+    public sealed record Received(IReadOnlyList<string> Ids, IReadOnlyList<string> Parameters, bool Accepted, DateTime At);
 
     public TestCollector(Answer mode = Answer.Accept)
     {
@@ -84,11 +84,15 @@ public sealed class TestCollector : IDisposable
         try
         {
             var ids = new List<string>();
+            var parameters = new List<string>();
             using (var doc = await JsonDocument.ParseAsync(context.Request.InputStream).ConfigureAwait(false))
                 foreach (var e in doc.RootElement.GetProperty("events").EnumerateArray())
+                {
                     ids.Add(e.GetProperty("id").GetString()!);
+                    parameters.Add(e.GetProperty("parameters").GetRawText());
+                }
             var mode = Mode;
-            lock (_received) _received.Add(new Received(ids, mode == Answer.Accept, DateTime.UtcNow));
+            lock (_received) _received.Add(new Received(ids, parameters, mode == Answer.Accept, DateTime.UtcNow));
             if (mode == Answer.Accept) OnAccepted?.Invoke(ids);
             if (mode == Answer.Hang) await Task.Delay(TimeSpan.FromSeconds(3), _closing.Token).ConfigureAwait(false);
             context.Response.StatusCode = mode == Answer.Accept ? 200 : 503;

@@ -10,7 +10,7 @@ namespace Hearth.Tests.Platform;
 
 /// <summary>
 /// An analytics collector on 127.0.0.1 for delivery tests: records the event ids of every request it receives and
-/// answers as its <see cref="Mode"/> says.
+/// answers as its <see cref="Mode"/> says. A GET is answered with <see cref="Document"/>, for remote settings.
 /// </summary>
 public sealed class TestCollector : IDisposable
 {
@@ -34,6 +34,14 @@ public sealed class TestCollector : IDisposable
     }
 
     public Uri Url { get; }
+
+    /// <summary>What a GET receives (when the mode accepts).</summary>
+    public string Document { get; set; } = "{}";
+
+    /// <summary>GET requests answered so far.</summary>
+    public int Gets => Volatile.Read(ref _gets);
+
+    private int _gets;
 
     public Answer Mode { get; set; }
 
@@ -83,6 +91,15 @@ public sealed class TestCollector : IDisposable
     {
         try
         {
+            if (context.Request.HttpMethod == "GET")
+            {
+                Interlocked.Increment(ref _gets);
+                if (Mode == Answer.Hang) await Task.Delay(TimeSpan.FromSeconds(3), _closing.Token).ConfigureAwait(false);
+                context.Response.StatusCode = Mode == Answer.Accept ? 200 : 503;
+                if (Mode == Answer.Accept) await context.Response.OutputStream.WriteAsync(System.Text.Encoding.UTF8.GetBytes(Document)).ConfigureAwait(false);
+                context.Response.Close();
+                return;
+            }
             var ids = new List<string>();
             var parameters = new List<string>();
             using (var doc = await JsonDocument.ParseAsync(context.Request.InputStream).ConfigureAwait(false))

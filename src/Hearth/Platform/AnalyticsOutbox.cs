@@ -33,16 +33,13 @@ public static class AnalyticsOutbox
 
     /// <summary>
     /// Whether events are recorded at all: while false, <see cref="Append"/> drops every event unwritten and a
-    /// delivery worker sends nothing. The player's choice; true by default.
+    /// delivery worker sends nothing. The player's choice; true by default. It outlives engines, as a delivery
+    /// worker may run on after the engine ended.
     /// </summary>
     public static bool Enabled
     {
         get => _enabled;
-        set
-        {
-            PlatformSystem.Ensure();
-            _enabled = value;
-        }
+        set => _enabled = value;
     }
 
     /// <summary>Lines appended since the process started (or the last reset).</summary>
@@ -123,6 +120,5 @@ public static class AnalyticsOutbox
     {
         Clock = TimeProvider.System;
         WrittenCount = 0;
-        _enabled = true;
     }
 }

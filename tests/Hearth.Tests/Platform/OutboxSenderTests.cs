@@ -6,6 +6,7 @@ using System.Linq;
 using System.Text.Json;
 using System.Threading;
 using Hearth.Platform;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Tests.Platform;

@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Threading;
 using Hearth.Platform;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Tests.Platform;

@@ -6,7 +6,7 @@ using System.Text.Json;
 using System.Threading;
 using System.Threading.Tasks;
 
-namespace Hearth.Tests.Platform;
+namespace Hearth.Testing;
 
 /// <summary>
 /// An analytics collector on 127.0.0.1 for delivery tests: records the event ids of every request it receives and

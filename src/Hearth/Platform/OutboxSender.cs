@@ -200,6 +200,8 @@ public sealed class OutboxSender : IDisposable
         while (!_abort.IsCancellationRequested)
         {
             bool stopping = _stopRequested.IsCancellationRequested;
+            // Offline at exit: the events wait for the next run rather than hold the exit up.
+            if (stopping && failing) return;
             if (!AnalyticsOutbox.Enabled)
             {
                 if (stopping) return;
@@ -269,6 +271,12 @@ public sealed class OutboxSender : IDisposable
         try
         {
             using var file = new FileStream(_outboxPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            // Shorter than what was delivered: the file was replaced (deleted by hand), so all of it is new.
+            if (file.Length < offset)
+            {
+                offset = 0;
+                Volatile.Write(ref _offset, 0);
+            }
             if (file.Length <= offset) return new Batch(lines, null, offset);
             file.Seek(offset, SeekOrigin.Begin);
             buffer = new byte[(int)Math.Min(_options.MaxBatchBytes, file.Length - offset)];

@@ -93,7 +93,9 @@ public sealed class OutboxKillTests : IDisposable
     private Process Child(string mode, string? run = null)
     {
         var helper = Path.Combine(AppContext.BaseDirectory, "Hearth.OutboxWriter.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        // The dotnet command that runs the tests, when it says so; else the one on the path.
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var start = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet) { RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(helper);
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(_dataDir);

@@ -141,6 +141,22 @@ public sealed class AnalyticsBackendTests : OutboxTest
         Assert.Equal(new[] { "attribution/start {\"environment\":\"Production\",\"logLevel\":\"Info\",\"sendInBackground\":true}" }, Outbox());
     }
 
+    [Theory]
+    [InlineData(typeof(FacebookAnalyticsService), "Korvane_FB")]
+    [InlineData(typeof(GameAnalyticsService), "Korvane_GA")]
+    [InlineData(typeof(AdjustAnalyticsService), "Korvane_Adjust")]
+    [InlineData(typeof(AppMetricaAnalyticsService), "Korvane_AppMetrica")]
+    [InlineData(typeof(AppsflyerAnalyticsService), "Korvane_AppsFlyer")]
+    [InlineData(typeof(FlurryAnalyticsService), "Korvane_Flurry")]
+    [InlineData(typeof(Korvane.FirebaseRemoteConfig), "Korvane_FirebaseRC")]
+    public void EachBackend_NamesTheSdkClassItNeedsAndItsSymbol(System.Type type, string define)
+    {
+        var marker = Assert.Single(type.GetCustomAttributes(typeof(Ostrivan.Helpers.OptionalDependencyAttribute), false));
+        var dependency = (Ostrivan.Helpers.OptionalDependencyAttribute)marker;
+        Assert.Equal(define, dependency.define);
+        Assert.False(string.IsNullOrEmpty(dependency.dependentClass));
+    }
+
     private static AnalyticsService Backend(string kind) => kind switch
     {
         "facebook" => Service<FacebookAnalyticsService>(kind),

@@ -43,7 +43,8 @@ public sealed class OutboxKillTests : IDisposable
         };
         var written = new HashSet<string>();
         var random = new System.Random(16);
-        int killedWithUnsent = 0;
+        int killedWithUnsent = 0, runsThatDelivered = 0;
+        string? previousAck = null;
 
         for (int run = 0; run < Kills; run++)
         {
@@ -58,7 +59,7 @@ public sealed class OutboxKillTests : IDisposable
             child.Start();
             child.BeginOutputReadLine();
             Assert.True(ready.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken), "the child did not start");
-            Thread.Sleep(random.Next(0, 120));
+            Thread.Sleep(random.Next(0, 200));
             child.Kill();
             Assert.True(child.WaitForExit(10_000), "the killed child did not end");
             child.WaitForExit();
@@ -70,6 +71,8 @@ public sealed class OutboxKillTests : IDisposable
             lock (acknowledged)
                 for (int i = 0; i <= upTo; i++) acknowledged.Add(lines[i].Id);
             if (upTo < lines.Count - 1) killedWithUnsent++;
+            if (lastId != previousAck) runsThatDelivered++;
+            previousAck = lastId;
         }
 
         using (var last = Child("drain"))
@@ -83,11 +86,12 @@ public sealed class OutboxKillTests : IDisposable
         var delivered = collector.Requests.Where(r => r.Accepted).SelectMany(r => r.Parameters).ToHashSet();
         var lost = written.Where(w => !delivered.Contains(w)).ToList();
         var ids = collector.AcceptedIds;
-        _output.WriteLine($"{Kills} kills, {written.Count} events reported written, {ids.Count} accepted ({ids.Count - ids.Distinct().Count()} repeats of unrecorded acknowledgements), {killedWithUnsent} kills with events still unsent");
+        _output.WriteLine($"{Kills} kills, {written.Count} events reported written, {ids.Count} accepted ({ids.Count - ids.Distinct().Count()} repeats of unrecorded acknowledgements), {killedWithUnsent} kills with events still unsent, {runsThatDelivered} runs that recorded a delivery");
         Assert.Empty(lost);
         Assert.Empty(resentAfterRecord);
-        Assert.True(killedWithUnsent >= Kills / 5, "too few kills caught the sender with work left; the test shows little");
-        Assert.True(acknowledged.Count > Kills, "too few events were delivered before the kills; the test shows little");
+        // Kills must land both before and after deliveries, or the test shows little.
+        Assert.True(killedWithUnsent >= Kills / 5, "too few kills caught the sender with work left");
+        Assert.True(runsThatDelivered >= Kills / 5, "too few runs delivered anything before their kill");
     }
 
     private Process Child(string mode, string? run = null)

@@ -4,9 +4,9 @@ using Hearth.UI;
 using Korvane;
 
 /// <summary>
-/// Music and effects switches and volumes, the tap-to-hold switch and the statistics switch. Opening shows what is stored; every change is
-/// written through <see cref="MixerVolumeControl"/> (and so into the mixer and the preferences) at once. Shown and
-/// hidden by the visibility controller on its object.
+/// Music and effects switches and volumes, the tap-to-hold switch and the statistics switch. Opening shows what is
+/// stored; every change is written through <see cref="MixerVolumeControl"/> (and so into the mixer and the
+/// preferences) at once. Shown and hidden by the visibility controller on its object.
 /// </summary>
 public class SettingsPanel : Behaviour
 {

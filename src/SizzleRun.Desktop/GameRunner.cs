@@ -57,12 +57,18 @@ public static class GameRunner
             Console.Error.WriteLine($"No content folder with {ContentPaths.SettingsFileName} was found above the program or the current directory.");
             return ExitCodes.Usage;
         }
+        if (options.Scene is not null && SceneOption.Problem(contentRoot, options.Scene) is { } sceneProblem)
+        {
+            Console.Error.WriteLine(sceneProblem);
+            return ExitCodes.Usage;
+        }
         if (PlayOptionsCheck.LevelProblem(options, contentRoot) is { } levelProblem)
         {
             Console.Error.WriteLine(levelProblem);
             return ExitCodes.Usage;
         }
 
+        using var analytics = AnalyticsSetup.Start(options, contentRoot);
         var host = new DesktopHost(new DesktopOptions
         {
             Headless = options.Headless,
@@ -87,7 +93,7 @@ public static class GameRunner
                     host.Overlays.Add(overlay);
                 }
                 AudioSystem.Output = host.AudioOutput;
-                if (!BuildScene(contentRoot) || !director.Start()) Application.Quit();
+                if (!BuildScene(contentRoot, options.Scene ?? GameScene) || !director.Start()) Application.Quit();
                 else options.OnSceneReady?.Invoke(engine);
             });
         }
@@ -115,7 +121,7 @@ public static class GameRunner
     }
 
     // The game scene when the content has one; until then the renderer's test scene, so the window shows something.
-    private static bool BuildScene(string contentRoot)
+    private static bool BuildScene(string contentRoot, string scene)
     {
         try
         {
@@ -126,9 +132,9 @@ public static class GameRunner
             foreach (var error in ex.Errors) Log.Error(error.ToString());
             return false;
         }
-        if (File.Exists(Path.Combine(contentRoot, ContentSystem.ScenePath(GameScene))))
+        if (File.Exists(Path.Combine(contentRoot, ContentSystem.ScenePath(scene))))
         {
-            SceneManager.LoadSceneImmediate(GameScene);
+            SceneManager.LoadSceneImmediate(scene);
         }
         else
         {

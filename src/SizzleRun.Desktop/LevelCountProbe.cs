@@ -10,7 +10,7 @@ namespace SizzleRun.Desktop;
 /// </summary>
 public static class LevelCountProbe
 {
-    private const string ScenePath = "scenes/game.scene.json";
+    public const string GameScene = "game";
     private const string StorageField = "levelStorage";
     private const string LevelsField = "levelAssets";
 
@@ -20,14 +20,14 @@ public static class LevelCountProbe
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The number of levels, or null when the documents do not say (missing, unreadable or shaped otherwise).</summary>
-    public static int? Count(string contentRoot)
+    /// <summary>The number of levels the scene's level storage lists, or null when the documents do not say (no storage, unreadable or shaped otherwise).</summary>
+    public static int? Count(string contentRoot, string scene = GameScene)
     {
         try
         {
             var root = Path.GetFullPath(contentRoot);
-            using var scene = Read(root, ScenePath);
-            if (scene is null || FindReference(scene.RootElement, StorageField) is not { } storagePath) return null;
+            using var document = Read(root, Hearth.Content.ContentSystem.ScenePath(scene));
+            if (document is null || FindReference(document.RootElement, StorageField) is not { } storagePath) return null;
             using var storage = Read(root, storagePath);
             if (storage is null || storage.RootElement.ValueKind != JsonValueKind.Object) return null;
             if (!storage.RootElement.TryGetProperty(LevelsField, out var levels) || levels.ValueKind != JsonValueKind.Array) return null;

@@ -39,7 +39,7 @@ public static class PlayOptionsCheck
     public static string? LevelProblem(PlayOptions options, string contentRoot)
     {
         if (options.StartLevel is not int index) return null;
-        int? count = LevelCountProbe.Count(contentRoot);
+        int? count = LevelCountProbe.Count(contentRoot, options.Scene ?? LevelCountProbe.GameScene);
         // Content whose level list cannot be found here is left to the run's own check once the scene is loaded.
         if (count is not int n || (index >= 0 && index < n)) return null;
         return LevelRangeMessage(index, n);

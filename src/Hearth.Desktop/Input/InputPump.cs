@@ -5,7 +5,7 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// Turns what the window saw since the last frame into <see cref="InputFeed"/> events: mouse buttons, pointer
-/// motion and keys. Events come from the window layer itself (<see cref="GlfwEventTap"/>), so no press is lost
+/// motion, the wheel and keys. Events come from the window layer itself (<see cref="GlfwEventTap"/>), so no press is lost
 /// however short; without it, from raylib's per-frame state, where a click within one frame is still caught by
 /// its pressed and released flags. On the desktop the window layer reports a touch screen's first touch as mouse
 /// button 0, so touches are not fed separately (pointer 0 would be pressed twice).
@@ -40,6 +40,9 @@ internal sealed class InputPump
         var cursor = Raylib.GetMousePosition();
         if (!GlfwEventTap.Installed) Poll(_feeder.Queue, cursor);
         _feeder.Feed(cursor, renderHeight, pixelScale);
+        // raylib adds up the wheel's turns between frames, so polling loses none.
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) InputFeed.ScrollPointer(wheel);
     }
 
     /// <summary>Lets go of every held button and key, as their releases may go to another window.</summary>

@@ -4,9 +4,9 @@ using Hearth.UI;
 using Korvane;
 
 /// <summary>
-/// Music and effects switches and volumes plus the tap-to-hold and auto-pause switches. Opening shows what is stored; every change is
-/// written through <see cref="MixerVolumeControl"/> (and so into the mixer and the preferences) at once. Shown and
-/// hidden by the visibility controller on its object.
+/// Music and effects switches and volumes, the tap-to-hold, auto-pause and statistics switches. Opening shows what
+/// is stored; every change is written through <see cref="MixerVolumeControl"/> (and so into the mixer and the
+/// preferences) at once. Shown and hidden by the visibility controller on its object.
 /// </summary>
 public class SettingsPanel : Behaviour
 {
@@ -18,6 +18,7 @@ public class SettingsPanel : Behaviour
     public Toggle? tapToHoldToggle;
     /// <summary>Pauses the game when its window loses focus.</summary>
     public Toggle? pauseOnFocusLossToggle;
+    public Toggle? statisticsToggle;
     public Button? closeButton;
 
     private IUIVisibilityController? visibility;
@@ -40,6 +41,7 @@ public class SettingsPanel : Behaviour
         Require(effectsSlider, nameof(effectsSlider));
         Require(tapToHoldToggle, nameof(tapToHoldToggle));
         Require(pauseOnFocusLossToggle, nameof(pauseOnFocusLossToggle));
+        Require(statisticsToggle, nameof(statisticsToggle));
         Require(closeButton, nameof(closeButton));
 
         musicToggle?.onValueChanged.AddListener(OnMusicToggled);
@@ -48,6 +50,7 @@ public class SettingsPanel : Behaviour
         effectsSlider?.onValueChanged.AddListener(OnEffectsVolume);
         tapToHoldToggle?.onValueChanged.AddListener(OnTapToHold);
         pauseOnFocusLossToggle?.onValueChanged.AddListener(OnPauseOnFocusLoss);
+        statisticsToggle?.onValueChanged.AddListener(OnStatistics);
         closeButton?.onClick.AddListener(Close);
     }
 
@@ -59,6 +62,7 @@ public class SettingsPanel : Behaviour
         effectsSlider?.onValueChanged.RemoveListener(OnEffectsVolume);
         tapToHoldToggle?.onValueChanged.RemoveListener(OnTapToHold);
         pauseOnFocusLossToggle?.onValueChanged.RemoveListener(OnPauseOnFocusLoss);
+        statisticsToggle?.onValueChanged.RemoveListener(OnStatistics);
         closeButton?.onClick.RemoveListener(Close);
     }
 
@@ -100,6 +104,7 @@ public class SettingsPanel : Behaviour
             }
             tapToHoldToggle?.SetIsOnWithoutNotify(AccessibilitySettings.Current == HoldMode.Tap);
             pauseOnFocusLossToggle?.SetIsOnWithoutNotify(WindowSettings.PauseOnFocusLoss);
+            statisticsToggle?.SetIsOnWithoutNotify(StatisticsSettings.Share);
         }
         finally
         {
@@ -155,6 +160,11 @@ public class SettingsPanel : Behaviour
     private void OnPauseOnFocusLoss(bool on)
     {
         if (!refreshing) WindowSettings.PauseOnFocusLoss = on;
+    }
+
+    private void OnStatistics(bool on)
+    {
+        if (!refreshing) StatisticsSettings.Share = on;
     }
 
     private void Require(Object? field, string fieldName)

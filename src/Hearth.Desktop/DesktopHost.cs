@@ -184,10 +184,10 @@ public sealed class DesktopHost
             bool focused = Raylib.IsWindowFocused();
             _hadFocus |= focused;
             focused |= !_hadFocus;
+            _input.Pump(renderH, scale);
             // Releases that happen in another window never come here: let go of what was held when focus leaves.
             if (!focused && Application.isFocused) _input.ReleaseAll(renderH, scale);
             Application.SetFocused(focused);
-            _input.Pump(renderH, scale);
             if (_input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
             _window.Track();
             bool saveShot = _input.ScreenshotPressed;

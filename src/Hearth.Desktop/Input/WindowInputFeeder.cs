@@ -46,10 +46,12 @@ internal sealed class WindowInputFeeder
         if (Queue.Count == 0) MoveTo(ToPixels(cursor, renderHeight, pixelScale));
     }
 
-    /// <summary>Releases everything held (the window lost focus, so its releases may never come).</summary>
+    /// <summary>
+    /// Releases everything held (the window lost focus, so its releases may never come). Events still waiting are
+    /// fed later as usual: a release among them finds nothing held, a press among them is still a press.
+    /// </summary>
     public void ReleaseAll(Vector2 cursor, int renderHeight, Vector2 pixelScale)
     {
-        Queue.Clear();
         var position = ToPixels(cursor, renderHeight, pixelScale);
         for (int b = 0; b < MouseButtons; b++)
             if (_mouseHeld[b]) SetMouse(b, false, position);

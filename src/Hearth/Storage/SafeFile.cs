@@ -60,6 +60,12 @@ public static class SafeFile
             var full = Path.GetFullPath(path);
             if (Directory.Exists(full)) return $"'{full}' is a folder, not a file.";
             var folder = Path.GetDirectoryName(full);
+            // The runtime's own message for a file where a folder should be names the wrong thing; say it plainly.
+            for (var above = folder; !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
+            {
+                if (File.Exists(above)) return $"'{above}' is a file, not a folder.";
+                if (Directory.Exists(above)) break;
+            }
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var probe = full + ".tmp";
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))

@@ -49,7 +49,7 @@ public sealed class SafeFileTests : IDisposable
 
         Assert.Null(SafeFile.WhyNotWritable(PathOf("fine.json")));
         Assert.Contains("is a folder", SafeFile.WhyNotWritable(PathOf("dir")));
-        Assert.NotNull(SafeFile.WhyNotWritable(Path.Combine(blocker, "inside.json")));
+        Assert.Equal($"'{blocker}' is a file, not a folder.", SafeFile.WhyNotWritable(Path.Combine(blocker, "sub", "inside.json")));
         Assert.Equal(["file"], Names(_folder));
     }
 

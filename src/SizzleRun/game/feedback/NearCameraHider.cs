@@ -16,16 +16,14 @@ public class NearCameraHider : Behaviour
     public FeedbackTuning? tuning;
     [NonSerialized] private readonly List<MeshRenderer> renderers = new();
     [NonSerialized] private readonly List<Graphic> labels = new();
-    [NonSerialized] private int visible;
 
     /// <summary>How many of the piece's parts still show.</summary>
-    public int Visible => visible;
+    public int Visible => renderers.Count + labels.Count;
 
     protected override void Start()
     {
         GetComponentsInChildren(false, renderers);
         GetComponentsInChildren(false, labels);
-        visible = renderers.Count + labels.Count;
     }
 
     protected override void LateUpdate()
@@ -35,22 +33,21 @@ public class NearCameraHider : Behaviour
         var eye = camera.transform.position;
         var forward = camera.transform.forward;
         float limit = Vector3.Dot(pan.Body.transform.position - eye, forward) - tuning.hideBehindPan;
-        for (int i = 0; i < renderers.Count; i++)
+        // Parts that hid or were destroyed (an applied gate panel) leave the lists, so a passed piece costs nothing.
+        for (int i = renderers.Count - 1; i >= 0; i--)
         {
             var r = renderers[i];
-            if (!r.IsAlive() || !r.enabled) continue;
-            if (Vector3.Dot(r.transform.position - eye, forward) >= limit) continue;
-            r.enabled = false;
-            visible--;
+            if (r.IsAlive() && Vector3.Dot(r.transform.position - eye, forward) >= limit) continue;
+            if (r.IsAlive()) r.enabled = false;
+            renderers.RemoveAt(i);
         }
-        for (int i = 0; i < labels.Count; i++)
+        for (int i = labels.Count - 1; i >= 0; i--)
         {
             var g = labels[i];
-            if (!g.IsAlive() || !g.enabled) continue;
-            if (Vector3.Dot(g.transform.position - eye, forward) >= limit) continue;
-            g.enabled = false;
-            visible--;
+            if (g.IsAlive() && Vector3.Dot(g.transform.position - eye, forward) >= limit) continue;
+            if (g.IsAlive()) g.enabled = false;
+            labels.RemoveAt(i);
         }
-        if (visible <= 0) enabled = false;
+        if (Visible == 0) enabled = false;
     }
 }

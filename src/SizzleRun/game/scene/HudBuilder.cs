@@ -71,7 +71,7 @@ public static class HudBuilder
     }
 
     // The exclamation a slicer calls out at its first food, dropping in below the progress bar.
-    private static void BuildPopUp(RectTransform canvas, FeedbackTuning f)
+    public static PopUpTextGUI BuildPopUp(RectTransform canvas, FeedbackTuning f)
     {
         var root = UiKit.Rect("PopUp", canvas);
         UiKit.Place(root, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(900f, 220f));
@@ -86,6 +86,7 @@ public static class HudBuilder
         gui.offsetYAnchorPos = BuildKit.Float(f.popUpOffsetY);
         gui.showDuration = BuildKit.Float(f.popUpShowDuration);
         gui.animationDuration = BuildKit.Float(f.popUpAnimationDuration);
+        return gui;
     }
 
     private static StarBasedEvaluationGUI BuildStars(RectTransform canvas)

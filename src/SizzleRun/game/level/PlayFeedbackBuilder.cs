@@ -24,7 +24,7 @@ public static class PlayFeedbackBuilder
                 hider.pan = pan.Pan;
                 hider.tuning = f;
                 var gate = piece.GetComponent<Gate>();
-                if (gate is not null) BuildGateFeedback(feedback, gate, f, i);
+                if (gate is not null) BuildGateFeedback(feedback, gate, f, i, pan.Body.transform);
             }
 
         float arriveZ = layout.trackLength + tuning.cookingDistance + tuning.dinerSpacing * 0.5f;
@@ -53,7 +53,7 @@ public static class PlayFeedbackBuilder
     }
 
     // The feedback lives beside the gate, not in it: the applied panel is removed, and the hider leaves it alone.
-    private static void BuildGateFeedback(Transform parent, Gate gate, FeedbackTuning f, int index)
+    private static void BuildGateFeedback(Transform parent, Gate gate, FeedbackTuning f, int index, Transform follow)
     {
         var holder = BuildKit.Child("Gate Feedback " + index, parent, gate.transform.position);
         holder.SetActive(false);
@@ -73,6 +73,7 @@ public static class PlayFeedbackBuilder
         view.tuning = f;
         view.number = number;
         view.numberHolder = numberHolder.transform;
+        view.follow = follow;
         view.flash = flash;
         view.burst = burst;
         view.goodSound = Sound(holder, f.gateGoodSound, 0f);

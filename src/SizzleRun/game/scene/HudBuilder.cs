@@ -140,19 +140,20 @@ public static class HudBuilder
     {
         var (root, container, _) = UiKit.FadingPanel("GameOver", canvas);
         var card = UiKit.Rect("Card", container);
-        UiKit.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 620f));
+        // Low and compact, so the diners at the end of the road stay in view above it.
+        UiKit.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 420f));
         kit.Rounded(card, UiPalette.Cream, 64f);
         var titleBox = UiKit.Rect("Title", card);
-        UiKit.Place(titleBox, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 160f));
-        var title = UiKit.Label(titleBox, "Text", "YOU WIN", 120, UiPalette.Ink);
+        UiKit.Place(titleBox, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(800f, 150f));
+        var title = UiKit.Label(titleBox, "Text", "YOU WIN", 110, UiPalette.Ink);
         title.outlineWidth = 0f;
         var ui = root.gameObject.AddComponent<GameOverUI>();
         ui.title = title;
-        ui.replayButton = kit.Button(card, "ReplayButton", "Replay", UiPalette.Sky, new Vector2(-210f, -110f), new Vector2(380f, 170f));
-        ui.nextButton = kit.Button(card, "NextButton", "Next", UiPalette.Leaf, new Vector2(210f, -110f), new Vector2(380f, 170f));
+        ui.replayButton = kit.Button(card, "ReplayButton", "Replay", UiPalette.Sky, new Vector2(-210f, -70f), new Vector2(380f, 160f));
+        ui.nextButton = kit.Button(card, "NextButton", "Next", UiPalette.Leaf, new Vector2(210f, -70f), new Vector2(380f, 160f));
         var row = card.gameObject.AddComponent<ButtonRow>();
         row.buttons = new[] { (RectTransform)ui.replayButton.transform, (RectTransform)ui.nextButton.transform };
-        row.y = -110f;
+        row.y = -70f;
         root.gameObject.SetActive(true);
         return ui;
     }

@@ -97,9 +97,20 @@ public static class PlayFeedbackBuilder
     private static FeedbackSound Sound(GameObject owner, string clip, float cooldown)
     {
         var sound = owner.AddComponent<FeedbackSound>();
-        sound.sound = BuildKit.Sound(clip);
+        sound.sound = Known(clip) ? BuildKit.Sound(clip) : null;
         sound.source = SceneAudio.EffectSource(owner);
         sound.cooldown = cooldown;
         return sound;
+    }
+
+    // A misspelt sound in the feedback tuning is a designer's slip: said once per level, and that cue stays silent.
+    private static bool Known(string clip)
+    {
+        for (int i = 0; i < SoundSynth.Catalogue.Length; i++)
+            if (SoundSynth.Catalogue[i].Name == clip) return true;
+        var names = new string[SoundSynth.Catalogue.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = SoundSynth.Catalogue[i].Name;
+        Log.Error($"FeedbackTuning: \"{clip}\" is not a generated sound (known: {string.Join(", ", names)}); that cue stays silent.");
+        return false;
     }
 }

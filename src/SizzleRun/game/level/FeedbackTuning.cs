@@ -10,7 +10,8 @@ public class FeedbackTuning : DataAsset
 {
     /// <summary>Height of the pan's food count above the pan's bottom.</summary>
     public float countHeight = 2.5f;
-    public int countFontSize = 80;
+    public int countFontSize = 90;
+    public Color countColor = new(1f, 0.85f, 0.3f);
     /// <summary>The count swells to this scale when it changes, and settles back over the pop's duration.</summary>
     public float countPopScale = 1.45f;
     public float countPopDuration = 0.25f;

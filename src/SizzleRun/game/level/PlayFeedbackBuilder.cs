@@ -43,7 +43,8 @@ public static class PlayFeedbackBuilder
         var holder = BuildKit.Child("FoodCount", parent, Vector3.Zero);
         holder.AddComponent<Billboard>();
         var label = GateArt.WorldLabel(holder.transform, "0", Vector3.Zero, new Vector2(2.4f, 1.2f), f.countFontSize);
-        label.outlineWidth = 8f;
+        label.outlineWidth = 4f;
+        label.color = f.countColor;
         var display = holder.AddComponent<FoodCountDisplay>();
         display.bucket = pan.Bucket;
         display.anchor = pan.Body.transform;
@@ -60,7 +61,7 @@ public static class PlayFeedbackBuilder
         var numberHolder = BuildKit.Child("Number", holder.transform, Vector3.Zero);
         numberHolder.AddComponent<Billboard>();
         var number = GateArt.WorldLabel(numberHolder.transform, string.Empty, Vector3.Zero, new Vector2(3f, 1.6f), f.gateNumberFontSize);
-        number.outlineWidth = 9f;
+        number.outlineWidth = 6f;
         numberHolder.SetActive(false);
         var flash = ArtObjects.Spawn("Flash", GateArt.Flash, ArtMaterials.Glow(Color.white, blended: true), holder.transform, Vector3.Zero);
         flash.enabled = false;

@@ -12,7 +12,7 @@ namespace SizzleRun.Tests.Game.Feedback;
 
 /// <summary>
 /// Plays a shipped level in a real window with the built-in player and saves a picture at a moment of play (a gate
-/// applying, the slicer's exclamation, the zoom-out, a gate passed) for a person to look at. Runs only with a
+/// applying, the slicer's exclamation, the zoom-out, a gate passed, an obstacle knocked away) for a person to look at. Runs only with a
 /// display and SIZZLE_PLAY_DIR naming the folder for the pictures.
 /// </summary>
 public sealed class PlayScreenshotTests : GameplayTest
@@ -24,6 +24,7 @@ public sealed class PlayScreenshotTests : GameplayTest
     [InlineData("zoom", 2)]
     [InlineData("passed", 2)]
     [InlineData("end", 0)]
+    [InlineData("obstacle", 1)]
     public void AMomentOfPlay_IsDrawnAndSaved(string moment, int level)
     {
         var folder = Environment.GetEnvironmentVariable("SIZZLE_PLAY_DIR");
@@ -63,7 +64,7 @@ public sealed class PlayScreenshotTests : GameplayTest
         {
             if (shoot is null) return;
             if (seen < 0 && Reached()) seen = Time.frameCount;
-            int wait = moment switch { "gate" => 12, "popup" => 14, "end" => 90, _ => 2 };
+            int wait = moment switch { "gate" => 12, "popup" => 14, "end" => 90, "obstacle" => 8, _ => 2 };
             if (seen >= 0 && Time.frameCount >= seen + wait)
             {
                 shoot();
@@ -87,6 +88,10 @@ public sealed class PlayScreenshotTests : GameplayTest
                     foreach (var hider in Object.FindAll<NearCameraHider>())
                         if (hider.GetComponent<Gate>() is not null && pan?.Body is not null
                             && pan.Body.transform.position.Z > hider.transform.position.Z + 1.2f) return true;
+                    return false;
+                case "obstacle":
+                    foreach (var obstacle in Object.FindAll<Obstacle>())
+                        if (pan?.Body is not null && pan.Body.transform.position.Z > obstacle.transform.position.Z - 1f) return true;
                     return false;
                 case "end": return Object.FindFirst<StateGameController>()?.CurrentState == StateGameController.State.GameEnded;
                 default: return false;

@@ -15,7 +15,9 @@ public static class FinishBuilder
     public static void Build(Transform root, TrackLevel layout, TrackTuning t, Pan pan)
     {
         var finish = BuildKit.Child("Finish", root, Vector3.Zero).transform;
-        Notifier(Marker(finish, "LockControl", layout.trackLength - t.lockControlDistance, TrackMarkerKind.Notify, pan), GameplayEventCode.OnLockControl);
+        // Never in the first half of a short track, where the pan would lock its controls as it starts.
+        float lockZ = System.MathF.Max(layout.trackLength - t.lockControlDistance, layout.trackLength * 0.5f);
+        Notifier(Marker(finish, "LockControl", lockZ, TrackMarkerKind.Notify, pan), GameplayEventCode.OnLockControl);
         Marker(finish, "CookingStart", layout.trackLength, TrackMarkerKind.StartCooking, pan);
         float stopZ = layout.trackLength + t.cookingDistance;
         Marker(finish, "CookingStop", stopZ, TrackMarkerKind.StopCooking, pan);

@@ -126,4 +126,28 @@ public class PlayFeedbackTests : GameplayTest
             Assert.All(food.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.enabled));
         AssertNoErrors();
     }
+
+    [Fact]
+    public void TheScenery_BobsItsBalloonsFromTheGameStart_AndLinesUpItsLanterns()
+    {
+        var layout = RepositoryLevels.At(0);
+        layout.LoadLevelImmediately();
+        Tick(2);
+        var movers = Object.FindAll<MoveObject>();
+        Assert.NotEmpty(movers);
+        var balloon = movers[0].transform;
+        var rest = balloon.position;
+        Tick(60);
+        Assert.Equal(rest, balloon.position);
+
+        StartLevel();
+        Tick(90);
+        Assert.True(balloon.position.Y > rest.Y + 0.05f, "the balloon did not rise after the game start");
+
+        var row = Object.FindFirst<ListModelPatternController>()!;
+        Assert.Equal(layout.tuning!.lanternCount, row.listGO.Count);
+        for (int i = 1; i < row.listGO.Count; i++)
+            Assert.Equal(layout.tuning.lanternStep, row.listGO[i].transform.position.X - row.listGO[i - 1].transform.position.X, 3);
+        AssertNoErrors();
+    }
 }

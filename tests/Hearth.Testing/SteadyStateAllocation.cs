@@ -12,13 +12,24 @@ public static class SteadyStateAllocation
     public const int Windows = 3;
 
     /// <summary>Runs <paramref name="window"/> <paramref name="warmUps"/> times, then three more times; the fewest bytes of those three.</summary>
-    public static long Measure(Action window, int warmUps = 1)
+    public static long Measure(Action window, int warmUps = 1) => Measure(null, window, warmUps);
+
+    /// <summary>
+    /// The same, with <paramref name="beforeEachWindow"/> run unmeasured before every window (and warm-up): it sets
+    /// up what the window watches, such as an animation that the window's frames then play.
+    /// </summary>
+    public static long Measure(Action? beforeEachWindow, Action window, int warmUps = 1)
     {
         ArgumentNullException.ThrowIfNull(window);
-        for (int i = 0; i < warmUps; i++) window();
+        for (int i = 0; i < warmUps; i++)
+        {
+            beforeEachWindow?.Invoke();
+            window();
+        }
         long fewest = long.MaxValue;
         for (int i = 0; i < Windows; i++)
         {
+            beforeEachWindow?.Invoke();
             long before = GC.GetAllocatedBytesForCurrentThread();
             window();
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -2,6 +2,7 @@ using System;
 using Hearth;
 using Hearth.Cameras;
 using Hearth.Rendering;
+using Hearth.Testing;
 using Xunit;
 
 namespace SizzleRun.Tests.Game.Feedback;
@@ -25,18 +26,18 @@ public class FeedbackAllocationTests : GameplayTest
         gate.Show(gate.gate!.topGate!);
         Tick(120);
 
-        long idleFrom = GC.GetAllocatedBytesForCurrentThread();
-        Tick(30);
-        long idle = GC.GetAllocatedBytesForCurrentThread() - idleFrom;
-        gate.Show(gate.gate.topGate!);
-        // A hand-out changes the count without a food's own shrinking away, which is not this feedback's.
-        bucket.TakeFoods(1);
-        Tick();
-        Assert.True(count.Popping && gate.Showing);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Tick(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long idle = SteadyStateBytes(30);
+        bool animating = true;
+        long allocated = SteadyStateAllocation.Measure(() =>
+        {
+            gate.Show(gate.gate.topGate!);
+            // A hand-out changes the count without a food's own shrinking away, which is not this feedback's.
+            bucket.TakeFoods(1);
+            Tick();
+            animating &= count.Popping && gate.Showing;
+        }, () => Tick(30));
 
+        Assert.True(animating);
         Assert.Equal((0L, 0L), (idle, allocated));
         AssertNoErrors();
     }

@@ -7,7 +7,9 @@ namespace Korvane.StateMachine
         /// <summary>Something a transition waits for; its state enables it while current.</summary>
         public class Event
         {
-            public event Action Triggered = delegate { };
+            // Starts empty rather than holding a no-op handler: one subscriber then costs no delegate combining, so
+            // switching states allocates nothing. Raising tests for no subscriber instead.
+            public event Action? Triggered;
 
             public bool Enabled { get; private set; }
 
@@ -20,7 +22,7 @@ namespace Korvane.StateMachine
             }
 
             /// <summary>Fires whatever <see cref="Enabled"/> says; subclasses decide when to call it.</summary>
-            protected void Trigger() => Triggered();
+            protected void Trigger() => Triggered?.Invoke();
         }
     }
 }

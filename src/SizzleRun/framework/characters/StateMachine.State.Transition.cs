@@ -9,7 +9,8 @@ namespace Korvane.StateMachine
             /// <summary>Leads to <see cref="TargetState"/> when <see cref="TriggerEvent"/> fires while subscribed.</summary>
             public class Transition
             {
-                public event Action<Transition> EventTriggered = delegate { };
+                // Empty until its state subscribes: a lone subscriber costs no delegate combining, so starts allocate nothing.
+                public event Action<Transition>? EventTriggered;
 
                 private readonly Event triggerEvent;
                 private readonly State targetState;
@@ -30,7 +31,7 @@ namespace Korvane.StateMachine
 
                 public void UnSub() => triggerEvent.Triggered -= onTriggered;
 
-                private void OnTriggered() => EventTriggered(this);
+                private void OnTriggered() => EventTriggered?.Invoke(this);
             }
         }
     }

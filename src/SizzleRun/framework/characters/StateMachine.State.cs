@@ -14,8 +14,9 @@ namespace Korvane.StateMachine
                 void StateChanged(State targetState);
             }
 
-            public event Action<State> StateStarted = delegate { };
-            public event Action<State> StateEnded = delegate { };
+            // Empty until subscribed (raising tests for that): a lone subscriber costs no delegate combining.
+            public event Action<State>? StateStarted;
+            public event Action<State>? StateEnded;
 
             private Behaviour behaviour;
             private IEventCallback? eventCallback;
@@ -40,7 +41,7 @@ namespace Korvane.StateMachine
                 for (int i = 0; i < transitions.Count; i++) transitions[i].TriggerEvent.Enable();
                 for (int i = 0; i < transitions.Count; i++) transitions[i].Sub();
                 eventCallback = callback;
-                StateStarted(this);
+                StateStarted?.Invoke(this);
             }
 
             public void Update()
@@ -57,7 +58,7 @@ namespace Korvane.StateMachine
                 for (int i = 0; i < transitions.Count; i++) transitions[i].UnSub();
                 for (int i = 0; i < transitions.Count; i++) transitions[i].EventTriggered -= onTransitionTrigger;
                 eventCallback = null;
-                StateEnded(this);
+                StateEnded?.Invoke(this);
             }
 
             private void OnTransitionTrigger(Transition transition) => eventCallback!.StateChanged(transition.TargetState);

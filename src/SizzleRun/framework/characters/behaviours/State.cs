@@ -12,7 +12,8 @@ namespace Korvane.StateMachineBehaviour
     [Obsolete(ObsoleteNote.Message)]
     public partial class State : Behaviour
     {
-        public event Action<State> ChangeState = delegate { };
+        // Empty until the controller subscribes: a lone subscriber costs no delegate combining, so a switch allocates nothing.
+        public event Action<State>? ChangeState;
         public StateBehaviour? Behaviour;
         public List<EventTriggerTransition> TriggerTransitions = new();
 
@@ -41,6 +42,6 @@ namespace Korvane.StateMachineBehaviour
             for (int i = 0; i < TriggerTransitions.Count; i++) TriggerTransitions[i].Event?.DisableTrigger();
         }
 
-        private void RaiseChangeState(State newState) => ChangeState(newState);
+        private void RaiseChangeState(State newState) => ChangeState?.Invoke(newState);
     }
 }

@@ -7,7 +7,9 @@ namespace Korvane.StateMachineBehaviour
     [Obsolete(ObsoleteNote.Message)]
     public class StateEvent : Behaviour
     {
-        public event Action Triggered = delegate { };
+        // Starts empty rather than holding a no-op handler: one subscriber then costs no delegate combining, so
+            // switching states allocates nothing. Raising tests for no subscriber instead.
+            public event Action? Triggered;
 
         public virtual void EnableTrigger()
         {
@@ -17,6 +19,6 @@ namespace Korvane.StateMachineBehaviour
         {
         }
 
-        protected void Trigger() => Triggered();
+        protected void Trigger() => Triggered?.Invoke();
     }
 }

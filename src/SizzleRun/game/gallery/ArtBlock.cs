@@ -17,6 +17,9 @@ public class ArtBlock : Behaviour
     /// <summary>Colour of the top face's edge band, for a two-tone look; the block's colour when transparent.</summary>
     public Color topColor = new(0f, 0f, 0f, 0f);
     public bool collider = true;
+    /// <summary>Side of the checker tiles laid on the top face (floors); none when zero.</summary>
+    public float checkerCell;
+    public Color checkerColor = new(0.5f, 0.5f, 0.5f);
 
     protected override void Awake()
     {
@@ -26,6 +29,12 @@ public class ArtBlock : Behaviour
         {
             float top = size.Y * 0.5f - r * 0.5f;
             data.Paint((p, _) => p.Y >= top ? topColor : color);
+        }
+        if (checkerCell > 0f)
+        {
+            int cx = Math.Clamp((int)MathF.Round(size.X / checkerCell), 1, 256), cz = Math.Clamp((int)MathF.Round(size.Z / checkerCell), 1, 256);
+            var tiles = ArtShapes.Checker(size.X - 2f * r, size.Z - 2f * r, cx, cz, color, checkerColor);
+            data.Append(tiles.Transform(ArtShapes.At(new Vector3(0f, size.Y * 0.5f + 0.002f, 0f))));
         }
         if (GetComponent<MeshFilter>() is null)
         {

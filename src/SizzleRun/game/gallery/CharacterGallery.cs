@@ -47,6 +47,11 @@ public class CharacterGallery : Behaviour
         canvasObject.AddComponent<Canvas>();
         var knobs = new GameObject("Joystick", typeof(RectTransform));
         knobs.transform.SetParent(canvasObject.transform, false);
+        // Spanning the whole canvas, so the knobs' anchored positions count from the screen's lower-left corner.
+        var area = knobs.GetComponent<RectTransform>()!;
+        area.anchorMin = Vector2.Zero;
+        area.anchorMax = Vector2.One;
+        area.sizeDelta = Vector2.Zero;
         var visual = knobs.AddComponent<VirtualJoyStickVisual>();
         visual.data = joystick;
         visual.mouseDownImage = Knob(knobs.transform, "Base", 150, new Color(knobColor.r, knobColor.g, knobColor.b, knobColor.a * 0.6f));

@@ -11,6 +11,7 @@ namespace SizzleRun.Desktop;
 /// <summary>Boots the game: data folder, log, preferences, content, then the window (or the headless loop).</summary>
 public static class GameRunner
 {
+    private const string GameScene = "game";
     private const string ProgressKey = "PLAYER_ACHIEVED_LEVEL";
 
     public static int Play(PlayOptions options)
@@ -51,8 +52,7 @@ public static class GameRunner
             Console.Error.WriteLine($"No content folder with {ContentPaths.SettingsFileName} was found above the program or the current directory.");
             return 2;
         }
-        var sceneName = options.Scene ?? SceneOption.GameScene;
-        if (options.Scene is not null && SceneOption.Check(contentRoot, options.Scene) is { } sceneProblem)
+        if (options.Scene is not null && SceneOption.Problem(contentRoot, options.Scene) is { } sceneProblem)
         {
             Console.Error.WriteLine(sceneProblem);
             return 2;
@@ -78,7 +78,7 @@ public static class GameRunner
                     host.Overlays.Add(overlay);
                 }
                 AudioSystem.Output = host.AudioOutput;
-                if (!BuildScene(contentRoot, sceneName) || !director.Start()) Application.Quit();
+                if (!BuildScene(contentRoot, options.Scene ?? GameScene) || !director.Start()) Application.Quit();
             });
         }
         finally
@@ -104,8 +104,8 @@ public static class GameRunner
         return status;
     }
 
-    // The asked scene (the game's by default) when the content has it; until then the renderer's test scene, so the window shows something.
-    private static bool BuildScene(string contentRoot, string sceneName)
+    // The game scene when the content has one; until then the renderer's test scene, so the window shows something.
+    private static bool BuildScene(string contentRoot, string scene)
     {
         try
         {
@@ -116,9 +116,9 @@ public static class GameRunner
             foreach (var error in ex.Errors) Log.Error(error.ToString());
             return false;
         }
-        if (SceneOption.Exists(contentRoot, sceneName))
+        if (File.Exists(Path.Combine(contentRoot, ContentSystem.ScenePath(scene))))
         {
-            SceneManager.LoadSceneImmediate(sceneName);
+            SceneManager.LoadSceneImmediate(scene);
         }
         else
         {

@@ -19,7 +19,7 @@ public sealed class PlayOptions
     public int Levels { get; init; }
     public bool Autoplay { get; init; }
     public string? ResultJsonPath { get; init; }
-    /// <summary>The scene document to start instead of the game (a name from content/scenes).</summary>
+    /// <summary>The scene document to start instead of the game (a name from content/scenes), or null.</summary>
     public string? Scene { get; init; }
     /// <summary>Filled with one result per ended level, for callers that run the game in-process.</summary>
     public List<LevelResult>? Results { get; init; }

@@ -6,42 +6,38 @@ using Hearth.Content;
 
 namespace SizzleRun.Desktop;
 
-/// <summary>
-/// The <c>--scene NAME</c> option: starts the scene document <c>content/scenes/NAME.scene.json</c> instead of the
-/// game. Only the names of the scene documents in the content are accepted, so the option never reaches a path of
-/// its own choosing.
-/// </summary>
+/// <summary>The --scene option: start a scene document of content/scenes by name instead of the game.</summary>
 public static class SceneOption
 {
-    public const string GameScene = "game";
+    public const string Name = "--scene";
 
-    public static Option<string?> Create() => new("--scene")
+    public static Option<string?> Create() => new(Name)
     {
-        Description = "Start the scene document content/scenes/NAME.scene.json instead of the game (for example: characters, the characters gallery).",
+        Description = "Start the scene content/scenes/NAME.scene.json instead of the game, windowed or headless (ui-gallery: the interface widgets; characters: the characters gallery).",
         HelpName = "NAME",
     };
 
-    /// <summary>The scene names the content holds, sorted.</summary>
+    /// <summary>The scene names the content offers, in ordinal order.</summary>
     public static List<string> Known(string contentRoot)
     {
         var names = new List<string>();
         var folder = Path.Combine(contentRoot, "scenes");
         if (!Directory.Exists(folder)) return names;
-        foreach (var file in Directory.GetFiles(folder, "*.scene.json"))
-            names.Add(Path.GetFileName(file)[..^".scene.json".Length]);
+        const string suffix = ".scene.json";
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + suffix))
+        {
+            var fileName = Path.GetFileName(file);
+            names.Add(fileName[..^suffix.Length]);
+        }
         names.Sort(StringComparer.Ordinal);
         return names;
     }
 
-    /// <summary>Null when <paramref name="name"/> names a scene of the content; otherwise the one-line refusal.</summary>
-    public static string? Check(string contentRoot, string name)
+    /// <summary>Null when the content has a scene of that name; otherwise the one-line refusal naming the known ones.</summary>
+    public static string? Problem(string contentRoot, string name)
     {
         var known = Known(contentRoot);
         if (known.Contains(name)) return null;
-        var list = known.Count == 0 ? "none" : string.Join(", ", known);
-        return $"--scene {name}: no such scene; the known scenes are {list}.";
+        return $"{Name} {name}: no such scene; known scenes: {(known.Count == 0 ? "none" : string.Join(", ", known))}.";
     }
-
-    /// <summary>Whether the scene exists as a document (the game falls back to a test scene without its own).</summary>
-    public static bool Exists(string contentRoot, string name) => File.Exists(Path.Combine(contentRoot, ContentSystem.ScenePath(name)));
 }

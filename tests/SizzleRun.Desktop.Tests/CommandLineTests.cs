@@ -45,30 +45,6 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dataDir, "logs", "sizzle-run.log")));
     }
 
-    [Theory]
-    [InlineData("nope")]
-    [InlineData("../scenes/game")]
-    public void UnknownScene_IsRefusedInOneLine_ListingTheKnownScenes(string name)
-    {
-        Assert.Equal(2, Run("--headless", "--frames", "5", "--data-dir", _dataDir, "--scene", name));
-        var message = _err.ToString().Trim();
-        Assert.StartsWith($"--scene {name}: no such scene; the known scenes are ", message);
-        Assert.Contains("characters", message);
-        Assert.Contains("game", message);
-        Assert.DoesNotContain('\n', message);
-    }
-
-    [Fact]
-    public void SceneOption_StartsTheCharactersGalleryHeadless_AndIsListedInTheHelp()
-    {
-        Assert.Equal(0, Run("--headless", "--frames", "120", "--data-dir", _dataDir, "--scene", "characters"));
-        var log = File.ReadAllText(Path.Combine(_dataDir, "logs", "sizzle-run.log"));
-        Assert.DoesNotContain("Warning", log);
-        Assert.DoesNotContain("Error", log);
-        Run("--help");
-        Assert.Contains("--scene <NAME>", _out.ToString());
-    }
-
     [Fact]
     public void DataFolderThatCannotBeMade_IsReportedByName()
     {

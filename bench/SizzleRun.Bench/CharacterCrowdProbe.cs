@@ -16,14 +16,14 @@ using Korvane.StateMachineBehaviour;
 namespace SizzleRun.Bench;
 
 /// <summary>
-/// 50 force-based low-poly humanoids on a navigation mesh: 40 patrol poly-path routes, 10 patrol and chase a walker
-/// that circles the yard whenever it comes into sight. Frame cost and bytes allocated per frame in steady state.
+/// 50 of the gallery's force-based low-poly characters on a navigation mesh, each on a poly-path route of its own: 40
+/// guards that idle and patrol, 10 chasers that patrol and run after a walker circling the yard when it comes near. Frame cost and bytes allocated per frame in steady state.
 /// Goal: zero bytes per frame.
 /// </summary>
 public sealed class CharacterCrowdProbe : IProbe
 {
     private const float Frame = 1f / 60f;
-    private const int Patrollers = 40, Chasers = 10;
+    private const int Characters = 50, Chasers = 10;
 
     public string Name => "characters";
 
@@ -40,10 +40,10 @@ public sealed class CharacterCrowdProbe : IProbe
         ProjectSettings.Load(contentRoot).Apply();
         using var engine = new Engine();
         Time.fixedDeltaTime = 0.02f;
-        Build(out var chasers);
+        Build(ContentSystem.Initialise(contentRoot), out var chasers);
 
         var meter = new FrameMeter();
-        void Tick() => engine.Tick(Frame);
+        Action Tick = () => engine.Tick(Frame);
         // Two laps of the walker first: the physics grows its contact tables while the chasers bunch up behind it.
         for (int i = 0; i < 60 * 60; i++) Tick();
         GC.Collect();
@@ -52,7 +52,15 @@ public sealed class CharacterCrowdProbe : IProbe
         int mostChasing = 0;
         for (int second = 0; second < 60; second++)
         {
-            meter.Measure(Tick, 60);
+            if (sampler is null) meter.Measure(Tick, 60);
+            else
+                for (int f = 0; f < 60; f++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    meter.Measure(Tick, 1);
+                    long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (used > 0) output.WriteLine($"  measured frame {second * 60 + f}: {used} B");
+                }
             mostChasing = Math.Max(mostChasing, chasers.Count(c => c.CurrentState?.Behaviour is Chasing));
         }
 
@@ -67,7 +75,7 @@ public sealed class CharacterCrowdProbe : IProbe
                 if (used > 0) output.WriteLine($"  frame {i}: {used} B, {chasers.Count(c => c.CurrentState?.Behaviour is Chasing)} chasing");
             }
         }
-        output.WriteLine($"{Patrollers + Chasers} characters ({Patrollers} patrolling, {Chasers} patrolling and chasing; at most {mostChasing} chasing at once)");
+        output.WriteLine($"{Characters} characters: {Characters - Chasers} guards idling and patrolling, {Chasers} chasers patrolling and chasing a walker that passes them (at most {mostChasing} chasing at once)");
         output.WriteLine($"frame (1/60 s, physics at 0.02 s): {meter.MillisecondsPerFrame:F3} ms, {meter.BytesPerFrame:F1} B allocated per frame");
         if (sampler is not null)
                 lock (sampler.Types) foreach (var (type, count) in sampler.Types.OrderByDescending(p => p.Value)) output.WriteLine($"  sampled allocation: {type} x{count}");
@@ -76,7 +84,9 @@ public sealed class CharacterCrowdProbe : IProbe
         return meter.BytesPerFrame == 0 && errors.Count == 0 ? 0 : 1;
     }
 
-    private static void Build(out List<StateMachineController> chasers)
+    // The gallery's prefabs: 40 guards and, in the row the walker passes, 10 chasers, each with a route of its own;
+    // the walker is the plain humanoid.
+    private static void Build(ContentLibrary content, out List<StateMachineController> chasers)
     {
         var floor = new GameObject("Floor");
         floor.transform.position = new Vector3(0f, -0.5f, 0f);
@@ -91,106 +101,43 @@ public sealed class CharacterCrowdProbe : IProbe
             wall.AddComponent<BoxCollider>().size = new Vector3(5f, 1.2f, 0.4f);
             mesh.AddObstacle(center, new Vector3(5f, 1.2f, 0.4f));
         }
+        // A fence round the yard, so the crowd pressing after the walker cannot shove anyone off the floor.
+        for (int side = 0; side < 4; side++)
+        {
+            var fence = new GameObject("Fence " + side);
+            fence.transform.position = side switch { 0 => new Vector3(0f, 1f, 21.5f), 1 => new Vector3(0f, 1f, -21.5f), 2 => new Vector3(21.5f, 1f, 0f), _ => new Vector3(-21.5f, 1f, 0f) };
+            fence.AddComponent<BoxCollider>().size = side < 2 ? new Vector3(44f, 2f, 1f) : new Vector3(1f, 2f, 44f);
+        }
         mesh.agentRadius = 0.4f;
         mesh.Build();
         new GameObject("Surface").AddComponent<NavMeshSurface>().navMesh = mesh;
 
-        var walker = Humanoid("Walker", new Vector3(-20.5f, 0f, -19.5f));
+        var humanoid = content.Load<GameObject>("prefabs/gallery/humanoid.prefab.json");
+        var chaser = content.Load<GameObject>("prefabs/gallery/chaser.prefab.json");
+        var guard = content.Load<GameObject>("prefabs/gallery/guard.prefab.json");
+        var walker = Hearth.Object.Instantiate(humanoid, new Vector3(-19.5f, 0f, -19f), Quaternion.Identity);
         walker.GetComponent<ForceBasedCharacterController>()!.rb!.gameObject.tag = "Player";
         walker.AddComponent<CircleWalker>();
 
         chasers = new List<StateMachineController>();
-        for (int i = 0; i < Patrollers + Chasers; i++)
+        for (int i = 0; i < Characters; i++)
         {
             float x = -16f + (i % 10) * 3.6f, z = -16f + (i / 10) * 7.5f;
-            var go = Humanoid("Character " + i, new Vector3(x, 0f, z));
-            go.SetActive(false);
             var route = new GameObject("Route " + i).AddComponent<PolyPath>();
             route.points.Clear();
             foreach (var p in new[] { new Vector3(x, 0f, z), new Vector3(x + 2.5f, 0f, z), new Vector3(x + 2.5f, 0f, z + 3f), new Vector3(x, 0f, z + 3f) })
                 route.points.Add(new PolyPath.Point { position = p });
-            var character = go.GetComponent<ForceBasedCharacterController>()!;
-            var animator = go.GetComponent<Animator>()!;
-            var planner = go.transform.Find("Planner")!.GetComponent<NavMeshAgent>();
-            var patrol = go.AddComponent<Patrol>();
-            patrol.patrolRoute = route;
-            patrol.navMeshAgent = planner;
-            patrol.characterController = character;
-            patrol.animator = animator;
-            patrol.PatrolSpeed = 0.36f;
-            patrol.reachCheckPointThreshold = 0.6f;
-            var patrolState = go.AddComponent<State>();
-            patrolState.Behaviour = patrol;
-            var machine = go.AddComponent<StateMachineController>();
-            machine.entryState = patrolState;
-            if (i >= Patrollers)
-            {
-                var vision = new GameObject("Vision");
-                vision.transform.SetParent(go.transform, false);
-                vision.transform.localPosition = new Vector3(0f, 0.9f, 0f);
-                var sphere = vision.AddComponent<SphereCollider>();
-                sphere.isTrigger = true;
-                sphere.radius = 5f;
-                vision.AddComponent<RigidBody>().isKinematic = true;
-                var trigger = vision.AddComponent<TriggerEvent>();
-                trigger.TagFilter.Add("Player");
-                var chasing = go.AddComponent<Chasing>();
-                chasing.visionTrigger = trigger;
-                chasing.enemyTag = "Player";
-                chasing.navMeshAgent = planner;
-                chasing.characterController = character;
-                chasing.animator = animator;
-                chasing.ChasingSpeed = 0.85f;
-                var chaseState = go.AddComponent<State>();
-                chaseState.Behaviour = chasing;
-                var sees = go.AddComponent<EnterTrigger>();
-                sees.trigger = trigger;
-                sees.tagCompare = "Player";
-                var lost = go.AddComponent<ExitTrigger>();
-                lost.trigger = trigger;
-                lost.tagCompare = "Player";
-                patrolState.TriggerTransitions.Add(new State.EventTriggerTransition { Event = sees, NewState = chaseState });
-                chaseState.TriggerTransitions.Add(new State.EventTriggerTransition { Event = lost, NewState = patrolState });
-                chasers.Add(machine);
-            }
-            go.SetActive(true);
+            bool chases = i >= Characters - Chasers;
+            var go = Hearth.Object.Instantiate(chases ? chaser : guard, new Vector3(x, 0f, z), Quaternion.Identity);
+            go.GetComponent<Patrol>()!.patrolRoute = route;
+            if (chases) chasers.Add(go.GetComponent<StateMachineController>()!);
         }
-    }
-
-    // The gallery prefab's parts, built in code.
-    private static GameObject Humanoid(string name, Vector3 feet)
-    {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        go.transform.position = feet;
-        var body = new GameObject("Body") { layer = 2 };
-        body.transform.SetParent(go.transform, false);
-        var capsule = body.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
-        var rb = body.AddComponent<RigidBody>();
-        rb.constraints = RigidbodyConstraints.FreezeRotation;
-        var planner = new GameObject("Planner");
-        planner.transform.SetParent(go.transform, false);
-        var agent = planner.AddComponent<NavMeshAgent>();
-        agent.updatePosition = false;
-        agent.updateRotation = false;
-        go.AddComponent<LowPolyHumanoid>();
-        go.AddComponent<Animator>();
-        go.AddComponent<DragdollController>().enabled = false;
-        var controller = go.AddComponent<ForceBasedCharacterController>();
-        controller.rb = rb;
-        controller.speed = 4f;
-        go.AddComponent<RagdollKnockdown>();
-        go.SetActive(true);
-        return go;
     }
 
     /// <summary>Walks its character round the yard's edge, past the chasers' row.</summary>
     private sealed class CircleWalker : Behaviour
     {
-        private static readonly Vector3[] Corners = { new(-20.5f, 0f, 11f), new(20.5f, 0f, 11f), new(20.5f, 0f, -19.5f), new(-20.5f, 0f, -19.5f) };
+        private static readonly Vector3[] Corners = { new(-19.5f, 0f, 11f), new(19.5f, 0f, 11f), new(19.5f, 0f, -19f), new(-19.5f, 0f, -19f) };
         private ForceBasedCharacterController? character;
         private int next;
 

@@ -21,25 +21,6 @@ public class CharacterStatesTests : CharacterTest
         return mesh;
     }
 
-    private static NavMeshAgent Planner(GameObject owner, NavMesh? mesh)
-    {
-        var go = new GameObject(owner.name + " planner");
-        go.transform.SetParent(owner.transform, false);
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.navMesh = mesh;
-        agent.updatePosition = false;
-        agent.updateRotation = false;
-        return agent;
-    }
-
-    private static PolyPath Route(params Vector3[] points)
-    {
-        var path = new GameObject("route").AddComponent<PolyPath>();
-        path.points.Clear();
-        foreach (var p in points) path.points.Add(new PolyPath.Point { position = p });
-        return path;
-    }
-
     // The owner's object holds the machine: one state whose behaviour the caller adds.
     private static (StateMachineController machine, State state) Machine(GameObject owner, StateBehaviour behaviour)
     {
@@ -62,7 +43,7 @@ public class CharacterStatesTests : CharacterTest
         var patrol = go.AddComponent<Patrol>();
         patrol.patrolRoute = route;
         patrol.characterController = hero;
-        patrol.navMeshAgent = Planner(go, mesh);
+        patrol.navMeshAgent = Planner(mesh, go.transform.position, go.transform);
         patrol.PatrolSpeed = 0.5f;
         Machine(go, patrol);
         go.SetActive(true);
@@ -127,7 +108,7 @@ public class CharacterStatesTests : CharacterTest
         chasing.visionTrigger = trigger;
         chasing.enemyTag = "Player";
         chasing.characterController = chaser;
-        chasing.navMeshAgent = Planner(go, mesh);
+        chasing.navMeshAgent = Planner(mesh, go.transform.position, go.transform);
         chasing.ChasingSpeed = 0.3f;
         chaseState.Behaviour = chasing;
         var sees = go.AddComponent<EnterTrigger>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearth;
+using Hearth.Navigation;
 using Hearth.Physics;
 using Korvane;
 
@@ -37,6 +38,27 @@ public abstract class CharacterTest : GameTest
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         return box;
+    }
+
+    /// <summary>A navigation-mesh agent that only plans, standing at <paramref name="at"/> (under <paramref name="owner"/> when given).</summary>
+    protected static NavMeshAgent Planner(NavMesh? mesh, Vector3 at, Transform? owner = null)
+    {
+        var go = new GameObject("planner");
+        go.transform.position = at;
+        if (owner is not null) go.transform.SetParent(owner, true);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.navMesh = mesh;
+        agent.updatePosition = false;
+        agent.updateRotation = false;
+        return agent;
+    }
+
+    protected static PolyPath Route(params Vector3[] points)
+    {
+        var path = new GameObject("route").AddComponent<PolyPath>();
+        path.points.Clear();
+        foreach (var p in points) path.points.Add(new PolyPath.Point { position = p });
+        return path;
     }
 
     /// <summary>A character whose 1.8 m capsule body stands with its feet at <paramref name="feet"/>, on the layer queries skip.</summary>

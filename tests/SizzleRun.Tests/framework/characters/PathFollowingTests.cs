@@ -35,27 +35,6 @@ public class PathFollowingTests : CharacterTest
         return mesh;
     }
 
-    // The planner stands where its actor is, as it does on the actor's own object.
-    private static NavMeshAgent Planner(NavMesh? mesh, Vector3 at, Transform? owner = null)
-    {
-        var go = new GameObject("planner");
-        go.transform.position = at;
-        if (owner is not null) go.transform.SetParent(owner, true);
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.navMesh = mesh;
-        agent.updatePosition = false;
-        agent.updateRotation = false;
-        return agent;
-    }
-
-    private static PolyPath Route(params Vector3[] points)
-    {
-        var path = new GameObject("route").AddComponent<PolyPath>();
-        path.points.Clear();
-        foreach (var p in points) path.points.Add(new PolyPath.Point { position = p });
-        return path;
-    }
-
     [Fact]
     public void FollowPath_WalksAroundAWall_OverTheNavigationMesh()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearth;
 using Hearth.Animation;
+using Hearth.Content;
 using Hearth.Physics;
 using Korvane;
 using SizzleRun.Tests.Framework.Characters;
@@ -10,27 +11,12 @@ namespace SizzleRun.Tests.Game.Gallery;
 
 public class LowPolyHumanoidTests : CharacterTest
 {
-    // The same parts as the gallery's humanoid prefab.
+    // The gallery's humanoid prefab from the repository's content.
     private static GameObject Humanoid(Vector3 feet)
     {
-        var go = new GameObject("Guard");
-        go.SetActive(false);
-        go.transform.position = feet;
-        var body = new GameObject("Body") { layer = 2 };
-        body.transform.SetParent(go.transform, false);
-        var capsule = body.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
-        var rb = body.AddComponent<RigidBody>();
-        rb.constraints = RigidbodyConstraints.FreezeRotation;
-        go.AddComponent<LowPolyHumanoid>();
-        go.AddComponent<Animator>();
-        go.AddComponent<DragdollController>().enabled = false;
-        go.AddComponent<ForceBasedCharacterController>().rb = rb;
-        go.AddComponent<RagdollKnockdown>();
-        go.SetActive(true);
-        return go;
+        ContentTypes.RegisterAssembly(typeof(LowPolyHumanoid).Assembly);
+        var template = ContentSystem.Initialise(RepositoryContent.Root()).Load<GameObject>("prefabs/gallery/humanoid.prefab.json");
+        return Object.Instantiate(template, feet, Quaternion.Identity);
     }
 
     [Fact]
@@ -42,7 +28,6 @@ public class LowPolyHumanoidTests : CharacterTest
         Assert.All(doll.Bodies, b => Assert.True(b!.isKinematic && !b.GetComponent<Collider>()!.enabled));
         var animator = go.GetComponent<Animator>()!;
         var character = go.GetComponent<ForceBasedCharacterController>()!;
-        character.speed = 4f;
         Tick(10);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         // The feet stand on the floor and the head is at a person's height.

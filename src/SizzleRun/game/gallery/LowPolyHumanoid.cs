@@ -27,6 +27,7 @@ public class LowPolyHumanoid : Behaviour
     private static readonly float[] SwingLimits = { 0f, 70f, 80f, 70f, 80f, 85f, 80f, 85f, 80f, 30f, 40f };
 
     [NonSerialized] private Transform[]? bones;
+    [NonSerialized] private AnimatorController? controller;
 
     /// <summary>The bone objects in the ragdoll's order (built when the humanoid wakes).</summary>
     public Transform[] Bones => bones ?? Array.Empty<Transform>();
@@ -68,7 +69,19 @@ public class LowPolyHumanoid : Behaviour
             doll.mSpine = Body(S.Spine); doll.head = Body(S.Head);
         }
         var animator = GetComponent<Animator>();
-        if (animator is not null) animator.runtimeAnimatorController = HumanoidAnimations.Build();
+        if (animator is not null) animator.runtimeAnimatorController = controller = HumanoidAnimations.Build();
+    }
+
+    // The generated meshes, controller and clips belong to this humanoid and go with it.
+    protected override void OnDestroy()
+    {
+        if (bones is not null)
+            foreach (var bone in bones)
+                if (bone.IsAlive() && bone.GetComponent<MeshFilter>()?.sharedMesh is { } mesh) Object.Destroy(mesh);
+        if (controller is null) return;
+        foreach (var state in controller.states)
+            if (state.motion is not null) Object.Destroy(state.motion);
+        Object.Destroy(controller);
     }
 
     private RigidBody Body(int bone) => bones![bone].GetComponent<RigidBody>()!;

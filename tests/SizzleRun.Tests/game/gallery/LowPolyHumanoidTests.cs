@@ -65,4 +65,18 @@ public class LowPolyHumanoidTests : CharacterTest
         Assert.True(go.GetComponent<ForceBasedCharacterController>()!.rb!.position.Z > 0.5f);
         AssertNoErrors();
     }
+
+    [Fact]
+    public void DestroyingTheHumanoid_DestroysItsGeneratedMeshesAndAnimator()
+    {
+        var go = Humanoid(Vector3.Zero);
+        var mesh = go.GetComponent<LowPolyHumanoid>()!.Bones[0].GetComponent<Hearth.Rendering.MeshFilter>()!.sharedMesh!;
+        var controller = go.GetComponent<Animator>()!.runtimeAnimatorController!;
+        var body = go.GetComponent<ForceBasedCharacterController>()!.rb!.gameObject;
+        Object.Destroy(go);
+        Tick();
+        Assert.False(mesh.IsAlive());
+        Assert.False(controller.IsAlive());
+        Assert.False(body.IsAlive());
+    }
 }

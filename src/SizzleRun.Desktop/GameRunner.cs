@@ -58,6 +58,7 @@ public static class GameRunner
             return 2;
         }
 
+        using var analytics = AnalyticsSetup.Start(options, contentRoot);
         var host = new DesktopHost(new DesktopOptions
         {
             Headless = options.Headless,

@@ -23,6 +23,9 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play." };
         var scene = SceneOption.Create();
         var resultJson = new Option<string?>("--result-json") { Description = "When the run ends, write one JSON object per ended level to FILE.", HelpName = "FILE" };
+        var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Deliver the analytics outbox to the collector at URL (http:// or https://); off unless this or the project settings name one.", HelpName = "URL" };
+        var remoteSettings = new Option<string?>("--remote-settings") { Description = "Fetch remote settings from SOURCE, an http:// or https:// address or a JSON file, once at start.", HelpName = "SOURCE" };
+        analyticsUrl.Validators.Add(HttpAddress);
         frames.Validators.Add(r => AtLeast(r, 0));
         level.Validators.Add(r => AtLeast(r, 0));
         levels.Validators.Add(r => AtLeast(r, 0));
@@ -31,6 +34,7 @@ public static class Program
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
         {
             dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson, scene,
+            analyticsUrl, remoteSettings,
         };
         root.SetAction(result => GameRunner.Play(new PlayOptions
         {
@@ -47,6 +51,8 @@ public static class Program
             Autoplay = result.GetValue(autoplay),
             ResultJsonPath = result.GetValue(resultJson),
             Scene = result.GetValue(scene),
+            AnalyticsUrl = result.GetValue(analyticsUrl),
+            RemoteSettingsSource = AbsoluteSource(result.GetValue(remoteSettings)),
         }));
 
         var check = new Command("check-content", "Check every content document and list all errors by file.");
@@ -55,6 +61,16 @@ public static class Program
         root.Subcommands.Add(SimulateCommand.Build());
         return root;
     }
+
+    private static void HttpAddress(OptionResult result)
+    {
+        if (result.Tokens.Count == 1 && !Hearth.Content.AnalyticsSettings.IsHttpAddress(result.Tokens[0].Value))
+            result.AddError($"{result.Option.Name} must be an http:// or https:// address, not \"{result.Tokens[0].Value}\".");
+    }
+
+    // A file named on the command line is taken from the current directory.
+    private static string? AbsoluteSource(string? source) =>
+        source is null || Hearth.Content.AnalyticsSettings.IsHttpAddress(source) ? source : System.IO.Path.GetFullPath(source);
 
     // Only a value that parsed is checked here; one that did not already has the parser's own error.
     private static void AtLeast(OptionResult result, int minimum)

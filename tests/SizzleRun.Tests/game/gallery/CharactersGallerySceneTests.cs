@@ -2,7 +2,6 @@
 #pragma warning disable CS0618
 using System.Numerics;
 using Hearth;
-using Hearth.Content;
 using Korvane;
 using Korvane.StateMachineBehaviour;
 using Xunit;
@@ -14,11 +13,16 @@ public class CharactersGallerySceneTests : GameTest
 {
     public CharactersGallerySceneTests()
     {
-        ContentTypes.RegisterAssembly(typeof(CharacterGallery).Assembly);
-        ContentSystem.Initialise(RepositoryContent.Root());
+        RepositoryContent.Open();
         Screen.SetSize(540, 960);
         SceneManager.LoadSceneImmediate("characters");
         FrameTime = 1f / 60f;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        RepositoryContent.Close();
     }
 
     private static GameObject Named(string name)

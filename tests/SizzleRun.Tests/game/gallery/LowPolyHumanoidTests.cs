@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hearth;
 using Hearth.Animation;
-using Hearth.Content;
 using Hearth.Physics;
 using Korvane;
 using SizzleRun.Tests.Framework.Characters;
@@ -14,9 +13,14 @@ public class LowPolyHumanoidTests : CharacterTest
     // The gallery's humanoid prefab from the repository's content.
     private static GameObject Humanoid(Vector3 feet)
     {
-        ContentTypes.RegisterAssembly(typeof(LowPolyHumanoid).Assembly);
-        var template = ContentSystem.Initialise(RepositoryContent.Root()).Load<GameObject>("prefabs/gallery/humanoid.prefab.json");
+        var template = RepositoryContent.Open().Load<GameObject>("prefabs/gallery/humanoid.prefab.json");
         return Object.Instantiate(template, feet, Quaternion.Identity);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        RepositoryContent.Close();
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 // The gallery wires the component state machine, which is kept for older scenes and marked obsolete.
 #pragma warning disable CS0618
+using System;
 using System.Numerics;
 using Hearth;
 using Korvane;
@@ -91,6 +92,38 @@ public class CharactersGallerySceneTests : GameTest
         Tick(60 * 5);
         Assert.False(guard.IsDown);
         Assert.True(guard.GetComponent<ForceBasedCharacterController>()!.enabled);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void AClickOnAGuard_KnocksItDown_ButADragDoesNot()
+    {
+        Tick(30);
+        var guard = Named("Guard B").GetComponent<RagdollKnockdown>()!;
+        var camera = Hearth.Rendering.Camera.main!;
+        Vector2 OnScreen(Vector3 world)
+        {
+            var local = Vector3.Transform(world - camera.transform.position, Quaternion.Inverse(camera.transform.rotation));
+            float tan = MathF.Tan(camera.fieldOfView * 0.5f * MathX.Deg2Rad), aspect = (float)Screen.width / Screen.height;
+            return new Vector2((local.X / (local.Z * tan * aspect) + 1f) * 0.5f * Screen.width, (local.Y / (local.Z * tan) + 1f) * 0.5f * Screen.height);
+        }
+
+        // A drag that starts on the guard and ends elsewhere is the joystick's, not a click.
+        var at = OnScreen(guard.transform.position + new Vector3(0f, 1.1f, 0f));
+        InputFeed.PressPointer(0, at);
+        Tick();
+        InputFeed.MovePointer(at + new Vector2(80f, 0f));
+        Tick();
+        InputFeed.ReleasePointer(0, at + new Vector2(80f, 0f));
+        Tick();
+        Assert.False(guard.IsDown);
+
+        at = OnScreen(guard.transform.position + new Vector3(0f, 1.1f, 0f));
+        InputFeed.PressPointer(0, at);
+        Tick();
+        InputFeed.ReleasePointer(0, at);
+        Tick();
+        Assert.True(guard.IsDown);
         AssertNoErrors();
     }
 }

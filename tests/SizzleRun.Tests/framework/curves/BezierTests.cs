@@ -9,7 +9,8 @@ public class BezierTests : GameTest
 {
     private static readonly Vector3 P0 = new(0f, 0f, 0f), P1 = new(1f, 2f, 0f), P2 = new(3f, 2f, 1f), P3 = new(4f, 0f, 2f);
 
-    private static Bezier Curve(bool loop, params Vector3[] positions)
+    /// <summary>A curve through the points, each with handles one unit back and forth along z and up along y.</summary>
+    internal static Bezier Curve(bool loop, params Vector3[] positions)
     {
         var curve = new GameObject("curve").AddComponent<Bezier>();
         curve.controlPoints.Clear();

@@ -10,20 +10,9 @@ public class LoftAndLineTests : GameTest
 {
     private static Bezier Curve(int points, bool loop = false)
     {
-        var go = new GameObject("curve");
-        var curve = go.AddComponent<Bezier>();
-        curve.controlPoints.Clear();
-        for (int i = 0; i < points; i++)
-        {
-            var p = new Vector3(i * 2f, 0f, i * 3f);
-            curve.controlPoints.Add(new Bezier.Point
-            {
-                position = p, inTangentHandle = p - Vector3.UnitZ, inTangentTwistHandle = p - Vector3.UnitZ + Vector3.UnitY,
-                outTangentHandle = p + Vector3.UnitZ, outTangentTwistHandle = p + Vector3.UnitZ + Vector3.UnitY,
-            });
-        }
-        curve.loop = loop;
-        return curve;
+        var positions = new Vector3[points];
+        for (int i = 0; i < points; i++) positions[i] = new Vector3(i * 2f, 0f, i * 3f);
+        return BezierTests.Curve(loop, positions);
     }
 
     [Theory]

@@ -18,12 +18,13 @@ namespace SizzleRun.Bench;
 /// <summary>
 /// 50 of the gallery's force-based low-poly characters on a navigation mesh, each on a poly-path route of its own: 40
 /// guards that idle and patrol, 10 chasers that patrol and run after a walker circling the yard when it comes near. Frame cost and bytes allocated per frame in steady state.
-/// Goal: zero bytes per frame.
+/// Goal: zero bytes per frame. PROBE_CHASERS=N changes how many of the 50 are chasers (default 10).
 /// </summary>
 public sealed class CharacterCrowdProbe : IProbe
 {
     private const float Frame = 1f / 60f;
-    private const int Characters = 50, Chasers = 10;
+    private const int Characters = 50;
+    private static readonly int Chasers = int.TryParse(Environment.GetEnvironmentVariable("PROBE_CHASERS"), out var n) ? Math.Clamp(n, 0, Characters) : 10;
 
     public string Name => "characters";
 

@@ -51,9 +51,6 @@ namespace Korvane
             return p0 * (a * (a * a)) + p1 * (a * a * 3f * t) + p2 * (t * t * (a * 3f)) + p3 * (t * t * t);
         }
 
-        /// <summary>Whether segment <paramref name="index"/> exists: between consecutive points, or the closing one of a loop.</summary>
-        public bool HasSegment(int index) => index >= 0 && index < controlPoints.Count && (index < controlPoints.Count - 1 || loop);
-
         /// <summary>
         /// Position and orientation on a segment in the curve's local space; false with the identity when the segment
         /// does not exist. An index outside the points is a caller's error.

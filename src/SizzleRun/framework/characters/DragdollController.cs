@@ -62,7 +62,7 @@ namespace Korvane
             for (int i = 0; i < all.Length; i++)
             {
                 var body = all[i];
-                if (body is null) continue;
+                if (body is null || !body.IsAlive()) continue;
                 body.isKinematic = !physical;
                 var collider = body.GetComponent<Collider>();
                 if (collider is not null) collider.enabled = physical;

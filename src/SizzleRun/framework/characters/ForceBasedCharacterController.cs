@@ -42,15 +42,16 @@ namespace Korvane
 
         protected override void OnEnable()
         {
-            if (constraint is null || rb is null) return;
+            if (constraint is null || rb is null || !rb.IsAlive()) return;
             constraint.constraintActive = true;
             if (bodyCollider is not null) bodyCollider.enabled = true;
             rb.isKinematic = false;
         }
 
+        // The body may already be gone when a whole level is destroyed around the character.
         protected override void OnDisable()
         {
-            if (constraint is null || rb is null) return;
+            if (constraint is null || rb is null || !rb.IsAlive()) return;
             constraint.constraintActive = false;
             if (bodyCollider is not null) bodyCollider.enabled = false;
             rb.isKinematic = true;

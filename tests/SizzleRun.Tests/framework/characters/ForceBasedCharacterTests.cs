@@ -97,4 +97,19 @@ public class ForceBasedCharacterTests : CharacterTest
         go.AddComponent<ForceBasedCharacterController>();
         Assert.Contains(Logs.AtLeast(LogLevel.Error), e => e.ToString().Contains("has no rigid body"));
     }
+
+    [Fact]
+    public void DestroyingTheCharactersParent_TakesTheBodyToo_Quietly()
+    {
+        var yard = new GameObject("Yard");
+        var hero = Character(Vector3.Zero);
+        hero.transform.SetParent(yard.transform, true);
+        var body = hero.rb!.gameObject;
+        body.transform.SetParent(yard.transform, true);
+        Tick(2);
+        Object.Destroy(yard);
+        Tick();
+        Assert.False(body.IsAlive());
+        AssertNoErrors();
+    }
 }

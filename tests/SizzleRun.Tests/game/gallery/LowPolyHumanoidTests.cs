@@ -82,5 +82,6 @@ public class LowPolyHumanoidTests : CharacterTest
         Assert.False(mesh.IsAlive());
         Assert.False(controller.IsAlive());
         Assert.False(body.IsAlive());
+        AssertNoErrors();
     }
 }

@@ -15,6 +15,7 @@ namespace Korvane
 
         [NonSerialized] private Bezier? curve;
         [NonSerialized] private LineRenderer? line;
+        [NonSerialized] private bool warned;
 
         public int SegmentCount => Math.Max(1, segmentCount);
 
@@ -31,7 +32,9 @@ namespace Korvane
             line ??= GetComponent<LineRenderer>();
             if (curve is null || line is null)
             {
-                Log.Warning($"BezierLineRenderer on \"{name}\" needs a Bezier and a LineRenderer on its object.");
+                // Said once: with autoUpdate this runs every frame.
+                if (!warned) Log.Warning($"BezierLineRenderer on \"{name}\" needs a Bezier and a LineRenderer on its object.");
+                warned = true;
                 return;
             }
             int s = SegmentCount;

@@ -27,6 +27,7 @@ namespace Korvane
 
         [NonSerialized] private Bezier? curve;
         [NonSerialized] private MeshFilter? filter;
+        [NonSerialized] private bool warned;
         [NonSerialized] private readonly List<Vector3> vertices = new();
         [NonSerialized] private readonly List<Vector2> uvs = new();
         [NonSerialized] private readonly List<int> triangles = new();
@@ -50,7 +51,9 @@ namespace Korvane
             var built = GenerateMesh();
             if (filter is null)
             {
-                Log.Warning($"BezierLoft on \"{name}\" has no MeshFilter to show its mesh.");
+                // Said once: with autoUpdate this runs every frame.
+                if (!warned) Log.Warning($"BezierLoft on \"{name}\" has no MeshFilter to show its mesh.");
+                warned = true;
                 return;
             }
             filter.sharedMesh = built;
@@ -62,7 +65,8 @@ namespace Korvane
             curve ??= GetComponent<Bezier>();
             if (curve is null)
             {
-                Log.Warning($"BezierLoft on \"{name}\" needs a Bezier on its object.");
+                if (!warned) Log.Warning($"BezierLoft on \"{name}\" needs a Bezier on its object.");
+                warned = true;
                 return mesh;
             }
             if (profilePath is not null)

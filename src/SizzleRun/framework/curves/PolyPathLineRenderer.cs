@@ -11,6 +11,7 @@ namespace Korvane
 
         [NonSerialized] private PolyPath? path;
         [NonSerialized] private LineRenderer? line;
+        [NonSerialized] private bool warned;
 
         protected override void Start() => Rebuild();
 
@@ -25,7 +26,9 @@ namespace Korvane
             line ??= GetComponent<LineRenderer>();
             if (path is null || line is null)
             {
-                Log.Warning($"PolyPathLineRenderer on \"{name}\" needs a PolyPath and a LineRenderer on its object.");
+                // Said once: with autoUpdate this runs every frame.
+                if (!warned) Log.Warning($"PolyPathLineRenderer on \"{name}\" needs a PolyPath and a LineRenderer on its object.");
+                warned = true;
                 return;
             }
             var points = path.points;

@@ -40,6 +40,7 @@ public sealed class DirectorSetup
         director.controller = controller;
         director.script = script;
         director.levelsToPlay = options.Levels;
+        director.levelEnded = options.LevelEnded;
         director.continueByItself = options.Headless || options.Autoplay;
         director.Attach();
         if (options.Autoplay) go.AddComponent<AutoPlayer>();

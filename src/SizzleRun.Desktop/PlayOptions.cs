@@ -21,4 +21,6 @@ public sealed class PlayOptions
     public string? ResultJsonPath { get; init; }
     /// <summary>Filled with one result per ended level, for callers that run the game in-process.</summary>
     public List<LevelResult>? Results { get; init; }
+    /// <summary>Told of each level as it ends, inside the frame that ended it (the soak run measures there).</summary>
+    public System.Action<LevelResult>? LevelEnded { get; init; }
 }

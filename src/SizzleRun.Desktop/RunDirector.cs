@@ -24,6 +24,7 @@ public sealed class RunDirector : Behaviour
     [NonSerialized] public bool continueByItself;
     [NonSerialized] public int levelsToPlay;
     [NonSerialized] public List<LevelResult> results = new();
+    [NonSerialized] public Action<LevelResult>? levelEnded;
     [NonSerialized] private Action? onStateChanged;
     [NonSerialized] private int levelStartFrame = -1, endedFrame = -1;
     [NonSerialized] private bool ended;
@@ -75,6 +76,8 @@ public sealed class RunDirector : Behaviour
         {
             ended = false;
             levelStartFrame = Time.frameCount;
+            // What is alive at each level's start goes to the log file, so a leak shows as a count that keeps growing.
+            Log.Info($"Level {CurrentIndex()} started: {ObjectReport.Take()}");
         }
         else if (controller.CurrentState == StateGameController.State.GameEnded && !ended)
         {
@@ -93,7 +96,9 @@ public sealed class RunDirector : Behaviour
         int foods = pan?.TotalFoods ?? 0;
         var thresholds = Singleton<GameReference>.Instance?.gameData.starCountProgress;
         int stars = won ? StarBasedEvaluationGUI.CountStars(thresholds, foods) : 0;
-        results.Add(new LevelResult(index, number, won, stars, foods, Time.frameCount - levelStartFrame));
+        var result = new LevelResult(index, number, won, stars, foods, Time.frameCount - levelStartFrame);
+        results.Add(result);
+        levelEnded?.Invoke(result);
         if (levelsToPlay > 0 && results.Count >= levelsToPlay) Application.Quit();
         else if (timedOut && session is not null)
         {

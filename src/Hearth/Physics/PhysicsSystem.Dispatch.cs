@@ -47,6 +47,7 @@ public sealed partial class PhysicsSystem
         }
         _dispatching.Clear();
         _dispatchContacts.Clear();
+        _collision.Release();
     }
 
     private void Send(in Message m, bool sideA)

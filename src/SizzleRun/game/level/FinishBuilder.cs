@@ -18,7 +18,7 @@ public static class FinishBuilder
         float stopZ = layout.trackLength + t.cookingDistance;
         Marker(finish, "CookingStop", stopZ, TrackMarkerKind.StopCooking, pan);
 
-        var controller = DinerArt.CreateController();
+        var controller = DinerArt.CreateController(finish.gameObject);
         var animators = new List<Animator>();
         int count = layout.diners.Count;
         for (int i = 0; i < count; i++)

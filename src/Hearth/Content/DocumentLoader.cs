@@ -29,6 +29,9 @@ internal sealed partial class DocumentLoader
         Binder = new ValueBinder(this);
     }
 
+    /// <summary>Largest document read; the biggest level is a few kilobytes, so this only stops runaway files.</summary>
+    public const int MaxDocumentBytes = 4 * 1024 * 1024;
+
     public ValueBinder Binder { get; }
 
     public void Error(string path, string message) => _errors.Add(new ContentError(_doc.File, path, message));
@@ -57,26 +60,23 @@ internal sealed partial class DocumentLoader
 
     private void Build()
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(_doc.FullPath);
+            bytes = File.ReadAllBytes(_doc.FullPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Error("$", $"cannot read the file: {ex.Message}");
             return;
         }
-        JsonDocument json;
-        try
+        if (bytes.Length > MaxDocumentBytes)
         {
-            json = JsonDocument.Parse(text, JsonText.Options);
-        }
-        catch (JsonException ex)
-        {
-            Error("$", $"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}: {JsonText.FirstSentence(ex.Message)}");
+            Error("$", $"the file is {bytes.Length} bytes; a content document may hold at most {MaxDocumentBytes}");
             return;
         }
+        var json = StrictJson.Parse(bytes, Error);
+        if (json is null) return;
         using (json)
         {
             var root = json.RootElement;
@@ -161,6 +161,7 @@ internal sealed partial class DocumentLoader
         QueueBind(asset, root, "$", BindFlags.SkipMeta);
         Finish();
         if (_errors.Count > 0) return;
+        if (asset is IContentCheck checkedAsset && !RunCheck(checkedAsset, "$", "")) return;
         try
         {
             asset.OnValidate();
@@ -274,6 +275,22 @@ internal sealed partial class DocumentLoader
 
     // Editor fix-ups for every behaviour of the finished tree, parts of prefab instances included: their values
     // may have been overridden here. Copies made later by Instantiate do not run it again.
+    // False when the value broke its rules; a check that throws is reported as one of them, not as a crash.
+    private bool RunCheck(IContentCheck value, string path, string prefix)
+    {
+        var checks = new ContentChecks(Error, path, prefix);
+        try
+        {
+            value.CheckContent(checks);
+        }
+        catch (Exception ex)
+        {
+            Error(path, $"{prefix}checking {value.GetType().Name} threw {ex.GetType().Name}: {ex.Message}");
+            return false;
+        }
+        return checks.Errors == 0;
+    }
+
     private void Validate(GameObject go, string parentPath)
     {
         // Parts of a prefab instance have no place of their own in this document; they report at the nearest one that does.
@@ -281,6 +298,7 @@ internal sealed partial class DocumentLoader
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is IContentCheck checkedComponent) RunCheck(checkedComponent, path, $"{components[i].GetType().Name} on \"{go.name}\": ");
             if (components[i] is not Behaviour b) continue;
             try
             {

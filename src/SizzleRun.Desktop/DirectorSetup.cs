@@ -41,6 +41,7 @@ public sealed class DirectorSetup
         director.script = script;
         director.levelsToPlay = options.Levels;
         director.levelEnded = options.LevelEnded;
+        director.stateHashes = options.StateHashes;
         director.continueByItself = options.Headless || options.Autoplay;
         director.Attach();
         if (options.Autoplay) go.AddComponent<AutoPlayer>();

@@ -14,6 +14,23 @@ public static class GameRunner
     private const string GameScene = "game";
     private const string ProgressKey = "PLAYER_ACHIEVED_LEVEL";
 
+    /// <summary>Plays with the state fingerprints written to <paramref name="path"/> when one is given.</summary>
+    public static int PlayWithStateHashes(string? path, Func<TextWriter?, PlayOptions> options)
+    {
+        if (path is null) return Play(options(null));
+        StreamWriter writer;
+        try
+        {
+            writer = new StreamWriter(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--state-hashes {path}: {ex.Message}");
+            return 2;
+        }
+        using (writer) return Play(options(writer));
+    }
+
     public static int Play(PlayOptions options)
     {
         var dataDir = DataFolder.Prepare(options.DataDir, out var problem);

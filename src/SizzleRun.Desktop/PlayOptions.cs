@@ -19,6 +19,8 @@ public sealed class PlayOptions
     public int Levels { get; init; }
     public bool Autoplay { get; init; }
     public string? ResultJsonPath { get; init; }
+    /// <summary>When set, one line per frame of each level: the level index, the frame and the state's fingerprint.</summary>
+    public System.IO.TextWriter? StateHashes { get; init; }
     /// <summary>Filled with one result per ended level, for callers that run the game in-process.</summary>
     public List<LevelResult>? Results { get; init; }
     /// <summary>Told of each level as it ends, inside the frame that ended it (the soak run measures there).</summary>

@@ -22,6 +22,7 @@ public static class Program
         var levels = new Option<int>("--levels") { Description = "Stop after N levels have ended (0: never).", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play." };
         var resultJson = new Option<string?>("--result-json") { Description = "When the run ends, write one JSON object per ended level to FILE.", HelpName = "FILE" };
+        var stateHashes = new Option<string?>("--state-hashes") { Description = "Write a fingerprint of the simulated state for every frame of every level to FILE (to compare runs).", HelpName = "FILE" };
         frames.Validators.Add(r => AtLeast(r, 0));
         level.Validators.Add(r => AtLeast(r, 0));
         levels.Validators.Add(r => AtLeast(r, 0));
@@ -29,9 +30,9 @@ public static class Program
 
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
         {
-            dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson,
+            dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson, stateHashes,
         };
-        root.SetAction(result => GameRunner.Play(new PlayOptions
+        root.SetAction(result => GameRunner.PlayWithStateHashes(result.GetValue(stateHashes), hashes => new PlayOptions
         {
             DataDir = result.GetValue(dataDir),
             Headless = result.GetValue(headless),
@@ -45,6 +46,7 @@ public static class Program
             Levels = result.GetValue(levels),
             Autoplay = result.GetValue(autoplay),
             ResultJsonPath = result.GetValue(resultJson),
+            StateHashes = hashes,
         }));
 
         var check = new Command("check-content", "Check every content document and list all errors by file.");

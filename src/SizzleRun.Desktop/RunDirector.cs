@@ -25,6 +25,7 @@ public sealed class RunDirector : Behaviour
     [NonSerialized] public int levelsToPlay;
     [NonSerialized] public List<LevelResult> results = new();
     [NonSerialized] public Action<LevelResult>? levelEnded;
+    [NonSerialized] public System.IO.TextWriter? stateHashes;
     [NonSerialized] private Action? onStateChanged;
     [NonSerialized] private int levelStartFrame = -1, endedFrame = -1;
     [NonSerialized] private bool ended;
@@ -67,6 +68,14 @@ public sealed class RunDirector : Behaviour
             if (button is not null) button.onClick.Invoke();
             else if (won) controller.StartNextLevel();
         }
+    }
+
+    // After everything of the frame moved, so the line says what the next frame starts from.
+    protected override void LateUpdate()
+    {
+        if (stateHashes is null || levelStartFrame < 0 || ended) return;
+        ulong hash = StateHash.Compute(out int bodies);
+        stateHashes.WriteLine($"{CurrentIndex()} {Time.frameCount - levelStartFrame - 1} {bodies} {hash:x16}");
     }
 
     private void OnStateChanged()

@@ -125,6 +125,7 @@ public sealed partial class PhysicsSystem
     {
         _scratchArbiters.Clear();
         foreach (var arbiter in body.Body.Contacts) _scratchArbiters.Add(arbiter);
+        SortByKey(_scratchArbiters);
         foreach (var arbiter in _scratchArbiters)
         {
             Untrack(arbiter);
@@ -138,6 +139,7 @@ public sealed partial class PhysicsSystem
         _scratchArbiters.Clear();
         foreach (var arbiter in a.Body.Contacts)
             if (ReferenceEquals(arbiter.Body1, b.Body) || ReferenceEquals(arbiter.Body2, b.Body)) _scratchArbiters.Add(arbiter);
+        SortByKey(_scratchArbiters);
         foreach (var arbiter in _scratchArbiters)
         {
             Untrack(arbiter);
@@ -154,6 +156,7 @@ public sealed partial class PhysicsSystem
             var pair = entry.Value;
             if (!Physics.LayersCollide(pair.A.gameObject.layer, pair.B.gameObject.layer)) _scratchArbiters.Add(entry.Key);
         }
+        SortByKey(_scratchArbiters);
         foreach (var arbiter in _scratchArbiters)
         {
             Untrack(arbiter);
@@ -191,6 +194,7 @@ public sealed partial class PhysicsSystem
     {
         int start = _contacts.Count;
         Vector3 impulse = Vector3.Zero;
+        if (pair.Arbiters.Count > 1) SortByKey(pair.Arbiters);
         for (int a = 0; a < pair.Arbiters.Count; a++)
         {
             var arbiter = pair.Arbiters[a];

@@ -28,7 +28,8 @@ public static class Program
         levels.Validators.Add(r => AtLeast(r, 0));
         screenshotFrame.Validators.Add(r => AtLeast(r, 1));
 
-        var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
+        var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.\n\n"
+            + $"Exit code {GameRunner.ContentFailed}: the content failed to load or a level failed to build (the errors name the file and JSON path).")
         {
             dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson, stateHashes,
         };

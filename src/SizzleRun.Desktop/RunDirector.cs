@@ -26,6 +26,11 @@ public sealed class RunDirector : Behaviour
     [NonSerialized] public List<LevelResult> results = new();
     [NonSerialized] public Action<LevelResult>? levelEnded;
     [NonSerialized] public System.IO.TextWriter? stateHashes;
+    /// <summary>Set when a level could not be built: the run ends (headless) or shows the problem (windowed).</summary>
+    [NonSerialized] public string? loadFailure;
+    [NonSerialized] public bool headless;
+    [NonSerialized] public string logPath = "";
+    [NonSerialized] private Action<LevelAsset, Exception>? onLevelLoadFailed;
     [NonSerialized] private Action? onStateChanged;
     [NonSerialized] private int levelStartFrame = -1, endedFrame = -1;
     [NonSerialized] private bool ended;
@@ -33,17 +38,32 @@ public sealed class RunDirector : Behaviour
     protected override void Awake()
     {
         onStateChanged = OnStateChanged;
+        onLevelLoadFailed = OnLevelLoadFailed;
     }
 
     /// <summary>Starts watching the controller; call once it is set.</summary>
     public void Attach()
     {
-        if (controller is not null) controller.StateChanged += onStateChanged;
+        if (controller is null) return;
+        controller.StateChanged += onStateChanged;
+        controller.LevelLoadFailed += onLevelLoadFailed;
     }
 
     protected override void OnDestroy()
     {
-        if (controller is not null) controller.StateChanged -= onStateChanged;
+        if (controller is null) return;
+        controller.StateChanged -= onStateChanged;
+        controller.LevelLoadFailed -= onLevelLoadFailed;
+    }
+
+    // The game's loop would wait for the level for ever; the run ends here instead (the error is already logged).
+    private void OnLevelLoadFailed(LevelAsset level, Exception ex)
+    {
+        if (loadFailure is not null) return;
+        loadFailure = $"{level.SourceFile ?? level.name}: the level could not be built: {ex.Message}";
+        ended = true;
+        if (headless) Application.Quit();
+        else LoadFailureScreen.Show(loadFailure, logPath);
     }
 
     protected override void Update()

@@ -11,6 +11,9 @@ public abstract class DataAsset : Object
     private static readonly List<DataAsset> Loaded = new();
     private bool _enabled;
 
+    /// <summary>The content document the asset was loaded from ("content/levels/level-05.asset.json"); null for one made in code.</summary>
+    public string? SourceFile { get; internal set; }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }

@@ -158,6 +158,7 @@ internal sealed partial class DocumentLoader
             return;
         }
         asset.name = DocumentKinds.Stem(_doc.Key);
+        asset.SourceFile = _doc.File;
         QueueBind(asset, root, "$", BindFlags.SkipMeta);
         Finish();
         if (_errors.Count > 0) return;

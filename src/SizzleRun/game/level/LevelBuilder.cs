@@ -17,6 +17,20 @@ public static class LevelBuilder
         // The level's root owns every data asset the build makes, so they are destroyed with the level.
         var rootObject = new GameObject("Level " + layout.levelNumber);
         rootObject.SetActive(false);
+        try
+        {
+            return Build(rootObject, layout, tuning, shared);
+        }
+        catch
+        {
+            // A half-built level (and the assets it owns) must not stay in the scene.
+            Object.DestroyImmediate(rootObject);
+            throw;
+        }
+    }
+
+    private static DerivedLevelController Build(GameObject rootObject, TrackLevel layout, TrackTuning tuning, GameData shared)
+    {
         var root = rootObject.transform;
         var gravityScaler = BuildKit.Float(rootObject, tuning.gravityScaler);
         var gameData = LevelGameData(rootObject, shared, layout, gravityScaler);

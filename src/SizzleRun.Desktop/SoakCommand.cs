@@ -17,20 +17,22 @@ public static class SoakCommand
         var levels = new Option<int>("--levels") { Description = "How many levels to play.", HelpName = "N", DefaultValueFactory = _ => 300 };
         var level = new Option<int>("--level") { Description = "The level index (0-based) to start at; won levels go on to the next.", HelpName = "N" };
         var seed = new Option<int>("--seed") { Description = "Seed the engine's random generator.", HelpName = "S", DefaultValueFactory = _ => 1 };
+        var report = new Option<bool>("--report") { Description = "Also print the live objects, components and data assets by type after every level." };
         var maxGrowth = new Option<double>("--max-growth") { Description = "Allowed heap growth over the second half, in percent (default 1).", HelpName = "PERCENT", DefaultValueFactory = _ => 1.0 };
         levels.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 2) r.AddError("--levels must be 2 or more."); });
         level.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 0) r.AddError("--level must be 0 or more."); });
         var command = new Command("soak", "Play N levels headless with the built-in player, print the managed heap after a full collection per level, and fail when it grows more than 1% over the second half.")
         {
-            levels, level, seed, maxGrowth,
+            levels, level, seed, maxGrowth, report,
         };
-        command.SetAction(result => Run(result.GetValue(levels), result.GetValue(level), result.GetValue(seed), result.GetValue(maxGrowth), Console.Out));
+        command.SetAction(result => Run(result.GetValue(levels), result.GetValue(level), result.GetValue(seed), result.GetValue(maxGrowth), result.GetValue(report), Console.Out));
         return command;
     }
 
-    public static int Run(int levels, int startLevel, int seed, double maxGrowthPercent, TextWriter output)
+    public static int Run(int levels, int startLevel, int seed, double maxGrowthPercent, bool report, TextWriter output)
     {
         var heaps = new List<long>(levels);
+        var indices = new List<int>(levels);
         var dataDir = Directory.CreateTempSubdirectory("sizzle-soak-").FullName;
         int status;
         try
@@ -47,9 +49,10 @@ public static class SoakCommand
                 {
                     long heap = CollectedHeap();
                     heaps.Add(heap);
-                    var report = ObjectReport.Take();
-                    output.WriteLine($"{heaps.Count,4} level {r.Index,2} {(r.Won ? "won " : "lost")} heap {heap / 1024.0 / 1024.0,8:0.000} MB  objects {report.Objects}  components {report.ComponentTotal}  data assets {report.AssetTotal}");
-                    if (Environment.GetEnvironmentVariable("SOAK_REPORT") == "1") output.WriteLine(report.ToString(200));
+                    indices.Add(r.Index);
+                    var objects = ObjectReport.Take();
+                    output.WriteLine($"{heaps.Count,4} level {r.Index,2} {(r.Won ? "won " : "lost")} heap {heap / 1024.0 / 1024.0,8:0.000} MB  objects {objects.Objects}  components {objects.ComponentTotal}  data assets {objects.AssetTotal}");
+                    if (report) output.WriteLine("     " + objects.ToString(200));
                 },
             });
         }
@@ -63,9 +66,9 @@ public static class SoakCommand
             output.WriteLine($"only {heaps.Count} level(s) ended; nothing to compare");
             return 1;
         }
-        var (growth, from, to) = SecondHalfGrowth(heaps);
-        output.WriteLine($"heap over the second half (levels {heaps.Count / 2 + 1} to {heaps.Count}): {from / 1024.0 / 1024.0:0.000} MB -> {to / 1024.0 / 1024.0:0.000} MB, {growth:+0.00;-0.00}%");
-        if (growth > maxGrowthPercent)
+        var growth = SecondHalfGrowth(heaps, indices);
+        output.WriteLine($"heap over the second half (levels {heaps.Count / 2 + 1} to {heaps.Count}): level {growth.Level} went from {Megabytes(growth.From)} to {Megabytes(growth.To)}, {growth.Percent:+0.00;-0.00}% (the largest growth of any level)");
+        if (growth.Percent > maxGrowthPercent)
         {
             output.WriteLine($"FAIL: the heap grew more than {maxGrowthPercent}%");
             return 1;
@@ -74,23 +77,28 @@ public static class SoakCommand
     }
 
     /// <summary>
-    /// Growth from the start of the second half to its end, each taken as the smallest heap of a few levels around
-    /// it, so one level that happens to end with more garbage in flight does not decide it.
+    /// The heap's growth over the second half of the run. Levels differ in size, so each level index is compared with
+    /// itself: its last end against its first end in the second half; the result is the level that grew most. A run
+    /// that never repeats a level in its second half compares its last level with the first of the half.
     /// </summary>
-    public static (double Percent, long From, long To) SecondHalfGrowth(IReadOnlyList<long> heaps)
+    public static (double Percent, int Level, long From, long To) SecondHalfGrowth(IReadOnlyList<long> heaps, IReadOnlyList<int> levels)
     {
         int half = heaps.Count / 2;
-        int window = Math.Max(1, Math.Min(5, half / 4));
-        long from = MinOf(heaps, half, window), to = MinOf(heaps, heaps.Count - window, window);
-        return (from == 0 ? 0 : (to - from) * 100.0 / from, from, to);
+        (double Percent, int Level, long From, long To) worst = (double.NegativeInfinity, -1, 0, 0);
+        for (int last = heaps.Count - 1; last >= half; last--)
+        {
+            int first = half;
+            while (first < last && levels[first] != levels[last]) first++;
+            if (first == last) continue;
+            double percent = (heaps[last] - heaps[first]) * 100.0 / heaps[first];
+            if (percent > worst.Percent) worst = (percent, levels[last], heaps[first], heaps[last]);
+        }
+        if (worst.Level >= 0) return worst;
+        long from = heaps[half], to = heaps[^1];
+        return ((to - from) * 100.0 / from, levels[^1], from, to);
     }
 
-    private static long MinOf(IReadOnlyList<long> heaps, int start, int count)
-    {
-        long min = long.MaxValue;
-        for (int i = start; i < start + count && i < heaps.Count; i++) min = Math.Min(min, heaps[i]);
-        return min;
-    }
+    private static string Megabytes(long bytes) => $"{bytes / 1024.0 / 1024.0:0.000} MB";
 
     private static long CollectedHeap()
     {

@@ -68,4 +68,28 @@ internal static class JitterReserve
         }
         return made;
     }
+
+    /// <summary>
+    /// Lets go of pooled records beyond what the given counts need. Jitter2's pools only grow, and a pooled island
+    /// keeps the capacity of the largest pile it ever held, so without this every level's peak would stay for good.
+    /// </summary>
+    public static int TrimPools(World world, int arbiters, int islands)
+    {
+        int dropped = 0;
+        if (ArbiterPoolField?.GetValue(world) is Stack<JitterArbiter> arbiterPool)
+            dropped += Trim(arbiterPool, arbiters - world.RawData.Contacts.Length);
+        if (IslandPoolField?.GetValue(world) is Stack<JitterIsland> islandPool)
+            dropped += Trim(islandPool, islands - world.Islands.Count);
+        return dropped;
+    }
+
+    private static int Trim<T>(Stack<T> pool, int keep)
+    {
+        keep = Math.Max(0, keep);
+        if (pool.Count <= keep) return 0;
+        int dropped = pool.Count - keep;
+        while (pool.Count > keep) pool.Pop();
+        pool.TrimExcess();
+        return dropped;
+    }
 }

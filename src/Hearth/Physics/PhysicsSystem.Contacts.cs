@@ -54,6 +54,19 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    // After many bodies went (a level was unloaded), the pools shrink back to what the remaining ones may need; the
+    // slack keeps single removals during play from trimming and refilling over and over.
+    private void TrimContacts()
+    {
+        int wanted = _moving.Count * PairsPerMovingBody;
+        if (_pairPool.Count + _pairList.Count <= 2 * wanted + TrimSlack) return;
+        while (_pairPool.Count + _pairList.Count > wanted && _pairPool.Count > 0) _pairPool.Pop();
+        _pairPool.TrimExcess();
+        JitterReserve.TrimPools(World, ContactCrowd, _moving.Count + 1);
+    }
+
+    private const int TrimSlack = 64;
+
     /// <summary>Contact records the moving bodies may hold at once.</summary>
     private int ContactCrowd => _moving.Count * ArbitersPerMovingBody;
 

@@ -199,6 +199,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         // Removed here in key order; Jitter2 would walk the body's contact set, whose order is the process's.
         DropAllContacts(body);
         World.Remove(body.Body);
+        if (body.Owner is not null) TrimContacts();
     }
 
     private static RigidBody? FindOwner(Collider c)

@@ -46,7 +46,7 @@ public sealed class DirectorSetup
         director.controller = controller;
         director.script = script;
         director.levelsToPlay = options.Levels;
-        director.levelEnded = options.LevelEnded;
+        director.levelStarted = options.LevelStarted;
         director.stateHashes = options.StateHashes;
         director.headless = options.Headless;
         director.logPath = LogPath;

@@ -23,6 +23,6 @@ public sealed class PlayOptions
     public System.IO.TextWriter? StateHashes { get; init; }
     /// <summary>Filled with one result per ended level, for callers that run the game in-process.</summary>
     public List<LevelResult>? Results { get; init; }
-    /// <summary>Told of each level as it ends, inside the frame that ended it (the soak run measures there).</summary>
-    public System.Action<LevelResult>? LevelEnded { get; init; }
+    /// <summary>Told of each level's index as it starts, once the level before it is gone (the soak run measures there).</summary>
+    public System.Action<int>? LevelStarted { get; init; }
 }

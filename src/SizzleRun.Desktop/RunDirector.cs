@@ -24,7 +24,7 @@ public sealed class RunDirector : Behaviour
     [NonSerialized] public bool continueByItself;
     [NonSerialized] public int levelsToPlay;
     [NonSerialized] public List<LevelResult> results = new();
-    [NonSerialized] public Action<LevelResult>? levelEnded;
+    [NonSerialized] public Action<int>? levelStarted;
     [NonSerialized] public System.IO.TextWriter? stateHashes;
     /// <summary>Set when a level could not be built: the run ends (headless) or shows the problem (windowed).</summary>
     [NonSerialized] public string? loadFailure;
@@ -107,6 +107,7 @@ public sealed class RunDirector : Behaviour
             levelStartFrame = Time.frameCount;
             // What is alive at each level's start goes to the log file, so a leak shows as a count that keeps growing.
             Log.Info($"Level {CurrentIndex()} started: {ObjectReport.Take()}");
+            levelStarted?.Invoke(CurrentIndex());
         }
         else if (controller.CurrentState == StateGameController.State.GameEnded && !ended)
         {
@@ -127,7 +128,6 @@ public sealed class RunDirector : Behaviour
         int stars = won ? StarBasedEvaluationGUI.CountStars(thresholds, foods) : 0;
         var result = new LevelResult(index, number, won, stars, foods, Time.frameCount - levelStartFrame);
         results.Add(result);
-        levelEnded?.Invoke(result);
         if (levelsToPlay > 0 && results.Count >= levelsToPlay) Application.Quit();
         else if (timedOut && session is not null)
         {

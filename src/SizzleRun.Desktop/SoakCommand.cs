@@ -8,7 +8,8 @@ namespace SizzleRun.Desktop;
 
 /// <summary>
 /// Plays many levels headless with the built-in player and prints the managed heap after a full collection at the
-/// end of every level; fails when the heap grew more than the allowed share over the second half of the run.
+/// start of every level (the level before it gone, the new one freshly built, so the same level always weighs the
+/// same); fails when the heap grew more than the allowed share over the second half of the run.
 /// </summary>
 public static class SoakCommand
 {
@@ -21,7 +22,7 @@ public static class SoakCommand
         var maxGrowth = new Option<double>("--max-growth") { Description = "Allowed heap growth over the second half, in percent (default 1).", HelpName = "PERCENT", DefaultValueFactory = _ => 1.0 };
         levels.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 2) r.AddError("--levels must be 2 or more."); });
         level.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 0) r.AddError("--level must be 0 or more."); });
-        var command = new Command("soak", "Play N levels headless with the built-in player, print the managed heap after a full collection per level, and fail when it grows more than 1% over the second half.")
+        var command = new Command("soak", "Play N levels headless with the built-in player, print the managed heap after a full collection as each level starts, and fail when it grows more than 1% over the second half.")
         {
             levels, level, seed, maxGrowth, report,
         };
@@ -45,13 +46,13 @@ public static class SoakCommand
                 StartLevel = startLevel,
                 Levels = levels,
                 Seed = seed,
-                LevelEnded = r =>
+                LevelStarted = index =>
                 {
                     long heap = CollectedHeap();
                     heaps.Add(heap);
-                    indices.Add(r.Index);
+                    indices.Add(index);
                     var objects = ObjectReport.Take();
-                    output.WriteLine($"{heaps.Count,4} level {r.Index,2} {(r.Won ? "won " : "lost")} heap {heap / 1024.0 / 1024.0,8:0.000} MB  objects {objects.Objects}  components {objects.ComponentTotal}  data assets {objects.AssetTotal}");
+                    output.WriteLine($"{heaps.Count,4} level {index,2} heap {heap / 1024.0 / 1024.0,8:0.000} MB  objects {objects.Objects}  components {objects.ComponentTotal}  data assets {objects.AssetTotal}");
                     if (report) output.WriteLine("     " + objects.ToString(200));
                 },
             });

@@ -76,7 +76,13 @@ public static class GameRunner
             Console.Error.WriteLine($"No content folder with {ContentPaths.SettingsFileName} was found above the program or the current directory.");
             return 2;
         }
+        if (options.Scene is not null && SceneOption.Problem(contentRoot, options.Scene) is { } sceneProblem)
+        {
+            Console.Error.WriteLine(sceneProblem);
+            return 2;
+        }
 
+        using var analytics = AnalyticsSetup.Start(options, contentRoot);
         var host = new DesktopHost(new DesktopOptions
         {
             Headless = options.Headless,
@@ -98,7 +104,7 @@ public static class GameRunner
                     host.Overlays.Add(overlay);
                 }
                 AudioSystem.Output = host.AudioOutput;
-                sceneFailure = BuildScene(contentRoot);
+                sceneFailure = BuildScene(contentRoot, options.Scene ?? GameScene);
                 if (sceneFailure is not null)
                 {
                     // Headless there is nobody to read a screen; windowed, the message stays until the window closes.
@@ -134,7 +140,7 @@ public static class GameRunner
 
     // The game scene when the content has one; until then the renderer's test scene, so the window shows something.
     // Returns what failed (each error is logged once, with file and JSON path), or null.
-    private static string? BuildScene(string contentRoot)
+    private static string? BuildScene(string contentRoot, string scene)
     {
         try
         {
@@ -145,7 +151,7 @@ public static class GameRunner
             foreach (var error in ex.Errors) Log.Error(error.ToString());
             return Summary(ex.Errors);
         }
-        var scenePath = ContentSystem.ScenePath(GameScene);
+        var scenePath = ContentSystem.ScenePath(scene);
         if (File.Exists(Path.Combine(contentRoot, scenePath)))
         {
             // Loaded (or refused) once; the scene load below then finds it ready.
@@ -155,7 +161,7 @@ public static class GameRunner
                 foreach (var error in errors) Log.Error(error.ToString());
                 return Summary(errors);
             }
-            SceneManager.LoadSceneImmediate(GameScene);
+            SceneManager.LoadSceneImmediate(scene);
         }
         else
         {

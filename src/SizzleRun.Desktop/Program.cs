@@ -21,8 +21,12 @@ public static class Program
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear the stored progress before starting." };
         var levels = new Option<int>("--levels") { Description = "Stop after N levels have ended (0: never).", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play." };
+        var scene = SceneOption.Create();
         var resultJson = new Option<string?>("--result-json") { Description = "When the run ends, write one JSON object per ended level to FILE.", HelpName = "FILE" };
         var stateHashes = new Option<string?>("--state-hashes") { Description = "Write a fingerprint of the simulated state for every frame of every level to FILE (to compare runs).", HelpName = "FILE" };
+        var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Deliver the analytics outbox to the collector at URL (http:// or https://); off unless this or the project settings name one.", HelpName = "URL" };
+        var remoteSettings = new Option<string?>("--remote-settings") { Description = "Fetch remote settings from SOURCE, an http:// or https:// address or a JSON file, once at start.", HelpName = "SOURCE" };
+        analyticsUrl.Validators.Add(HttpAddress);
         frames.Validators.Add(r => AtLeast(r, 0));
         level.Validators.Add(r => AtLeast(r, 0));
         levels.Validators.Add(r => AtLeast(r, 0));
@@ -31,7 +35,8 @@ public static class Program
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.\n\n"
             + $"Exit code {GameRunner.ContentFailed}: the content failed to load or a level failed to build (the errors name the file and JSON path).")
         {
-            dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson, stateHashes,
+            dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson, scene,
+            analyticsUrl, remoteSettings, stateHashes,
         };
         root.SetAction(result => GameRunner.PlayWithStateHashes(result.GetValue(stateHashes), hashes => new PlayOptions
         {
@@ -47,6 +52,9 @@ public static class Program
             Levels = result.GetValue(levels),
             Autoplay = result.GetValue(autoplay),
             ResultJsonPath = result.GetValue(resultJson),
+            Scene = result.GetValue(scene),
+            AnalyticsUrl = result.GetValue(analyticsUrl),
+            RemoteSettingsSource = AbsoluteSource(result.GetValue(remoteSettings)),
             StateHashes = hashes,
         }));
 
@@ -57,6 +65,16 @@ public static class Program
         root.Subcommands.Add(SoakCommand.Build());
         return root;
     }
+
+    private static void HttpAddress(OptionResult result)
+    {
+        if (result.Tokens.Count == 1 && !Hearth.Content.AnalyticsSettings.IsHttpAddress(result.Tokens[0].Value))
+            result.AddError($"{result.Option.Name} must be an http:// or https:// address, not \"{result.Tokens[0].Value}\".");
+    }
+
+    // A file named on the command line is taken from the current directory.
+    private static string? AbsoluteSource(string? source) =>
+        source is null || Hearth.Content.AnalyticsSettings.IsHttpAddress(source) ? source : System.IO.Path.GetFullPath(source);
 
     // Only a value that parsed is checked here; one that did not already has the parser's own error.
     private static void AtLeast(OptionResult result, int minimum)

@@ -21,6 +21,7 @@ internal sealed partial class DocumentLoader
     private readonly List<(Object Target, string Path)> _touched = new();
     private readonly HashSet<Object> _touchedSet = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, string> _objectPaths = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, string> _componentPaths = new(ReferenceEqualityComparer.Instance);
 
     public DocumentLoader(ContentLibrary library, LoadedDocument doc)
     {
@@ -162,7 +163,6 @@ internal sealed partial class DocumentLoader
         QueueBind(asset, root, "$", BindFlags.SkipMeta);
         Finish();
         if (_errors.Count > 0) return;
-        if (asset is IContentCheck checkedAsset && !RunCheck(checkedAsset, "$", "")) return;
         try
         {
             asset.OnValidate();
@@ -172,6 +172,7 @@ internal sealed partial class DocumentLoader
             Error("$", $"OnValidate of {type.Name} threw {ex.GetType().Name}: {ex.Message}");
             return;
         }
+        if (asset is IContentCheck check && !RunCheck(check, "$")) return;
         _doc.Asset = asset;
         asset.Open();
     }
@@ -274,24 +275,26 @@ internal sealed partial class DocumentLoader
         }
     }
 
-    // Editor fix-ups for every behaviour of the finished tree, parts of prefab instances included: their values
-    // may have been overridden here. Copies made later by Instantiate do not run it again.
-    // False when the value broke its rules; a check that throws is reported as one of them, not as a crash.
-    private bool RunCheck(IContentCheck value, string path, string prefix)
+    // Problems a component or asset finds in its own values, reported at the field; false when there were any.
+    private bool RunCheck(IContentCheck check, string path)
     {
-        var checks = new ContentChecks(Error, path, prefix);
+        var problems = new ContentProblems();
         try
         {
-            value.CheckContent(checks);
+            check.CheckContent(problems);
         }
         catch (Exception ex)
         {
-            Error(path, $"{prefix}checking {value.GetType().Name} threw {ex.GetType().Name}: {ex.Message}");
+            Error(path, $"checking {check.GetType().Name} threw {ex.GetType().Name}: {ex.Message}");
             return false;
         }
-        return checks.Errors == 0;
+        var found = problems.Found;
+        for (int i = 0; i < found.Count; i++) Error(ContentProblems.Join(path, found[i].Field), found[i].Message);
+        return found.Count == 0;
     }
 
+    // Editor fix-ups for every behaviour of the finished tree, parts of prefab instances included: their values
+    // may have been overridden here. Copies made later by Instantiate do not run it again.
     private void Validate(GameObject go, string parentPath)
     {
         // Parts of a prefab instance have no place of their own in this document; they report at the nearest one that does.
@@ -299,7 +302,6 @@ internal sealed partial class DocumentLoader
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is IContentCheck checkedComponent) RunCheck(checkedComponent, path, $"{components[i].GetType().Name} on \"{go.name}\": ");
             if (components[i] is not Behaviour b) continue;
             try
             {
@@ -308,7 +310,9 @@ internal sealed partial class DocumentLoader
             catch (Exception ex)
             {
                 Error(path, $"OnValidate of {b.GetType().Name} on \"{go.name}\" threw {ex.GetType().Name}: {ex.Message}");
+                continue;
             }
+            if (b is IContentCheck check) RunCheck(check, _componentPaths.TryGetValue(b, out var own2) ? own2 : path);
         }
         var children = go.transform.Children;
         for (int i = 0; i < children.Count; i++) Validate(children[i].gameObject, path);

@@ -1,10 +1,11 @@
 namespace Hearth.Content;
 
 /// <summary>
-/// A data asset or component whose fields have rules beyond their types (references that must be set, counts and
-/// sizes the game can run). The loader asks it after binding its fields; any error refuses the document.
+/// A component or data asset that can tell, once its document is loaded, whether its values make something the
+/// game can build: a missing template, an index outside its list. The checker reports each problem at the field.
 /// </summary>
 public interface IContentCheck
 {
-    void CheckContent(ContentChecks checks);
+    /// <summary>Reports every problem through <paramref name="problems"/>; runs after OnValidate, never during play.</summary>
+    void CheckContent(ContentProblems problems);
 }

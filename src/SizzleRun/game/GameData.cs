@@ -25,7 +25,7 @@ namespace Ostrivan.GameData
         public LevelStorage? levelStorage => m_LevelStorage;
 
         /// <summary>The game divides by the force time and the pieces per diner; the rest must stay in a range it can play.</summary>
-        public void CheckContent(ContentChecks checks)
+        public void CheckContent(ContentProblems checks)
         {
             checks.Above(timeToReachedMaxForce, nameof(timeToReachedMaxForce), 0f, 60f);
             checks.Range(reflectedForceFood, nameof(reflectedForceFood), 0f, 1000f);

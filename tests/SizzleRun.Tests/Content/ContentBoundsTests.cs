@@ -21,11 +21,13 @@ public sealed class ContentBoundsTests : IDisposable
     public ContentBoundsTests()
     {
         ContentTypes.RegisterAssembly(typeof(Korvane.CoroutineRunner).Assembly);
+        ProjectSettings.Require(TrackTuning.RequiredTags, TrackTuning.RequiredLayers);
         Copy(RepositoryContent(), _root);
     }
 
     public void Dispose()
     {
+        ProjectSettings.ClearRequired();
         Hearth.Tags.Reset();
         Hearth.Layers.Reset();
         try { Directory.Delete(_root, true); } catch (IOException) { }
@@ -50,7 +52,8 @@ public sealed class ContentBoundsTests : IDisposable
     [InlineData(GameData, "\"timeToReachedMaxForce\": 0.8", "\"timeToReachedMaxForce\": -1", "$.timeToReachedMaxForce: must be above 0")]
     [InlineData(Tuning, "\"foodRadius\": 0.2", "\"foodRadius\": 0", "$.foodRadius: must be from 0.02 to 2, is 0")]
     [InlineData(Tuning, "\"maxTilt\": [-20, 0, 0]", "\"maxTilt\": [-20, 1e39, 0]", "$.maxTilt: expected [x, y, z] (numbers in the range of a float), got 1e39 at index 1")]
-    [InlineData(Settings, "\"tags\": [\"Food\", \"Pan\"]", "\"tags\": [\"Food\"]", "the level build needs the tag \"Pan\"")]
+    [InlineData(Settings, "\"tags\": [\"Food\", \"Pan\"]", "\"tags\": [\"Food\"]", "$.tags: the game needs the tag \"Pan\", which is not listed")]
+    [InlineData(Settings, "\"14\": \"PanCover\",", "", "$.layers: the game needs the layer \"PanCover\", which is not named")]
     [InlineData(Settings, "\"substeps\": 4", "\"substeps\": 2147483647", "$.physics.substeps: expected a whole number from 1 to 16, got 2147483647")]
     [InlineData(Settings, "\"solverIterations\": 8", "\"solverIterations\": 2147483647", "$.physics.solverIterations: expected a whole number from 1 to 64")]
     public void AValueTheGameCannotRun_IsRefusedWithFileAndPath(string file, string find, string replace, string expected)
@@ -60,7 +63,7 @@ public sealed class ContentBoundsTests : IDisposable
         Assert.True(status != 0, report);
         Assert.Contains(expected, report);
         // The report groups by file; the refused value's document is named.
-        Assert.Contains("content/" + (file == Settings && !expected.StartsWith('$') ? Tuning : file), report);
+        Assert.Contains("content/" + file, report);
     }
 
     [Theory]

@@ -38,7 +38,7 @@ public class TrackLevel : LevelAsset, IContentCheck
     public TrackTuning? tuning;
     public GameData? gameData;
 
-    public void CheckContent(ContentChecks checks)
+    public void CheckContent(ContentProblems checks)
     {
         checks.Required(tuning, nameof(tuning));
         checks.Required(gameData, nameof(gameData));
@@ -56,7 +56,7 @@ public class TrackLevel : LevelAsset, IContentCheck
             if (pieces[i] is not null) CheckPiece(pieces[i], checks.Below($"pieces[{i}]"));
     }
 
-    private void CheckPiece(TrackPiece piece, ContentChecks checks)
+    private void CheckPiece(TrackPiece piece, ContentProblems checks)
     {
         checks.Range(piece.z, "z", 0f, MaxTrackLength);
         checks.Range(piece.x, "x", -MaxSideways, MaxSideways);
@@ -74,7 +74,7 @@ public class TrackLevel : LevelAsset, IContentCheck
     }
 
     // A gate divides by its factor and multiplies the pan's foods by it: zero and runaway factors are refused.
-    private static void CheckFactor(GateOperator op, int factor, string field, ContentChecks checks)
+    private static void CheckFactor(GateOperator op, int factor, string field, ContentProblems checks)
     {
         bool scales = op is GateOperator.Multiplication or GateOperator.Divide;
         checks.Range(factor, field, 1, scales ? MaxMultiplyFactor : MaxAddFactor);

@@ -39,8 +39,27 @@ public class TrackTuning : DataAsset, IContentCheck
     public float cameraFieldOfView = 60f;
     public Vector3 cameraOffset = new(0f, 8f, -9f);
     public Vector3 cameraDamping = new(0.1f, 0.4f, 0.05f);
+    /// <summary>Distance before the cooking line at which the controls lock and the camera starts to zoom out.</summary>
+    public float lockControlDistance = 3f;
+    public float zoomOutFieldOfView = 72f;
+    public float zoomOutDuration = 1.2f;
+    /// <summary>Balloons bob beside the road every this many units; 0 places none.</summary>
+    public float balloonSpacing = 30f;
+    public float balloonRise = 1.2f;
+    /// <summary>Fraction of one leg of the bob per second.</summary>
+    public float balloonSpeed = 0.4f;
+    /// <summary>Lanterns strung across the road before the diners, this far apart.</summary>
+    public int lanternCount = 7;
+    public float lanternStep = 1.1f;
+    /// <summary>Feedback while playing; its defaults apply when none is named.</summary>
+    public FeedbackTuning? feedback;
 
-    public void CheckContent(ContentChecks checks)
+    /// <summary>The feedback tuning, or one of defaults made once when the document names none.</summary>
+    public FeedbackTuning Feedback => feedback ?? (defaultFeedback ??= DataAsset.Create<FeedbackTuning>());
+
+    [System.NonSerialized] private FeedbackTuning? defaultFeedback;
+
+    public void CheckContent(ContentProblems checks)
     {
         checks.Range(panWidth, nameof(panWidth), 0.5f, 20f);
         checks.Range(panDepth, nameof(panDepth), 0.5f, 20f);
@@ -61,9 +80,14 @@ public class TrackTuning : DataAsset, IContentCheck
         checks.Range(cookingDistance, nameof(cookingDistance), 0f, 1000f);
         checks.Range(dinerSpacing, nameof(dinerSpacing), 0.5f, 100f);
         checks.Range(cameraFieldOfView, nameof(cameraFieldOfView), 1f, 179f);
-        foreach (var tag in RequiredTags)
-            if (!Tags.IsDefined(tag)) checks.Error("", $"the level build needs the tag \"{tag}\", which {ProjectSettings.File} does not define");
-        foreach (var layer in RequiredLayers)
-            if (Layers.NameToLayer(layer) < 0) checks.Error("", $"the level build needs the layer \"{layer}\", which {ProjectSettings.File} does not define");
+        checks.Range(lockControlDistance, nameof(lockControlDistance), 0f, 1000f);
+        checks.Range(zoomOutFieldOfView, nameof(zoomOutFieldOfView), 1f, 179f);
+        checks.Range(zoomOutDuration, nameof(zoomOutDuration), 0f, 60f);
+        // The scenery places one balloon every balloonSpacing units: 0 places none, a tiny spacing millions.
+        if (balloonSpacing != 0f) checks.Range(balloonSpacing, nameof(balloonSpacing), 1f, 1000f);
+        checks.Range(balloonRise, nameof(balloonRise), 0f, 100f);
+        checks.Range(balloonSpeed, nameof(balloonSpeed), 0f, 100f);
+        checks.Range(lanternCount, nameof(lanternCount), 0, 100);
+        checks.Range(lanternStep, nameof(lanternStep), 0f, 100f);
     }
 }

@@ -79,24 +79,40 @@ public static class SoakCommand
 
     /// <summary>
     /// The heap's growth over the second half of the run. Levels differ in size, so each level index is compared with
-    /// itself: its last end against its first end in the second half; the result is the level that grew most. A run
+    /// itself: the smallest heap of its first third of starts in the second half against the smallest of its last
+    /// third (its first and last start when it started fewer than three times), so a start that happens to find the
+    /// last level's effects still playing does not count as growth; the result is the level that grew most. A run
     /// that never repeats a level in its second half compares its last level with the first of the half.
     /// </summary>
     public static (double Percent, int Level, long From, long To) SecondHalfGrowth(IReadOnlyList<long> heaps, IReadOnlyList<int> levels)
     {
         int half = heaps.Count / 2;
-        (double Percent, int Level, long From, long To) worst = (double.NegativeInfinity, -1, 0, 0);
-        for (int last = heaps.Count - 1; last >= half; last--)
+        var byLevel = new SortedDictionary<int, List<long>>();
+        for (int i = half; i < heaps.Count; i++)
         {
-            int first = half;
-            while (first < last && levels[first] != levels[last]) first++;
-            if (first == last) continue;
-            double percent = (heaps[last] - heaps[first]) * 100.0 / heaps[first];
-            if (percent > worst.Percent) worst = (percent, levels[last], heaps[first], heaps[last]);
+            if (!byLevel.TryGetValue(levels[i], out var list)) byLevel[levels[i]] = list = new List<long>();
+            list.Add(heaps[i]);
+        }
+        (double Percent, int Level, long From, long To) worst = (double.NegativeInfinity, -1, 0, 0);
+        foreach (var (level, list) in byLevel)
+        {
+            if (list.Count < 2) continue;
+            int third = list.Count / 3;
+            long from = third == 0 ? list[0] : MinOf(list, 0, third);
+            long to = third == 0 ? list[^1] : MinOf(list, list.Count - third, third);
+            double percent = (to - from) * 100.0 / from;
+            if (percent > worst.Percent) worst = (percent, level, from, to);
         }
         if (worst.Level >= 0) return worst;
-        long from = heaps[half], to = heaps[^1];
-        return ((to - from) * 100.0 / from, levels[^1], from, to);
+        long first = heaps[half], last = heaps[^1];
+        return ((last - first) * 100.0 / first, levels[^1], first, last);
+    }
+
+    private static long MinOf(List<long> values, int start, int count)
+    {
+        long min = long.MaxValue;
+        for (int i = start; i < start + count; i++) min = Math.Min(min, values[i]);
+        return min;
     }
 
     private static string Megabytes(long bytes) => $"{bytes / 1024.0 / 1024.0:0.000} MB";

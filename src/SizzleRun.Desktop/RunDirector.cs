@@ -126,8 +126,7 @@ public sealed class RunDirector : Behaviour
         int foods = pan?.TotalFoods ?? 0;
         var thresholds = Singleton<GameReference>.Instance?.gameData.starCountProgress;
         int stars = won ? StarBasedEvaluationGUI.CountStars(thresholds, foods) : 0;
-        var result = new LevelResult(index, number, won, stars, foods, Time.frameCount - levelStartFrame);
-        results.Add(result);
+        results.Add(new LevelResult(index, number, won, stars, foods, Time.frameCount - levelStartFrame));
         if (levelsToPlay > 0 && results.Count >= levelsToPlay) Application.Quit();
         else if (timedOut && session is not null)
         {

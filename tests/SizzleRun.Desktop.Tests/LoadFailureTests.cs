@@ -52,6 +52,40 @@ public sealed class LoadFailureTests : IDisposable
     }
 
     [Fact]
+    public void TheWindow_ShowsWhatFailed_InsteadOfAnEmptyGame()
+    {
+        if (!Hearth.Desktop.DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include windowed tests.");
+        Edit("levels/level-05.asset.json", "\"foods\": 8", "\"foods\": 0");
+        var shot = Path.Combine(_dir, "failure.png");
+
+        int status = Program.BuildCommand().Parse(["--data-dir", Path.Combine(_dir, "data"), "--screenshot", shot, "--screenshot-frame", "20"]).Invoke();
+
+        Assert.Equal(GameRunner.ContentFailed, status);
+        // Light text on the dark backdrop; an empty game would leave the window dark.
+        Assert.True(LightPixels(shot) > 500, "The window shows no message.");
+    }
+
+    private static int LightPixels(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            int light = 0;
+            for (int y = 0; y < image.Height; y += 2)
+                for (int x = 0; x < image.Width; x += 2)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    if (c.R > 200 && c.G > 180) light++;
+                }
+            return light;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
     public void AnUnopenableLogFile_IsAWarning_AndTheRunGoesOn()
     {
         var data = Path.Combine(_dir, "data");

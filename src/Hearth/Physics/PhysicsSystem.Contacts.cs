@@ -59,10 +59,16 @@ public sealed partial class PhysicsSystem
     private void TrimContacts()
     {
         int wanted = _moving.Count * PairsPerMovingBody;
-        if (_pairPool.Count + _pairList.Count <= 2 * wanted + TrimSlack) return;
-        while (_pairPool.Count + _pairList.Count > wanted && _pairPool.Count > 0) _pairPool.Pop();
-        _pairPool.TrimExcess();
-        JitterReserve.TrimPools(World, ContactCrowd, _moving.Count + 1);
+        if (_pairPool.Count + _pairList.Count > 2 * wanted + TrimSlack)
+        {
+            while (_pairPool.Count + _pairList.Count > wanted && _pairPool.Count > 0) _pairPool.Pop();
+            _pairPool.TrimExcess();
+            // The tables keep the size of the largest pile ever seen otherwise; the next level reserves its own.
+            _pairs.TrimExcess();
+            _pairList.TrimExcess();
+            _arbiterPairs.TrimExcess();
+        }
+        JitterReserve.TrimPools(World, ContactCrowd, _moving.Count + 1, TrimSlack);
     }
 
     private const int TrimSlack = 64;

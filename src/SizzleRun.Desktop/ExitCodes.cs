@@ -11,6 +11,8 @@ public static class ExitCodes
     public const int RunFailed = HostExitCodes.RunFailed;
     /// <summary>The command line cannot be run as given: a bad option, a file that cannot be written, no display.</summary>
     public const int Usage = HostExitCodes.Usage;
+    /// <summary>The content failed to load or a level failed to build (the errors name the file and JSON path).</summary>
+    public const int ContentFailed = 3;
     /// <summary>The window or its graphics library could not be opened.</summary>
     public const int NoWindow = HostExitCodes.WindowFailed;
 
@@ -20,6 +22,7 @@ public static class ExitCodes
         (Success, "the run ended as asked (check-content: the content is clean)"),
         (RunFailed, "the run failed on the way (a screenshot could not be saved; check-content: errors found)"),
         (Usage, "the command line is wrong: a bad option or value, a file that cannot be written, no display"),
+        (ContentFailed, "the content failed to load or a level failed to build (the errors name the file and JSON path)"),
         (NoWindow, "the window or its graphics library could not be opened"),
     ];
 }

@@ -72,7 +72,7 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.Equal(0, Run("--help"));
         var text = _out.ToString();
-        foreach (var part in new[] { "Keys:", "Space", "Escape", "F11", "F12", "Examples:", "Exit codes:", "  2  the command line is wrong" })
+        foreach (var part in new[] { "Keys:", "Space", "Escape", "F11", "F12", "Examples:", "Exit codes:", "  2  the command line is wrong", "  3  the content failed to load" })
             Assert.Contains(part, text);
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(text, "120"));
         Assert.Equal("", _err.ToString());

@@ -19,7 +19,11 @@ public static class Physics
     private static int _substeps = 1;
     private static int _solverIterations = 6;
 
-    static Physics() => ResetSettings();
+    static Physics()
+    {
+        ResetSettings();
+        EngineStatics.OnReset(ResetSettings);
+    }
 
     /// <summary>Gravity applied to bodies that use it; default (0, -9.81, 0).</summary>
     public static Vector3 gravity { get; set; }

@@ -46,8 +46,13 @@ public sealed partial class PhysicsSystem : EngineSystem
         _seenMatrixVersion = Physics.MatrixVersion;
     }
 
-    /// <summary>Physics steps early in each fixed step so other systems see the new poses.</summary>
-    public override int Order => -100;
+    protected internal override ReadOnlySpan<FrameStep> Steps => [FrameStep.PhysicsStep, FrameStep.Interpolation];
+
+    protected internal override void RunStep(FrameStep step)
+    {
+        if (step == FrameStep.PhysicsStep) Step(Time.fixedDeltaTime);
+        else Interpolate();
+    }
 
     /// <summary>Number of bodies that move (dynamic and kinematic).</summary>
     public int MovingBodyCount => _moving.Count;
@@ -412,7 +417,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ---- stepping -----------------------------------------------------------------------------------------
 
-    protected internal override void OnFixedStep(float step)
+    private void Step(float step)
     {
         if (_disposed) return;
         Flush();
@@ -574,7 +579,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Shows interpolated bodies between their last two step poses.</summary>
-    protected internal override void OnAfterUpdate()
+    private void Interpolate()
     {
         float step = Time.fixedDeltaTime;
         if (step <= 0f || _moving.Count == 0) return;

@@ -4,7 +4,6 @@ using Hearth;
 using Hearth.Audio;
 using Hearth.Content;
 using Hearth.Desktop;
-using Hearth.Rendering.Demo;
 
 namespace SizzleRun.Desktop;
 
@@ -105,7 +104,6 @@ public static class GameRunner
         return status;
     }
 
-    // The game scene when the content has one; until then the renderer's test scene, so the window shows something.
     private static bool BuildScene(string contentRoot, string scene)
     {
         try
@@ -117,15 +115,12 @@ public static class GameRunner
             foreach (var error in ex.Errors) Log.Error(error.ToString());
             return false;
         }
-        if (File.Exists(Path.Combine(contentRoot, ContentSystem.ScenePath(scene))))
+        if (!File.Exists(Path.Combine(contentRoot, ContentSystem.ScenePath(scene))))
         {
-            SceneManager.LoadSceneImmediate(scene);
+            Log.Error($"The content has no scene document {ContentSystem.ScenePath(scene)}.");
+            return false;
         }
-        else
-        {
-            Log.Info("The content has no game scene yet; showing the renderer's test scene.");
-            DemoScenes.BuildRenderTest(Engine.Current!);
-        }
+        SceneManager.LoadSceneImmediate(scene);
         return true;
     }
 }

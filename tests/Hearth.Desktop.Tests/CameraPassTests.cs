@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 using Hearth.Rendering;
-using Hearth.Rendering.Demo;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Desktop.Tests;

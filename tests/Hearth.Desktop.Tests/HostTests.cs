@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 using Hearth.Rendering;
-using Hearth.Rendering.Demo;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Desktop.Tests;

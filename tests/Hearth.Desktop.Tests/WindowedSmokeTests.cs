@@ -1,6 +1,6 @@
 using System;
 using System.IO;
-using Hearth.Rendering.Demo;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Desktop.Tests;

@@ -118,7 +118,7 @@ public sealed class DesktopHost
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             if (_options.Audio) AudioOutput = audio = new RaylibAudioOutput();
             _renderer = new RaylibRenderer();
-            _renderStep = engine.AddSystem(new WindowRenderStep(_renderer, Overlays));
+            _renderStep = engine.AddSystem(new WindowRenderStep(_renderer, Overlays, ScreenshotDue));
             buildScene?.Invoke(engine);
             return Loop(engine);
         }
@@ -161,11 +161,11 @@ public sealed class DesktopHost
             // The first frame has no previous frame to measure.
             if (dt <= 0f) dt = 1f / 60f;
             ApplyScript();
-            FrameCount++;
             var render = _renderStep!;
-            render.Prepare(renderW, renderH, saveShot, FrameCount >= _options.ScreenshotFrame ? _options.ScreenshotPath : null);
+            render.Prepare(renderW, renderH, saveShot);
             engine.Tick(dt);
             AudioOutput?.Update();
+            FrameCount++;
             // A frame whose render step did not run (the engine's systems were replaced) still presents.
             render.PresentIfNotDrawn();
             LastDrawMilliseconds = render.LastDrawMilliseconds;
@@ -176,6 +176,9 @@ public sealed class DesktopHost
         }
         return exitCode;
     }
+
+    // Asked while the frame draws, before FrameCount counts it; the behaviours may have moved the shot this frame.
+    private string? ScreenshotDue() => FrameCount + 1 >= _options.ScreenshotFrame ? _options.ScreenshotPath : null;
 
     private void ApplyFramePacing()
     {

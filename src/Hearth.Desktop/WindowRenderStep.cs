@@ -13,14 +13,16 @@ internal sealed class WindowRenderStep : EngineSystem
 {
     private readonly RaylibRenderer _renderer;
     private readonly List<IDesktopOverlay> _overlays;
+    private readonly Func<string?> _screenshotDue;
     private int _width, _height;
     private bool _saveNumberedShot, _drawn;
-    private string? _screenshotPath;
 
-    public WindowRenderStep(RaylibRenderer renderer, List<IDesktopOverlay> overlays)
+    /// <param name="screenshotDue">Asked when the frame draws: the path of a screenshot due in this frame, or null.</param>
+    public WindowRenderStep(RaylibRenderer renderer, List<IDesktopOverlay> overlays, Func<string?> screenshotDue)
     {
         _renderer = renderer;
         _overlays = overlays;
+        _screenshotDue = screenshotDue;
     }
 
     protected internal override ReadOnlySpan<FrameStep> Steps => [FrameStep.Render];
@@ -35,13 +37,12 @@ internal sealed class WindowRenderStep : EngineSystem
 
     public bool ScreenshotFailed { get; private set; }
 
-    /// <summary>Sets what the coming frame draws: its size, an F12 shot to a numbered file, a shot to a given path.</summary>
-    public void Prepare(int width, int height, bool saveNumberedShot, string? screenshotPath)
+    /// <summary>Sets what the coming frame draws: its size and whether F12 asked for a shot to a numbered file.</summary>
+    public void Prepare(int width, int height, bool saveNumberedShot)
     {
         _width = width;
         _height = height;
         _saveNumberedShot = saveNumberedShot;
-        _screenshotPath = screenshotPath is { Length: > 0 } ? screenshotPath : null;
         _drawn = false;
         ScreenshotTaken = false;
         ScreenshotFailed = false;
@@ -59,9 +60,9 @@ internal sealed class WindowRenderStep : EngineSystem
             LastDrawCalls = _renderer.DrawCalls;
             DrawOverlays();
             if (_saveNumberedShot) Screenshots.Save(Screenshots.NextDefaultPath());
-            if (_screenshotPath is not null)
+            if (_screenshotDue() is { Length: > 0 } path)
             {
-                ScreenshotFailed = !Screenshots.Save(_screenshotPath);
+                ScreenshotFailed = !Screenshots.Save(path);
                 ScreenshotTaken = true;
             }
         }

@@ -168,6 +168,7 @@ public class PopUpTextGUITests : GameTest
     [Fact]
     public void ATypeWithoutAnExclamation_IsReported_AndLeavesThePopUpFree()
     {
+        ExpectErrors();
         var popUp = Build(entries: 2);
         popUp.PopUp(PopUpType.Good);
         var error = Assert.Single(Logs.AtLeast(LogLevel.Error));
@@ -183,6 +184,7 @@ public class PopUpTextGUITests : GameTest
     [Fact]
     public void WithoutALabelOrContainer_NothingShows_AndTheSetUpIsReported()
     {
+        ExpectErrors();
         var popUp = Build();
         popUp.text = null;
         popUp.PopUp(PopUpType.Bad);

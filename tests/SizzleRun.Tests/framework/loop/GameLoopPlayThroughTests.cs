@@ -220,6 +220,7 @@ public sealed class GameLoopPlayThroughTests : EventBusTest
     [Fact]
     public void AnEmptyLevelStorage_ReportsTheRangeErrorAndStartsNothing()
     {
+        ExpectErrors();
         var rig = new LoopRig(0);
         Tick(2);
 

@@ -34,7 +34,7 @@ public sealed partial class Engine
         Time.RealtimeD += unscaled;
 
         Begin(FrameStep.LatchInput);
-        Input.BeginFrame();
+        EngineStatics.StartFrame();
         RunSystemStep(FrameStep.PlatformCallbacks);
         RunSystemStep(FrameStep.AudioClock);
         RunSystemStep(FrameStep.CanvasSizes);

@@ -10,8 +10,16 @@ namespace Hearth;
 /// </summary>
 public static class EngineStatics
 {
+    private static readonly List<Action> FrameStarts = new();
     private static readonly List<Action> Flushes = new();
     private static readonly List<Action> Resets = new();
+
+    /// <summary>Runs first in every frame (input latches what arrived since the last one).</summary>
+    public static void OnFrameStart(Action start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        lock (FrameStarts) if (!FrameStarts.Contains(start)) FrameStarts.Add(start);
+    }
 
     /// <summary>Runs at the end of every frame and once more when an engine ends, before the resets.</summary>
     public static void OnFlush(Action flush)
@@ -29,6 +37,8 @@ public static class EngineStatics
 
     // Registration happens on first use of a subsystem, so the lists only grow in the first frames; the index loop
     // allocates nothing.
+    internal static void StartFrame() => RunAll(FrameStarts);
+
     internal static void FlushAll() => RunAll(Flushes);
 
     internal static void ResetAll() => RunAll(Resets);

@@ -96,32 +96,24 @@ public class FrameOrderTests : EngineTest
         }
     }
 
+    // Created in the reverse of the frame's order, so a creation-order tie would show.
     private void AddEverySystem()
     {
-        Engine.GetSystem<PlatformSystem>();
-        Engine.GetSystem<AudioSystem>();
-        Engine.GetSystem<UiSystem>();
-        Engine.GetSystem<PhysicsSystem>();
-        Engine.GetSystem<AnimatorSystem>();
-        Engine.GetSystem<TweenSystem>();
-        Engine.GetSystem<ConstraintSystem>();
-        Engine.GetSystem<CameraSystem>();
         Engine.AddSystem(new DrawStep());
+        Engine.GetSystem<CameraSystem>();
+        Engine.GetSystem<ConstraintSystem>();
+        Engine.GetSystem<TweenSystem>();
+        Engine.GetSystem<AnimatorSystem>();
+        Engine.GetSystem<PhysicsSystem>();
+        Engine.GetSystem<UiSystem>();
+        Engine.GetSystem<AudioSystem>();
+        Engine.GetSystem<PlatformSystem>();
     }
 
     [Fact]
     public void OneFrame_RunsTheStepsOfTheTableInOrder_EachByItsSystem()
     {
-        // Created in the reverse of the frame's order, so a creation-order tie would show.
-        Engine.AddSystem(new DrawStep());
-        Engine.GetSystem<CameraSystem>();
-        Engine.GetSystem<ConstraintSystem>();
-        Engine.GetSystem<TweenSystem>();
-        Engine.GetSystem<AnimatorSystem>();
-        Engine.GetSystem<PhysicsSystem>();
-        Engine.GetSystem<UiSystem>();
-        Engine.GetSystem<AudioSystem>();
-        Engine.GetSystem<PlatformSystem>();
+        AddEverySystem();
         var probe = new GameObject("probe").AddComponent<Probe>();
         // A first frame starts the probe's coroutines; the second is the one compared.
         Tick(1, 0.02f);

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using Hearth;
 
 namespace Korvane
@@ -10,6 +11,12 @@ namespace Korvane
     /// </summary>
     public static class CommonCoroutine
     {
+        // Timed waits are shared per length: the scheduler keeps each routine's deadline itself, so one wait object
+        // serves every routine waiting that long. Bounded, since lengths that vary without end would not repeat.
+        private const int MaxCachedWaits = 64;
+        private static readonly Dictionary<float, WaitForSeconds> ScaledWaits = new();
+        private static readonly Dictionary<float, WaitForSecondsRealtime> RealtimeWaits = new();
+
         /// <summary>
         /// Reports elapsed / duration every frame in scaled time, unclamped, starting with 0 in the first step;
         /// once the factor reaches 1 or more it reports a closing exactly 1 and ends. A duration of 0 or less
@@ -31,6 +38,26 @@ namespace Korvane
             ArgumentNullException.ThrowIfNull(callback);
             return LerpFactorRoutine(duration, factor => callback(timeCurve.Evaluate(factor)));
         }
+
+        /// <summary>
+        /// <see cref="LerpFactor(float, Action{float})"/> with a state handed to every call, so that a static lambda
+        /// serves and no closure is made per start.
+        /// </summary>
+        public static IEnumerator LerpFactor<TState>(float duration, TState state, Action<float, TState> callback)
+        {
+            ArgumentNullException.ThrowIfNull(callback);
+            return LerpFactorRoutine(duration, state, callback);
+        }
+
+        /// <summary><see cref="Delay(float, bool, Action)"/> with a state handed to the call, without a closure.</summary>
+        public static IEnumerator Delay<TState>(float time, bool waitInRealtime, TState state, Action<TState> callback)
+        {
+            ArgumentNullException.ThrowIfNull(callback);
+            return DelayRoutine(time, waitInRealtime, state, callback);
+        }
+
+        /// <summary>A shared wait of this many scaled seconds; routines may yield it again and again.</summary>
+        public static WaitForSeconds WaitSeconds(float seconds) => (WaitForSeconds)Wait(seconds, false);
 
         /// <summary>Calls back once after <paramref name="time"/> seconds of real time or of scaled game time.</summary>
         public static IEnumerator Delay(float time, bool waitInRealtime, Action callback)
@@ -79,10 +106,29 @@ namespace Korvane
             callback(1f);
         }
 
+        private static IEnumerator LerpFactorRoutine<TState>(float duration, TState state, Action<float, TState> callback)
+        {
+            float t = 0f;
+            callback(duration > 0f ? t / duration : 1f, state);
+            while (t < duration)
+            {
+                yield return null;
+                t += Time.deltaTime;
+                callback(t / duration, state);
+            }
+            callback(1f, state);
+        }
+
         private static IEnumerator DelayRoutine(float time, bool waitInRealtime, Action callback)
         {
             yield return Wait(time, waitInRealtime);
             callback();
+        }
+
+        private static IEnumerator DelayRoutine<TState>(float time, bool waitInRealtime, TState state, Action<TState> callback)
+        {
+            yield return Wait(time, waitInRealtime);
+            callback(state);
         }
 
         private static IEnumerator IntervalRoutine(float interval, bool waitInRealtime, Func<bool> stopCondition, Action<int> callback)
@@ -112,6 +158,18 @@ namespace Korvane
         }
 
         private static YieldInstruction Wait(float seconds, bool realtime)
-            => realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+        {
+            if (realtime)
+            {
+                if (RealtimeWaits.TryGetValue(seconds, out var real)) return real;
+                real = new WaitForSecondsRealtime(seconds);
+                if (RealtimeWaits.Count < MaxCachedWaits) RealtimeWaits[seconds] = real;
+                return real;
+            }
+            if (ScaledWaits.TryGetValue(seconds, out var scaled)) return scaled;
+            scaled = new WaitForSeconds(seconds);
+            if (ScaledWaits.Count < MaxCachedWaits) ScaledWaits[seconds] = scaled;
+            return scaled;
+        }
     }
 }

@@ -20,7 +20,7 @@ public class ResourcesTests : ContentTest
     [Fact]
     public void ResourcesLoad_GivesNullForAMissingResourceAndLogsABrokenOne()
     {
-        ExpectErrors();
+        ExpectErrors("expected an integer", "leaves the content folder");
         Write("resources/Broken.asset.json", """{ "$type": "Tuning", "lives": "many" }""");
         ContentSystem.Initialise(Root);
         Assert.Null(Resources.Load<Tuning>("Nothing/Here"));

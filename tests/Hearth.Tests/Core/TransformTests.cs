@@ -103,7 +103,7 @@ public class TransformTests : EngineTest
     [Fact]
     public void SetParent_RefusesACycle()
     {
-        ExpectErrors();
+        ExpectErrors("its own ancestor");
         var a = new GameObject("a").transform;
         var b = new GameObject("b").transform;
         b.SetParent(a);

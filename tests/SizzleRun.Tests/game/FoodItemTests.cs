@@ -165,7 +165,7 @@ public class FoodItemTests : GameplayTest
     [Fact]
     public void SomethingThatIsNoFood_IsReported_AndThePickupStays()
     {
-        ExpectErrors();
+        ExpectErrors("belongs to no food");
         var item = Pickup<FoodItem>();
         var stray = new GameObject("Stray");
         stray.transform.position = new Vector3(0f, 0.5f, 0f);
@@ -188,7 +188,7 @@ public class FoodItemTests : GameplayTest
     [Fact]
     public void AKindWithoutATemplate_IsReported_AndThePickupStays()
     {
-        ExpectErrors();
+        ExpectErrors("no template of");
         var item = Pickup<FoodItem>(FoodName.Butter);
         var food = Onion(0f, 0.5f);
         Tick(2);

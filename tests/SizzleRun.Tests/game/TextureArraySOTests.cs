@@ -85,7 +85,7 @@ public class TextureArraySOTests : GameTest
     [InlineData(2)]
     public void NoTextures_IsReported_AndGivesNoArray(int missingEntries)
     {
-        ExpectErrors();
+        ExpectErrors("TextureArray need at least 1 texture.");
         // -1: no list at all; otherwise a list of that many unset entries.
         var asset = Asset(missingEntries < 0 ? null! : new List<Texture2D>(new Texture2D[missingEntries]));
         Assert.Null(asset.texture2DArray);
@@ -104,7 +104,7 @@ public class TextureArraySOTests : GameTest
     [InlineData(Misfit.Missing)]
     public void ATextureThatCannotFillItsSlice_IsReportedByIndex_AndTheOthersStillFillTheirs(Misfit misfit)
     {
-        ExpectErrors();
+        ExpectErrors("TextureArraySO \"Slices\": texture 1");
         var odd = Pattern(1, 2, 2);
         if (misfit == Misfit.Unreadable)
         {

@@ -163,7 +163,7 @@ public sealed class ProgressBarTests : GameTest
     [Fact]
     public void GetAdapteeText_OfAnotherType_LogsTheMismatch()
     {
-        ExpectErrors();
+        ExpectErrors("Type mismatch");
         var adapter = new TextAdapter();
 
         Assert.Null(adapter.GetAdapteeText<Image>());

@@ -51,9 +51,11 @@ public sealed class FolderGraph
     /// Reads an assembly whose sources lie under a folder named <paramref name="projectFolder"/> (its project's);
     /// folders deeper than <paramref name="depth"/> count as part of their parent ("Physics/Joints" is "Physics").
     /// </summary>
-    public static FolderGraph Read(Assembly assembly, string projectFolder, int depth)
+    public static FolderGraph Read(Assembly assembly, string projectFolder, int depth) => Read(assembly.Location, projectFolder, depth);
+
+    /// <summary>Reads the assembly file at <paramref name="dll"/> (its PDB beside it) without loading it.</summary>
+    public static FolderGraph Read(string dll, string projectFolder, int depth)
     {
-        var dll = assembly.Location;
         var pdbPath = Path.ChangeExtension(dll, ".pdb");
         using var pe = new PEReader(File.OpenRead(dll));
         using var pdbProvider = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(pdbPath));

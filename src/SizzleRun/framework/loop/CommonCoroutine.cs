@@ -77,6 +77,17 @@ namespace Korvane
             return IntervalRoutine(interval, waitInRealtime, stopCondition, callback);
         }
 
+        /// <summary>
+        /// Waits on a wait object the caller keeps (a reusable <see cref="Hearth.WaitUntil"/>, a shared timed wait),
+        /// then calls back once; nothing is made per start but the routine itself.
+        /// </summary>
+        public static IEnumerator Wait(YieldInstruction wait, Action callback)
+        {
+            ArgumentNullException.ThrowIfNull(wait);
+            ArgumentNullException.ThrowIfNull(callback);
+            return WaitOnRoutine(wait, callback);
+        }
+
         /// <summary>Runs another routine to its end, then calls back once.</summary>
         public static IEnumerator Wait(IEnumerator enumerator, Action callback)
         {
@@ -143,6 +154,12 @@ namespace Korvane
                 yield return wait;
                 callback(c);
             }
+        }
+
+        private static IEnumerator WaitOnRoutine(YieldInstruction wait, Action callback)
+        {
+            yield return wait;
+            callback();
         }
 
         private static IEnumerator WaitRoutine(IEnumerator enumerator, Action callback)

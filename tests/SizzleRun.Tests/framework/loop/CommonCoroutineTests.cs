@@ -234,6 +234,24 @@ public sealed class CommonCoroutineTests : GameTest
         Assert.Equal(0.2f, ends[1] - ends[0], 3);
     }
 
+    [Fact]
+    public void WaitOnAKeptWaitObject_ServesEveryStart_AndCallsBackOnceEach()
+    {
+        bool open = false;
+        var gate = new Hearth.WaitUntil(() => open);
+        int calls = 0;
+        _host.StartCoroutine(CommonCoroutine.Wait(gate, () => calls++));
+        _host.StartCoroutine(CommonCoroutine.Wait(gate, () => calls += 10));
+        Tick(3);
+        Assert.Equal(0, calls);
+        open = true;
+        Tick(1);
+        Assert.Equal(11, calls);
+        _host.StartCoroutine(CommonCoroutine.Wait(gate, () => calls += 100));
+        Tick(1);
+        Assert.Equal(111, calls);
+    }
+
     private static IEnumerator TwoFrames()
     {
         yield return null;

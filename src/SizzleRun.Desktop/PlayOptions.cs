@@ -19,6 +19,8 @@ public sealed class PlayOptions
     public int Levels { get; init; }
     public bool Autoplay { get; init; }
     public string? ResultJsonPath { get; init; }
+    /// <summary>Add each level's build and play wall-clock times to the result file.</summary>
+    public bool Timings { get; init; }
     /// <summary>Filled with one result per ended level, for callers that run the game in-process.</summary>
     public List<LevelResult>? Results { get; init; }
 }

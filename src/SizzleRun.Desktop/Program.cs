@@ -22,6 +22,7 @@ public static class Program
         var levels = new Option<int>("--levels") { Description = "Stop after N levels have ended (0: never).", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play." };
         var resultJson = new Option<string?>("--result-json") { Description = "When the run ends, write one JSON object per ended level to FILE.", HelpName = "FILE" };
+        var timings = new Option<bool>("--timings") { Description = "Add each level's build milliseconds and wall-clock seconds (start-up excluded) to the result file." };
         frames.Validators.Add(r => AtLeast(r, 0));
         level.Validators.Add(r => AtLeast(r, 0));
         levels.Validators.Add(r => AtLeast(r, 0));
@@ -29,7 +30,7 @@ public static class Program
 
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
         {
-            dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson,
+            dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson, timings,
         };
         root.SetAction(result => GameRunner.Play(new PlayOptions
         {
@@ -45,6 +46,7 @@ public static class Program
             Levels = result.GetValue(levels),
             Autoplay = result.GetValue(autoplay),
             ResultJsonPath = result.GetValue(resultJson),
+            Timings = result.GetValue(timings),
         }));
 
         var check = new Command("check-content", "Check every content document and list all errors by file.");

@@ -38,7 +38,10 @@ public static class Physics
         set => _solverIterations = Math.Max(1, value);
     }
 
-    /// <summary>Step on Jitter2's worker threads. Off by default; choose by measurement.</summary>
+    /// <summary>
+    /// Step on Jitter2's worker threads, solving in the repeatable order: the same inputs give the same results as a
+    /// one-thread step with <see cref="deterministic"/> on. Off by default; pays with hundreds of moving bodies.
+    /// </summary>
     public static bool multithreaded { get; set; }
 
     /// <summary>Solve in a repeatable order so that the same inputs give the same results across runs (slower).</summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -29,8 +30,10 @@ public sealed partial class PhysicsSystem
     private readonly List<Arbiter> _scratchArbiters = new();
     private int _seenListenerVersion = -1;
     private bool _pairsAdded;
-    private static readonly Comparison<ContactPair> PairOrder = static (x, y) =>
-        x.Key.Low != y.Key.Low ? x.Key.Low.CompareTo(y.Key.Low) : x.Key.High.CompareTo(y.Key.High);
+    private readonly struct PairOrder : IComparer<ContactPair>
+    {
+        public int Compare(ContactPair? x, ContactPair? y) => PhysicsSystem.Compare(x!.Key, y!.Key);
+    }
 
     /// <summary>Collider pairs a moving body may be in at once: its neighbours in a pile and the walls around it.</summary>
     private const int PairsPerMovingBody = 6;
@@ -227,7 +230,7 @@ public sealed partial class PhysicsSystem
         if (_pairsAdded)
         {
             _pairsAdded = false;
-            _pairList.Sort(PairOrder);
+            CollectionsMarshal.AsSpan(_pairList).Sort(new PairOrder());
         }
         for (int i = _pairList.Count - 1; i >= 0; i--)
         {

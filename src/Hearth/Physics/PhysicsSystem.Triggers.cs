@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -25,7 +26,10 @@ public sealed partial class PhysicsSystem
     private readonly object _triggerLock = new();
     private bool _triggersOnThreads;
     private readonly List<IDynamicTreeProxy> _queryHits = new();
-    private static readonly Comparison<TriggerPair> TriggerOrder = static (x, y) => Compare(x.Key, y.Key);
+    private readonly struct TriggerOrder : IComparer<TriggerPair>
+    {
+        public int Compare(TriggerPair x, TriggerPair y) => PhysicsSystem.Compare(x.Key, y.Key);
+    }
 
     private static int Compare(in PairKey x, in PairKey y) => x.Low != y.Low ? x.Low.CompareTo(y.Low) : x.High.CompareTo(y.High);
 
@@ -120,7 +124,7 @@ public sealed partial class PhysicsSystem
         var now = _triggersNow;
         if (now.Count > 1)
         {
-            now.Sort(TriggerOrder);
+            CollectionsMarshal.AsSpan(now).Sort(new TriggerOrder());
             // A collider of several shapes (a mesh) overlaps once per shape.
             int kept = 1;
             for (int i = 1; i < now.Count; i++)

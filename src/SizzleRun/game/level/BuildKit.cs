@@ -68,7 +68,7 @@ public static class BuildKit
     {
         if (!Sounds.TryGetValue(name, out var sound))
         {
-            sound = Asset<Korvane.ReferentialSoundClip>(s => s.Set("clip", SoundSynth.Create(name)));
+            sound = Asset<Korvane.ReferentialSoundClip>(s => s.Set("clip", SoundSynth.Deferred(name)));
             Sounds.Add(name, sound);
         }
         return sound;

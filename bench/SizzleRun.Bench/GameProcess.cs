@@ -9,15 +9,43 @@ namespace SizzleRun.Bench;
 /// <summary>Runs the game's executable from the command line, as a player or a script would, and reads its result file.</summary>
 public static class GameProcess
 {
-    /// <summary>The game's build next to this bench (the Release output of the desktop project), or the one given.</summary>
-    public static string? Find(string? given)
+    /// <summary>
+    /// The game's executable to measure: the one given, else a fresh Release publish (precompiled, as the game ships)
+    /// into this bench's output folder; null with a reason when there is none.
+    /// </summary>
+    public static string? Find(string? given, out string? problem)
     {
-        if (given is not null) return File.Exists(given) ? Path.GetFullPath(given) : null;
+        problem = null;
+        if (given is not null)
+        {
+            if (File.Exists(given)) return Path.GetFullPath(given);
+            problem = $"{given} does not exist.";
+            return null;
+        }
         var content = ContentPaths.FindContentRoot();
-        if (content is null) return null;
-        var repo = Path.GetDirectoryName(content)!;
-        var exe = Path.Combine(repo, "src", "SizzleRun.Desktop", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "SizzleRun.Desktop.exe" : "SizzleRun.Desktop");
-        return File.Exists(exe) ? exe : null;
+        if (content is null)
+        {
+            problem = "The game's content folder was not found.";
+            return null;
+        }
+        var project = Path.Combine(Path.GetDirectoryName(content)!, "src", "SizzleRun.Desktop");
+        var output = Path.Combine(AppContext.BaseDirectory, "game");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-o", output, "--nologo" }) info.ArgumentList.Add(a);
+        using (var process = Process.Start(info)!)
+        {
+            var log = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                problem = "dotnet publish of the game failed:\n" + log;
+                return null;
+            }
+        }
+        var exe = Path.Combine(output, OperatingSystem.IsWindows() ? "SizzleRun.Desktop.exe" : "SizzleRun.Desktop");
+        if (File.Exists(exe)) return exe;
+        problem = $"The publish left no {exe}.";
+        return null;
     }
 
     /// <summary>Runs the game with the arguments and a fresh data folder; the parsed result file, and the process's wall time.</summary>

@@ -14,8 +14,10 @@ namespace SizzleRun.Bench;
 public static class PanVersusRaw
 {
     private const float Step = 0.02f;
+    private const int SettleFrames = 300;
 
     public readonly record struct Result(int Foods, bool Multithreaded, double EngineMs, double RawMs, int Inside);
+
 
     public static Result Measure(int foods, bool multithreaded, int blocks, int blockFrames)
     {
@@ -23,21 +25,14 @@ public static class PanVersusRaw
         Physics.multithreaded = multithreaded;
         var engine = level.Engine;
         using var raw = new RawPanWorld(foods, CoverKind.Game, multithreaded);
-        // The engine's warm-up: the first touch, two tosses, then a settle; raw Jitter2 steps as many frames.
-        int warm = 0;
-        for (int i = 0; i < 5; i++, warm++) engine.Tick(Step);
+        // Both settle from the same placement with the pan running: the engine after the first touch starts it (and
+        // the foods' gravity), raw Jitter2 from its first step. Tossing is the game's alone, so it stays out of this.
+        for (int i = 0; i < 5; i++) engine.Tick(Step);
         InputFeed.PressPointer(0, new Vector2(10f, 10f));
-        engine.Tick(Step); warm++;
+        engine.Tick(Step);
         InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
-        for (int i = 0; i < 100; i++, warm++) engine.Tick(Step);
-        for (int toss = 0; toss < 2; toss++)
-        {
-            InputFeed.PressPointer(0, new Vector2(10f, 10f));
-            for (int i = 0; i < 40; i++, warm++) engine.Tick(Step);
-            InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
-            for (int i = 0; i < 150; i++, warm++) engine.Tick(Step);
-        }
-        for (int i = 0; i < warm; i++) raw.Step(Step);
+        for (int i = 0; i < SettleFrames; i++) engine.Tick(Step);
+        for (int i = 0; i < SettleFrames; i++) raw.Step(Step);
         int inside = level.FoodsInside();
 
         var engineWatch = new Stopwatch();
@@ -67,7 +62,7 @@ public static class PanVersusRaw
 
     public static void Write(TextWriter output, int[] counts, int blocks, int blockFrames)
     {
-        output.WriteLine($"| foods | threads | pan frame ms | raw Jitter2 ms | ratio | inside after tosses |");
+        output.WriteLine($"| foods | threads | pan frame ms | raw Jitter2 ms | ratio | inside the cover |");
         output.WriteLine($"|---:|---|---:|---:|---:|---:|");
         foreach (int foods in counts)
         foreach (bool mt in new[] { false, true })

@@ -18,6 +18,8 @@ public sealed class RawPanWorld : IDisposable
 {
     private readonly World world;
     private readonly bool multithreaded;
+    private readonly JBody[] foods;
+    private const float PanSpeed = 6f;
 
     public RawPanWorld(int foods, CoverKind cover, bool multithreaded)
     {
@@ -39,11 +41,13 @@ public sealed class RawPanWorld : IDisposable
         }
         pan.MotionType = MotionType.Kinematic;
         pan.Position = new JVector(0f, BenchLevel.BottomY, 0f);
-        pan.Velocity = new JVector(0f, 0f, 6f);
+        pan.Velocity = new JVector(0f, 0f, PanSpeed);
         world.NarrowPhaseFilter = new SlipperyPan(world, pan);
+        this.foods = new JBody[foods];
         for (int i = 0; i < foods; i++)
         {
             var body = world.CreateRigidBody();
+            this.foods[i] = body;
             body.AddShape(new SphereShape(BenchLevel.FoodRadius), MassInertiaUpdateMode.Update);
             body.SetMassInertia(0.1f);
             body.Position = BenchLevel.FoodPosition(i);
@@ -51,7 +55,16 @@ public sealed class RawPanWorld : IDisposable
         }
     }
 
-    public void Step(float dt) => world.Step(dt, multithreaded);
+    /// <summary>One step; first each food gets the pan's forward speed, as the game's carrier gives it every step.</summary>
+    public void Step(float dt)
+    {
+        for (int i = 0; i < foods.Length; i++)
+        {
+            var v = foods[i].Velocity;
+            foods[i].Velocity = new JVector(v.X, v.Y, PanSpeed);
+        }
+        world.Step(dt, multithreaded);
+    }
 
     public void Dispose() => world.Dispose();
 

@@ -47,6 +47,14 @@ public static class Report
         PanVersusRaw.Write(output, new[] { 100, 300, 500, 1000 }, quick ? 4 : 10, 100);
         output.WriteLine();
 
+        output.WriteLine("## Foods kept through tosses");
+        output.WriteLine();
+        output.WriteLine("The running pan held and released eight times (short and full holds alternating), one thread; the old cover was a");
+        output.WriteLine("192-triangle inside-out box over the walls, the game's pan now keeps only the cover's lid over its box walls and bottom.");
+        output.WriteLine();
+        PanCoverProbe.Write(output, new[] { 300, 500, 1000 }, 8);
+        output.WriteLine();
+
         output.WriteLine("## Allocations per frame in steady state");
         output.WriteLine();
         output.WriteLine("Game thread, after the first touch, two tosses and a settle; 500 frames running, then 150 frames holding at full tilt.");
@@ -54,15 +62,16 @@ public static class Report
         SteadyAllocations.Write(output, new[] { 300, 1000 }, 3, quick ? 200 : 1000);
         output.WriteLine();
 
-        var exe = GameProcess.Find(game);
+        var exe = GameProcess.Find(game, out var problem);
         output.WriteLine("## Headless play from the command line");
         output.WriteLine();
         if (exe is null)
         {
-            output.WriteLine("The game's Release build was not found (build src/SizzleRun.Desktop with -c Release, or pass --game).");
+            output.WriteLine($"No game to run: {problem}");
         }
         else
         {
+            output.WriteLine(game is null ? "The game as published (`dotnet publish src/SizzleRun.Desktop -c Release`: precompiled, ReadyToRun)." : $"The game given: {Path.GetFileName(exe)}.");
             output.WriteLine($"`{Path.GetFileName(exe)} --headless --autoplay --level N --levels 1 --seed 1`, one process per level; the wall time runs from the level's");
             output.WriteLine("start to its end (start-up excluded); the build is the level's first, so cold for its process (the game scene was built before).");
             output.WriteLine();

@@ -30,10 +30,7 @@ public sealed partial class PhysicsSystem
     private readonly List<Arbiter> _scratchArbiters = new();
     private int _seenListenerVersion = -1;
     private bool _pairsAdded;
-    private readonly struct PairOrder : IComparer<ContactPair>
-    {
-        public int Compare(ContactPair? x, ContactPair? y) => PhysicsSystem.Compare(x!.Key, y!.Key);
-    }
+    private static readonly Comparison<ContactPair> PairOrder = static (x, y) => Compare(x.Key, y.Key);
 
     /// <summary>Collider pairs a moving body may be in at once: its neighbours in a pile and the walls around it.</summary>
     private const int PairsPerMovingBody = 6;
@@ -50,6 +47,11 @@ public sealed partial class PhysicsSystem
         _pairs.EnsureCapacity(wanted);
         _pairList.EnsureCapacity(wanted);
         _arbiterPairs.EnsureCapacity(ContactCrowd);
+        // Each moving body may sit in a trigger or two; the three overlap lists take turns, so each gets the room.
+        int triggers = _moving.Count * 2;
+        _triggersNow.EnsureCapacity(triggers);
+        _triggersBefore.EnsureCapacity(triggers);
+        _triggersMerged.EnsureCapacity(triggers);
         // Every moving body may end up alone on an island of its own.
         JitterReserve.ReservePools(World, ContactCrowd, _moving.Count + 1);
         // A body of many shapes may come to touch every newcomer, so its room grows with the crowd.
@@ -230,7 +232,7 @@ public sealed partial class PhysicsSystem
         if (_pairsAdded)
         {
             _pairsAdded = false;
-            CollectionsMarshal.AsSpan(_pairList).Sort(new PairOrder());
+            CollectionsMarshal.AsSpan(_pairList).Sort(PairOrder);
         }
         for (int i = _pairList.Count - 1; i >= 0; i--)
         {

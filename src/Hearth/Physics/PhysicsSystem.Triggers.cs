@@ -26,10 +26,8 @@ public sealed partial class PhysicsSystem
     private readonly object _triggerLock = new();
     private bool _triggersOnThreads;
     private readonly List<IDynamicTreeProxy> _queryHits = new();
-    private readonly struct TriggerOrder : IComparer<TriggerPair>
-    {
-        public int Compare(TriggerPair x, TriggerPair y) => PhysicsSystem.Compare(x.Key, y.Key);
-    }
+    // Made once: sorting through a comparer object would wrap it in a new delegate at every sort.
+    private static readonly Comparison<TriggerPair> TriggerOrder = static (x, y) => Compare(x.Key, y.Key);
 
     private static int Compare(in PairKey x, in PairKey y) => x.Low != y.Low ? x.Low.CompareTo(y.Low) : x.High.CompareTo(y.High);
 
@@ -124,7 +122,7 @@ public sealed partial class PhysicsSystem
         var now = _triggersNow;
         if (now.Count > 1)
         {
-            CollectionsMarshal.AsSpan(now).Sort(new TriggerOrder());
+            CollectionsMarshal.AsSpan(now).Sort(TriggerOrder);
             // A collider of several shapes (a mesh) overlaps once per shape.
             int kept = 1;
             for (int i = 1; i < now.Count; i++)

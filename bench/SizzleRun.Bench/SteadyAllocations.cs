@@ -42,7 +42,14 @@ public static class SteadyAllocations
             // The holding force reaches 1 after 50 frames; measured at full tilt.
             for (int i = 0; i < 100; i++) Frame();
             var holding = new FrameMeter();
+            // On request, name what the holding frames allocate (the runtime samples one allocation per ~100 KB).
+            var sampler = Environment.GetEnvironmentVariable("PROBE_SAMPLE") is not null ? new AllocationSampler() : null;
             holding.Measure(Frame, 150);
+            if (sampler is not null)
+            {
+                sampler.Dispose();
+                lock (sampler.Types) foreach (var pair in sampler.Types) output.WriteLine($"sampled allocation while holding: {pair.Key} x{pair.Value}");
+            }
             InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
             gcs = GC.CollectionCount(0) - gcs;
             if (running.BytesPerFrame != 0 || holding.BytesPerFrame != 0) allZero = false;

@@ -52,6 +52,7 @@ public sealed partial class PhysicsSystem
         _triggersNow.EnsureCapacity(triggers);
         _triggersBefore.EnsureCapacity(triggers);
         _triggersMerged.EnsureCapacity(triggers);
+        if (_threadTriggers.Length < triggers) Array.Resize(ref _threadTriggers, triggers);
         // Every moving body may end up alone on an island of its own.
         JitterReserve.ReservePools(World, ContactCrowd, _moving.Count + 1);
         // A body of many shapes may come to touch every newcomer, so its room grows with the crowd.
@@ -151,7 +152,8 @@ public sealed partial class PhysicsSystem
     internal void ApplyMaterials(Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB)
     {
         World.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, out var arbiter);
-        if (_arbiterPairs.ContainsKey(arbiter)) return;
+        // A contact record that already holds contacts has its materials; only a new one (none yet) needs them.
+        if ((arbiter.Handle.Data.UsageMask & ContactData.MaskContactAll) != 0) return;
         var m1 = PhysicsBody.ColliderOf(shapeA).sharedMaterial;
         var m2 = PhysicsBody.ColliderOf(shapeB).sharedMaterial;
         ref ContactData data = ref arbiter.Handle.Data;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Runtime.InteropServices;
+using System.Threading;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -44,7 +45,24 @@ public sealed partial class PhysicsSystem
             _triggersNow.Add(pair);
             return;
         }
-        lock (_triggerLock) _triggersNow.Add(pair);
+        // Worker threads take slots without a lock; only an overflow past the reserved room waits for one.
+        int slot = Interlocked.Increment(ref _threadTriggerCount) - 1;
+        var slots = _threadTriggers;
+        if (slot < slots.Length) slots[slot] = pair;
+        else lock (_triggerLock) _triggersNow.Add(pair);
+    }
+
+    private TriggerPair[] _threadTriggers = new TriggerPair[64];
+    private int _threadTriggerCount;
+
+    // After a multithreaded step: the slots join the overlaps, and the room grows if the step overflowed it.
+    private void GatherThreadTriggers()
+    {
+        int count = _threadTriggerCount;
+        _threadTriggerCount = 0;
+        int filled = Math.Min(count, _threadTriggers.Length);
+        for (int i = 0; i < filled; i++) _triggersNow.Add(_threadTriggers[i]);
+        if (count > _threadTriggers.Length) Array.Resize(ref _threadTriggers, Math.Max(count, _threadTriggers.Length * 2));
     }
 
     // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves.

@@ -417,6 +417,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         PushTransforms(step);
         _triggersOnThreads = Physics.multithreaded;
         World.Step(step, Physics.multithreaded);
+        if (_triggersOnThreads) GatherThreadTriggers();
         _triggersOnThreads = false;
         PullPoses();
         CollectTriggers();

@@ -455,8 +455,7 @@ public sealed partial class PhysicsSystem : EngineSystem
                 else
                 {
                     var rotation = root.rotation;
-                    body.Body.Orientation = rotation;
-                    body.Body.Position = root.position + Vector3.Transform(body.ComOffset, rotation);
+                    SetPose(body.Body, rotation, root.position + Vector3.Transform(body.ComOffset, rotation));
                     body.SeenVersion = root.WorldVersion;
                     body.CurrPosition = body.PrevPosition = root.position;
                     body.CurrRotation = body.PrevRotation = rotation;
@@ -481,10 +480,18 @@ public sealed partial class PhysicsSystem : EngineSystem
             var root = body.Root;
             if (root.WorldVersion == body.SeenVersion) continue;
             if (!NearlyEqual(root.lossyScale, body.BuiltScale)) { Rebuild(body); continue; }
-            body.Body.Orientation = root.rotation;
-            body.Body.Position = root.position;
+            SetPose(body.Body, root.rotation, root.position);
             body.SeenVersion = root.WorldVersion;
         }
+    }
+
+    // Each of Jitter2's pose setters moves the body in the broad phase (and wakes it); one move is enough when only
+    // one part changed, and a push that changed nothing still makes one, as it always woke the body.
+    private static void SetPose(Jitter2.Dynamics.RigidBody jb, Quaternion rotation, Vector3 position)
+    {
+        bool turned = (Quaternion)jb.Orientation != rotation;
+        if (turned) jb.Orientation = rotation;
+        if (!turned || (Vector3)jb.Position != position) jb.Position = position;
     }
 
     // A body of one sphere that is scaled (a food growing in or shrinking away, every step of its tween) keeps its

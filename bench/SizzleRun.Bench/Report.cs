@@ -92,6 +92,21 @@ public static class Report
         }
         output.WriteLine();
 
+        output.WriteLine("## Drawing");
+        output.WriteLine();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            output.WriteLine("No display (set DISPLAY, e.g. under Xvfb).");
+        else
+        {
+            output.WriteLine("The engine's food-draw probe (`dotnet run -c Release --project bench/Hearth.Bench -- probe food-draw`): 500 foods of 8 kinds drawn by");
+            output.WriteLine("the desktop host against raylib drawing the same meshes and shader directly, in one process, on this display's renderer.");
+            output.WriteLine();
+            output.WriteLine("```");
+            output.WriteLine(FoodDraw());
+            output.WriteLine("```");
+        }
+        output.WriteLine();
+
         output.WriteLine("## Start-up");
         output.WriteLine();
         if (exe is null) output.WriteLine("No game build.");
@@ -123,6 +138,25 @@ public static class Report
         var text = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         return text.Trim();
+    }
+
+    private static string FoodDraw()
+    {
+        var content = Hearth.Content.ContentPaths.FindContentRoot();
+        if (content is null) return "(the repository was not found)";
+        var project = Path.Combine(Path.GetDirectoryName(content)!, "bench", "Hearth.Bench");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "run", "-c", "Release", "--project", project, "--", "probe", "food-draw" }) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var text = process.StandardOutput.ReadToEnd();
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        var lines = new StringBuilder();
+        foreach (var line in text.Split('\n'))
+            if (line.StartsWith("foods:", StringComparison.Ordinal) || line.StartsWith("host", StringComparison.Ordinal)
+                || line.StartsWith("direct", StringComparison.Ordinal) || line.StartsWith("ratio", StringComparison.Ordinal)
+                || line.StartsWith("draw submission", StringComparison.Ordinal)) lines.AppendLine(line.TrimEnd());
+        return lines.Length > 0 ? lines.ToString().TrimEnd() : $"(the probe failed with exit code {process.ExitCode}: {errors.Trim()})";
     }
 
     // "build 12.3 frame 4.5 build ..." -> "12.3, ..." for the given word.

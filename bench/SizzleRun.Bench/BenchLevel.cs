@@ -58,7 +58,7 @@ public sealed class BenchLevel : IDisposable
     {
         var options = Options(cover);
         var mesh = PanCoverLayout.CoverMesh(PanWidth, CoverHeight, PanDepth, options.coverDivisions);
-        var (v, triangles) = CoverColliderGenerator.ColliderTriangles(mesh, options.coverLidOnly && options.walls);
+        var (v, triangles) = CoverColliderGenerator.ColliderTriangles(mesh, options.coverWithoutBottom);
         var offset = new Vector3(0f, CoverHeight * 0.5f, 0f);
         for (int i = 0; i < v.Length; i++) v[i] += offset;
         return (v, triangles);
@@ -158,8 +158,8 @@ public sealed class BenchLevel : IDisposable
     /// <summary>The pan build for a cover: the game's own, or one of the covers it had before.</summary>
     public static PanBuildOptions Options(CoverKind cover) => cover switch
     {
-        CoverKind.ThinBox => new PanBuildOptions { looks = false, walls = false, coverDivisions = 1, coverLidOnly = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
-        CoverKind.FineMeshWithWalls => new PanBuildOptions { looks = false, coverDivisions = PanCoverLayout.CoverDivisions, coverLidOnly = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
+        CoverKind.ThinBox => new PanBuildOptions { looks = false, walls = false, coverDivisions = 1, coverWithoutBottom = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
+        CoverKind.FineMeshWithWalls => new PanBuildOptions { looks = false, coverDivisions = PanCoverLayout.CoverDivisions, coverWithoutBottom = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
         _ => new PanBuildOptions { looks = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
     };
 

@@ -16,10 +16,11 @@ public class CoverColliderGenerator : Behaviour
     [SerializeField] private MeshFilter? m_CoverMeshFilter = null;
     [SerializeField] private MeshFilter? m_PanMeshFilter = null;
     /// <summary>
-    /// Keep only the cover's lid: where the pan's own walls and bottom stand under the cover's sides, their copies in
-    /// the cover would only put each food in dozens more contact pairs.
+    /// Leave out the cover's bottom: where the pan's own bottom holds the foods, its copy in the cover would only put
+    /// every resting food in more contact pairs. The sides stay, so the lid's edges are inner edges of one surface,
+    /// which a food touching the lid at its rim slides along instead of being thrown outward.
     /// </summary>
-    [SerializeField] private bool m_LidOnly = false;
+    [SerializeField] private bool m_WithoutBottom = false;
     [NonSerialized] private MeshCollider? meshCollider;
     [NonSerialized] private Bounds coverBounds;
 
@@ -39,7 +40,7 @@ public class CoverColliderGenerator : Behaviour
             Log.Error($"CoverColliderGenerator on \"{name}\": m_CoverMeshFilter has no mesh; the pan has no cover.");
             return;
         }
-        var (vertices, triangles) = ColliderTriangles(source, m_LidOnly);
+        var (vertices, triangles) = ColliderTriangles(source, m_WithoutBottom);
         coverBounds = source.bounds;
         meshCollider = gameObject.AddComponent<MeshCollider>();
         meshCollider.sharedMaterial = physicMaterial;
@@ -47,34 +48,37 @@ public class CoverColliderGenerator : Behaviour
     }
 
     /// <summary>
-    /// The collider's triangles for a cover mesh: the inside-out copy, or with <paramref name="lidOnly"/> just its
-    /// triangles that face down into the pan from above.
+    /// The collider's triangles for a cover mesh: the inside-out copy, or with <paramref name="withoutBottom"/> all of
+    /// it but the triangles that face up into the pan from below.
     /// </summary>
-    public static (Vector3[] vertices, int[] triangles) ColliderTriangles(Mesh cover, bool lidOnly)
+    public static (Vector3[] vertices, int[] triangles) ColliderTriangles(Mesh cover, bool withoutBottom)
     {
         var inverted = MeshHelper.CreateInvertedMesh(cover);
         inverted.name = "PanCoverMesh";
         var vertices = inverted.vertices;
         var triangles = inverted.triangles;
-        if (!lidOnly) return (vertices, triangles);
+        if (!withoutBottom) return (vertices, triangles);
         var kept = new List<int>();
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             var a = vertices[triangles[i]];
             var normal = Vector3.Cross(vertices[triangles[i + 1]] - a, vertices[triangles[i + 2]] - a);
-            if (normal.Y < -0.5f * normal.Length()) { kept.Add(triangles[i]); kept.Add(triangles[i + 1]); kept.Add(triangles[i + 2]); }
+            if (normal.Y > 0.5f * normal.Length()) continue;
+            kept.Add(triangles[i]);
+            kept.Add(triangles[i + 1]);
+            kept.Add(triangles[i + 2]);
         }
         return (vertices, kept.ToArray());
     }
 
     /// <summary>
     /// Whether the point lies in the world bounding box of the cover as the collider stands; false before it exists.
-    /// With the lid alone the box is still the whole cover's, walls and bottom included.
+    /// Without its bottom the box is still the whole cover's.
     /// </summary>
     public bool IsInsideBounds(Vector3 point)
     {
         if (meshCollider is null) return false;
-        if (!m_LidOnly) return meshCollider.bounds.Contains(point);
+        if (!m_WithoutBottom) return meshCollider.bounds.Contains(point);
         var toWorld = transform.localToWorldMatrix;
         var world = new Bounds(Vector3.Transform(coverBounds.min, toWorld), Vector3.Zero);
         for (int corner = 1; corner < 8; corner++)

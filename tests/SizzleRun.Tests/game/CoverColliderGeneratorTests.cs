@@ -4,43 +4,48 @@ using Xunit;
 
 namespace SizzleRun.Tests.Game;
 
-/// <summary>The pan's cover collides only with its lid over the pan's own walls, and still answers for its whole box.</summary>
+/// <summary>The pan's cover collides with its lid and sides over the pan's own bottom, and still answers for its whole box.</summary>
 public class CoverColliderGeneratorTests : GameplayTest
 {
     [Fact]
-    public void TheGamesCover_KeepsOnlyItsLid_FacingDownIntoThePan()
+    public void TheGamesCover_LeavesOutItsBottom_AndFacesTheInside()
     {
         var level = TestLevel.Build(new TestLevel.Tuning { Foods = 1 });
         var collider = level.Cover.MeshCollider!;
         var v = collider.vertices!;
         var t = collider.triangles!;
-        Assert.Equal(6, t.Length);
+        // A box of one quad per face, less the bottom: five faces of two triangles.
+        Assert.Equal(30, t.Length);
         for (int i = 0; i < t.Length; i += 3)
         {
-            var normal = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
-            Assert.True(normal.Y < 0f, "Lid triangles face down, into the pan.");
-            Assert.All(new[] { v[t[i]], v[t[i + 1]], v[t[i + 2]] }, p => Assert.Equal(TestLevel.CoverHeight * 0.5f, p.Y, 4));
+            var a = v[t[i]];
+            var normal = Vector3.Cross(v[t[i + 1]] - a, v[t[i + 2]] - a);
+            var centre = (a + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(normal, centre) < 0f, "Every triangle faces the inside of the cover.");
+            Assert.False(normal.Y > 0.5f * normal.Length(), "No triangle faces up from the bottom.");
         }
     }
 
     [Fact]
-    public void TheWholeCoverWithItsLidOnly_GivesTheSameCollider_AsTheInsideOutBox()
+    public void WithoutItsBottom_TheColliderKeepsEveryOtherTriangleOfTheInsideOutBox()
     {
         var box = PanCoverLayout.CoverMesh(3f, 2f, 3f, 2);
-        var (allVertices, all) = CoverColliderGenerator.ColliderTriangles(box, lidOnly: false);
-        var (_, lid) = CoverColliderGenerator.ColliderTriangles(box, lidOnly: true);
+        var (vertices, all) = CoverColliderGenerator.ColliderTriangles(box, withoutBottom: false);
+        var (_, kept) = CoverColliderGenerator.ColliderTriangles(box, withoutBottom: true);
         Assert.Equal(box.triangles.Length, all.Length);
-        Assert.Equal(all.Length / 6, lid.Length);
-        Assert.All(lid, index => Assert.Equal(1f, allVertices[index].Y, 4));
+        Assert.Equal(all.Length / 6 * 5, kept.Length);
+        for (int i = 0; i < kept.Length; i += 3)
+            Assert.False(vertices[kept[i]].Y < -0.999f && vertices[kept[i + 1]].Y < -0.999f && vertices[kept[i + 2]].Y < -0.999f);
     }
 
     [Theory]
     [InlineData(0f, 1f, 0f, true)]
-    [InlineData(1.4f, 1.9f, -1.4f, true)]
+    [InlineData(1.4f, 0.1f, -1.4f, true)]
     [InlineData(0f, 2.2f, 0f, false)]
+    [InlineData(0f, -0.2f, 0f, false)]
     [InlineData(1.6f, 1f, 0f, false)]
     [InlineData(0f, 1f, -1.6f, false)]
-    public void InsideBounds_CoversTheWholeBox_NotJustTheLid(float x, float y, float z, bool inside)
+    public void InsideBounds_CoversTheWholeBox_BottomIncluded(float x, float y, float z, bool inside)
     {
         var level = TestLevel.Build(new TestLevel.Tuning { Foods = 1 });
         Tick(2);

@@ -14,8 +14,8 @@ public sealed class PanBuildOptions
     public bool walls = true;
     /// <summary>How finely each face of the cover is divided into triangles.</summary>
     public int coverDivisions = 1;
-    /// <summary>The cover collides only with its lid; the walls and the bottom hold the sides.</summary>
-    public bool coverLidOnly = true;
+    /// <summary>The cover collides with its lid and sides but not its bottom, which the pan's bottom holds.</summary>
+    public bool coverWithoutBottom = true;
     /// <summary>Where new foods (a gate's copies, a pickup's foods) appear, in the pan's space.</summary>
     public Vector3 foodSpawnLocalPosition = new(0f, 0.6f, 0f);
 

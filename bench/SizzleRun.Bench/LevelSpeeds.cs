@@ -9,14 +9,23 @@ namespace SizzleRun.Bench;
 /// </summary>
 public static class LevelSpeeds
 {
-    public const int Levels = 12;
+    /// <summary>The shipped levels: one level document each in the content's levels folder.</summary>
+    public static int Levels
+    {
+        get
+        {
+            var content = Hearth.Content.ContentPaths.FindContentRoot();
+            return content is null ? 0 : Directory.GetFiles(Path.Combine(content, "levels"), "level-*.asset.json").Length;
+        }
+    }
 
     public static void Write(TextWriter output, string exe)
     {
         output.WriteLine("| level | won | foods | game s | wall s | × real time | build ms (cold) | process s |");
         output.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
         double gameFirst8 = 0, wallFirst8 = 0;
-        for (int index = 0; index < Levels; index++)
+        int levels = Levels;
+        for (int index = 0; index < levels; index++)
         {
             var (results, processSeconds, code) = GameProcess.Run(exe, "--headless", "--autoplay", "--level", index.ToString(), "--levels", "1", "--seed", "1");
             if (results.Length == 0)

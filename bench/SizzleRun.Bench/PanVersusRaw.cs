@@ -23,6 +23,7 @@ public static class PanVersusRaw
     {
         using var level = new BenchLevel(foods, CoverKind.Game);
         Physics.multithreaded = multithreaded;
+        Physics.multithreadedFrom = 0;
         var engine = level.Engine;
         using var raw = new RawPanWorld(foods, CoverKind.Game, multithreaded);
         // Both settle from the same placement with the pan running: the engine after the first touch starts it (and

@@ -44,6 +44,12 @@ public static class Physics
     /// </summary>
     public static bool multithreaded { get; set; }
 
+    /// <summary>
+    /// With <see cref="multithreaded"/>: a step goes to the threads only while at least this many bodies move (0:
+    /// always). With <see cref="deterministic"/> on, a step gives the same result either way.
+    /// </summary>
+    public static int multithreadedFrom { get; set; }
+
     /// <summary>Solve in a repeatable order so that the same inputs give the same results across runs (slower).</summary>
     public static bool deterministic { get; set; }
 
@@ -53,8 +59,9 @@ public static class Physics
     internal static int MatrixVersion { get; private set; }
 
     /// <summary>Sets every physics setting at once (the project settings loader calls this).</summary>
-    public static void ApplySettings(Vector3 gravity, int substeps, int solverIterations, bool multithreaded, bool deterministic)
+    public static void ApplySettings(Vector3 gravity, int substeps, int solverIterations, bool multithreaded, bool deterministic, int multithreadedFrom = 0)
     {
+        Physics.multithreadedFrom = Math.Max(0, multithreadedFrom);
         Physics.gravity = gravity;
         Physics.substeps = substeps;
         Physics.solverIterations = solverIterations;
@@ -69,6 +76,7 @@ public static class Physics
         _substeps = 1;
         _solverIterations = 6;
         multithreaded = false;
+        multithreadedFrom = 0;
         deterministic = false;
         queriesHitTriggers = false;
         Array.Fill(Matrix, uint.MaxValue);

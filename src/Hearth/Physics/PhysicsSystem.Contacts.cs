@@ -64,6 +64,25 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    // After many bodies went (a level was unloaded), the pools shrink back to what the remaining ones may need; the
+    // slack keeps single removals during play from trimming and refilling over and over.
+    private void TrimContacts()
+    {
+        int wanted = _moving.Count * PairsPerMovingBody;
+        if (_pairPool.Count + _pairList.Count > 2 * wanted + TrimSlack)
+        {
+            while (_pairPool.Count + _pairList.Count > wanted && _pairPool.Count > 0) _pairPool.Pop();
+            _pairPool.TrimExcess();
+            // The tables keep the size of the largest pile ever seen otherwise; the next level reserves its own.
+            _pairs.TrimExcess();
+            _pairList.TrimExcess();
+            _arbiterPairs.TrimExcess();
+        }
+        JitterReserve.TrimPools(World, ContactCrowd, _moving.Count + 1, TrimSlack);
+    }
+
+    private const int TrimSlack = 64;
+
     /// <summary>Contact records the moving bodies may hold at once.</summary>
     private int ContactCrowd => _moving.Count * ArbitersPerMovingBody;
 
@@ -181,6 +200,7 @@ public sealed partial class PhysicsSystem
     {
         _scratchArbiters.Clear();
         foreach (var arbiter in body.Body.Contacts) _scratchArbiters.Add(arbiter);
+        SortByKey(_scratchArbiters);
         foreach (var arbiter in _scratchArbiters)
         {
             Untrack(arbiter);
@@ -194,6 +214,7 @@ public sealed partial class PhysicsSystem
         _scratchArbiters.Clear();
         foreach (var arbiter in a.Body.Contacts)
             if (ReferenceEquals(arbiter.Body1, b.Body) || ReferenceEquals(arbiter.Body2, b.Body)) _scratchArbiters.Add(arbiter);
+        SortByKey(_scratchArbiters);
         foreach (var arbiter in _scratchArbiters)
         {
             Untrack(arbiter);
@@ -219,6 +240,7 @@ public sealed partial class PhysicsSystem
                 if (!Physics.LayersCollide(c1.gameObject.layer, c2.gameObject.layer)) _scratchArbiters.Add(arbiter);
             }
         }
+        SortByKey(_scratchArbiters);
         foreach (var arbiter in _scratchArbiters)
         {
             Untrack(arbiter);
@@ -263,6 +285,7 @@ public sealed partial class PhysicsSystem
     {
         int start = _contacts.Count;
         Vector3 impulse = Vector3.Zero;
+        if (pair.Arbiters.Count > 1) SortByKey(pair.Arbiters);
         for (int a = 0; a < pair.Arbiters.Count; a++)
         {
             var arbiter = pair.Arbiters[a];

@@ -192,7 +192,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         list.RemoveAt(last);
         body.ListIndex = -1;
-        if (!_disposed) World.Remove(body.Body);
+        if (_disposed) return;
+        // Removed here in key order; Jitter2 would walk the body's contact set, whose order is the process's.
+        DropAllContacts(body);
+        World.Remove(body.Body);
+        if (body.Owner is not null) TrimContacts();
     }
 
     private static RigidBody? FindOwner(Collider c)
@@ -415,8 +419,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         Flush();
         ApplySettings(step);
         PushTransforms(step);
-        _triggersOnThreads = Physics.multithreaded;
-        World.Step(step, Physics.multithreaded);
+        _triggersOnThreads = OnThreads;
+        World.Step(step, _triggersOnThreads);
         if (_triggersOnThreads) GatherThreadTriggers();
         _triggersOnThreads = false;
         PullPoses();
@@ -427,6 +431,9 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private float _dampingStep;
 
+    /// <summary>Whether this step goes to Jitter2's worker threads: asked for, and enough bodies move to pay for them.</summary>
+    private bool OnThreads => Physics.multithreaded && _moving.Count >= Physics.multithreadedFrom;
+
     private void ApplySettings(float step)
     {
         World.Gravity = Physics.gravity;
@@ -434,7 +441,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         var iterations = World.SolverIterations;
         if (iterations.solver != Physics.solverIterations) World.SolverIterations = (Physics.solverIterations, iterations.relaxation);
         // Worker threads would otherwise solve in whatever order they meet the contacts.
-        var mode = Physics.deterministic || Physics.multithreaded ? SolveMode.Deterministic : SolveMode.Regular;
+        var mode = Physics.deterministic || OnThreads ? SolveMode.Deterministic : SolveMode.Regular;
         if (World.SolveMode != mode) World.SolveMode = mode;
         if (_dampingStep != step)
         {

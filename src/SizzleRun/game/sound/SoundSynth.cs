@@ -6,7 +6,7 @@ using Hearth.Audio;
 /// each clip normalised below 0.9 peak. Loops (sizzle, music) wrap their tails into their starts, so they repeat
 /// without a click. Each call builds a new clip; keep the ones you use.
 /// </summary>
-public static class SoundSynth
+public static partial class SoundSynth
 {
     public const int SampleRate = SynthBuffer.Rate;
     public const float Peak = 0.85f;
@@ -28,7 +28,8 @@ public static class SoundSynth
     {
         ("toss", TossLength, false), ("sizzle", SizzleLength, true), ("slice", SliceLength, false), ("hit", HitLength, false),
         ("pickup", PickupLength, false), ("win", WinLength, false), ("lose", LoseLength, false), ("click", ClickLength, false),
-        ("music", MusicLength, true),
+        ("music", MusicLength, true), ("gate-up", GateUpLength, false), ("gate-down", GateDownLength, false),
+        ("count", CountLength, false), ("arrive", ArriveLength, false),
     };
 
     /// <summary>The clip called <paramref name="name"/> (see <see cref="Catalogue"/>).</summary>
@@ -43,6 +44,10 @@ public static class SoundSynth
         "lose" => Lose(),
         "click" => Click(),
         "music" => Music(),
+        "gate-up" => GateUp(),
+        "gate-down" => GateDown(),
+        "count" => Count(),
+        "arrive" => Arrive(),
         _ => throw new ArgumentException($"Unknown sound \"{name}\".", nameof(name)),
     };
 
@@ -55,7 +60,7 @@ public static class SoundSynth
         foreach (var (known, length, _) in Catalogue)
         {
             if (known != name) continue;
-            return AudioClip.CreateDeferred(char.ToUpperInvariant(name[0]) + name[1..], SynthBuffer.ToSamples(length), 1, SampleRate, () =>
+            return AudioClip.CreateDeferred(ClipName(name), SynthBuffer.ToSamples(length), 1, SampleRate, () =>
             {
                 var clip = Create(name);
                 var samples = new float[clip.samples];
@@ -64,6 +69,15 @@ public static class SoundSynth
             });
         }
         throw new ArgumentException($"Unknown sound \"{name}\".", nameof(name));
+    }
+
+    // "gate-up" -> "GateUp": the name the synthesised clip carries.
+    private static string ClipName(string name)
+    {
+        var parts = name.Split('-');
+        for (int i = 0; i < parts.Length; i++)
+            if (parts[i].Length > 0) parts[i] = char.ToUpperInvariant(parts[i][0]) + parts[i][1..];
+        return string.Concat(parts);
     }
 
     private static readonly float[] Pure = { 1f };

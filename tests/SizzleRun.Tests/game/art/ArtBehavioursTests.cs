@@ -96,7 +96,7 @@ public sealed class ArtBehavioursTests : GameTest
     {
         var diner = DinerArt.Build(2, vip: true, null, Vector3.Zero);
         var animator = diner.AddComponent<Animator>();
-        animator.runtimeAnimatorController = DinerArt.CreateController();
+        animator.runtimeAnimatorController = DinerArt.CreateController(animator.gameObject);
         var arm = diner.transform.Find("ArmL")!;
         Tick(10);
         var resting = arm.localRotation;
@@ -138,7 +138,8 @@ public sealed class ArtBehavioursTests : GameTest
         Assert.NotNull(Camera.main);
         Assert.NotNull(Light.main);
         Assert.True(Object.FindAll<MeshRenderer>().Length > 150);
-        Assert.Equal(4, Object.FindAll<Canvas>().Length);
+        // Four gate labels and the pickup's "+1".
+        Assert.Equal(5, Object.FindAll<Canvas>().Length);
     }
 
     [Fact]

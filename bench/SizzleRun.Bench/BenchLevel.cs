@@ -41,6 +41,8 @@ public sealed class BenchLevel : IDisposable
         LevelEventHandlerReset();
         var contentRoot = ContentPaths.FindContentRoot() ?? throw new InvalidOperationException("The game's content folder was not found.");
         ProjectSettings.Load(contentRoot).Apply();
+        // One thread unless a measurement asks for more: the game's own threshold would switch mid-measurement.
+        Physics.multithreaded = false;
         Engine = new Engine();
         Time.fixedDeltaTime = 0.02f;
         Food.MaxVelocity = -1f;

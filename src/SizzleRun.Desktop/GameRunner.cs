@@ -127,7 +127,7 @@ public static class GameRunner
         options.Results?.AddRange(director.Results);
         if (options.ResultJsonPath is not null)
         {
-            var writeProblem = ResultJson.Write(options.ResultJsonPath, director.Results);
+            var writeProblem = ResultJson.Write(options.ResultJsonPath, director.Results, options.Timings);
             if (writeProblem is not null)
             {
                 Console.Error.WriteLine(writeProblem);

@@ -32,7 +32,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>True once the tween reached its end.</summary>
     public bool IsComplete() => Core is { Completed: true };
 
-    /// <summary>The object this tween is tied to (killed with it, found by <see cref="DOTween.Kill"/>).</summary>
+    /// <summary>The object this tween is tied to (killed with it, found by <see cref="Tweens.Kill"/>).</summary>
     public Object? target => Core?.Target;
 
     /// <summary>Length of one loop in seconds (for a speed-based tween, once started).</summary>

@@ -84,7 +84,7 @@ public class TweenTests : EngineTest
         _value = 0f;
         var tween = Tween.To(() => _value, v => _value = v, 1f, 1f).SetTarget(owner);
         Tick(2);
-        Assert.Equal(1, DOTween.Kill(owner));
+        Assert.Equal(1, Tweens.Kill(owner));
         Tick();
 
         Assert.False(tween.IsActive());
@@ -95,7 +95,7 @@ public class TweenTests : EngineTest
     {
         var log = new System.Collections.Generic.List<string>();
         var t = new GameObject("mover").transform;
-        var seq = DOTween.Sequence()
+        var seq = Tweens.Sequence()
             .Append(t.DOMoveX(1f, 0.2f).OnStart(() => log.Add("x start")).OnComplete(() => log.Add("x done")))
             .Join(t.DOScale(2f, 0.2f).OnComplete(() => log.Add("scale done")))
             .AppendCallback(() => log.Add("callback"))
@@ -118,7 +118,7 @@ public class TweenTests : EngineTest
     public void Sequence_YoyoLoopsComeBackThroughItsParts()
     {
         var t = new GameObject("mover").transform;
-        DOTween.Sequence()
+        Tweens.Sequence()
             .Append(t.DOMoveX(1f, 0.2f))
             .Append(t.DOMoveY(1f, 0.2f))
             .SetLoops(2, LoopType.Yoyo);
@@ -322,7 +322,7 @@ public class TweenTests : EngineTest
         var counter = new Counter();
         t.DOMoveX(1f, 0.1f).OnComplete(counter, static c => c.Completes++);
         t.DOScale(2f, 5f).OnComplete(counter, static c => c.Completes += 10).Kill(complete: true);
-        DOTween.Sequence().Append(t.DOMoveY(1f, 0.1f).OnComplete(counter, static c => c.Completes += 100)).OnComplete(counter, static c => c.Completes += 1000);
+        Tweens.Sequence().Append(t.DOMoveY(1f, 0.1f).OnComplete(counter, static c => c.Completes += 100)).OnComplete(counter, static c => c.Completes += 1000);
         Tick(20);
         Assert.Equal(1111, counter.Completes);
     }

@@ -9,7 +9,8 @@ namespace SizzleRun.Desktop;
 /// <summary>Writes the ended levels as a JSON array, through the safe write that prefs use, so a reader never sees half of it.</summary>
 public static class ResultJson
 {
-    public static string Format(IReadOnlyList<LevelResult> results)
+    /// <summary>The file's text; <paramref name="timings"/> adds each level's wall-clock build and play times, which differ between runs.</summary>
+    public static string Format(IReadOnlyList<LevelResult> results, bool timings = false)
     {
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -24,6 +25,11 @@ public static class ResultJson
                 writer.WriteNumber("stars", r.Stars);
                 writer.WriteNumber("foods", r.Foods);
                 writer.WriteNumber("frames", r.Frames);
+                if (timings)
+                {
+                    writer.WriteNumber("buildMs", Math.Round(r.BuildMilliseconds, 3));
+                    writer.WriteNumber("seconds", Math.Round(r.Seconds, 4));
+                }
                 writer.WriteEndObject();
             }
             writer.WriteEndArray();
@@ -32,11 +38,11 @@ public static class ResultJson
     }
 
     /// <summary>Writes the file through <see cref="Hearth.SafeFile"/>; a message naming it when it cannot be written, else null.</summary>
-    public static string? Write(string path, IReadOnlyList<LevelResult> results)
+    public static string? Write(string path, IReadOnlyList<LevelResult> results, bool timings = false)
     {
         try
         {
-            Hearth.SafeFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(Format(results)));
+            Hearth.SafeFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(Format(results, timings)));
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -16,7 +16,7 @@ public sealed class CharactersGalleryWindowTests
     [Fact]
     public void Gallery_DrawsTheYardAndTheJoystickWhilePressed_AndTheDragWalksThePlayer()
     {
-        if (!DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include the windowed gallery test.");
+        if (!DisplayCheck.HasDisplay()) Assert.Skip("No X display (DISPLAY unset): run under xvfb-run to include the windowed gallery test.");
         var temp = Directory.CreateTempSubdirectory("sizzle-gallery-").FullName;
         var shot = Path.Combine(temp, "characters.png");
         var logs = new CaptureLogSink();

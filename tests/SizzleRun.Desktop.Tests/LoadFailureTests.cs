@@ -54,7 +54,7 @@ public sealed class LoadFailureTests : IDisposable
     [Fact]
     public void TheWindow_ShowsWhatFailed_InsteadOfAnEmptyGame()
     {
-        if (!Hearth.Desktop.DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include windowed tests.");
+        if (!Hearth.Desktop.DisplayCheck.HasDisplay()) Assert.Skip("No X display (DISPLAY unset): run under xvfb-run to include windowed tests.");
         Edit("levels/level-05.asset.json", "\"foods\": 8", "\"foods\": 0");
         var shot = Path.Combine(_dir, "failure.png");
 

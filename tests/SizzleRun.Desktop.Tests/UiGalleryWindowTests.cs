@@ -44,7 +44,7 @@ public sealed class UiGalleryWindowTests
     [MemberData(nameof(Pages))]
     public void EveryPage_OpensFromItsTab_AndDraws(int page, string name)
     {
-        if (!DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include windowed tests.");
+        if (!DisplayCheck.HasDisplay()) Assert.Skip("No X display (DISPLAY unset): run under xvfb-run to include windowed tests.");
         var folder = Directory.CreateTempSubdirectory("sizzle-gallery-").FullName;
         var shot = Path.Combine(folder, name + ".png");
         string? tabShown = null;

@@ -10,17 +10,21 @@ internal sealed class WindowKeeper
     private WindowRect _windowed;
     private bool _known;
 
-    /// <summary>Sizes, moves and shows the (hidden) window; true when the saved state was full screen.</summary>
-    public bool Place(DesktopOptions options)
+    /// <summary>
+    /// Sizes, moves and shows the (hidden) window: where it was left when <paramref name="restore"/> finds a saved
+    /// place, else fitted to the screen in the preferred shape when <paramref name="fit"/>. True when the saved state
+    /// was full screen.
+    /// </summary>
+    public bool Place(bool restore, bool fit, int preferredWidth, int preferredHeight)
     {
         var monitors = Monitors();
         WindowRect? rect = null;
         bool fullscreen = false;
-        if (options.RememberWindow && SavedWindow.TryLoad(out var saved, out fullscreen)) rect = WindowPlacement.Restore(saved, monitors);
-        if (rect is null && options.FitToScreen && monitors.Count > 0)
+        if (restore && SavedWindow.TryLoad(out var saved, out fullscreen)) rect = WindowPlacement.Restore(saved, monitors);
+        if (rect is null && fit && monitors.Count > 0)
         {
             int current = Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1);
-            rect = WindowPlacement.FirstWindow(monitors[current], options.Width, options.Height);
+            rect = WindowPlacement.FirstWindow(monitors[current], preferredWidth, preferredHeight);
         }
         if (rect is { } r)
         {

@@ -40,9 +40,15 @@ public sealed class DirectorSetup
         director.controller = controller;
         director.script = script;
         director.levelsToPlay = options.Levels;
-        director.continueByItself = options.Headless || options.Autoplay;
+        director.continueByItself = options.Headless || options.Autoplay || options.WeakPlayer is not null;
         director.Attach();
         if (options.Autoplay) go.AddComponent<AutoPlayer>();
+        else if (options.WeakPlayer is WeakPlayerStyle style)
+        {
+            var player = go.AddComponent<WeakPlayer>();
+            player.style = style;
+            player.seed = options.Seed ?? 1;
+        }
         if (options.StartLevel is int index)
         {
             var storage = controller.LevelStorage;

@@ -51,6 +51,7 @@ public static class Program
         check.SetAction(_ => ContentCheckCommand.Run());
         root.Subcommands.Add(check);
         root.Subcommands.Add(SimulateCommand.Build());
+        root.Subcommands.Add(BalanceCommand.Build());
         return root;
     }
 

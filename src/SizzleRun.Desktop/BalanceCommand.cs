@@ -116,7 +116,7 @@ public static class BalanceCommand
     {
         for (int i = 0; i < work.Count; i++)
         {
-            int status = SimulateCommand.Measure(work[i].Level, runs, seed, work[i].Player, out var row, out _);
+            int status = SimulateCommand.Measure(work[i].Level, runs, seed, work[i].Player, out var row);
             if (status != 0) return status;
             rows[i] = row;
         }

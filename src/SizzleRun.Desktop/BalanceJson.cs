@@ -9,7 +9,7 @@ namespace SizzleRun.Desktop;
 /// <summary>Measured rows as JSON: one object per level and player, as the simulate command prints it and the balance command collects it.</summary>
 public static class BalanceJson
 {
-    public static void WriteRow(Utf8JsonWriter writer, BalanceRow row, IReadOnlyList<LevelResult>? results)
+    public static void WriteRow(Utf8JsonWriter writer, BalanceRow row)
     {
         writer.WriteStartObject();
         writer.WriteNumber("level", row.Level);
@@ -27,19 +27,16 @@ public static class BalanceJson
         writer.WriteNumber("mean", row.MeanFoods);
         writer.WriteNumber("max", row.MaxFoods);
         writer.WriteEndObject();
-        if (results is not null)
-        {
-            writer.WriteStartArray("results");
-            foreach (var r in results) writer.WriteNumberValue(r.Foods);
-            writer.WriteEndArray();
-        }
+        writer.WriteStartArray("results");
+        foreach (var foods in row.Foods) writer.WriteNumberValue(foods);
+        writer.WriteEndArray();
         writer.WriteEndObject();
     }
 
-    public static string Row(BalanceRow row, IReadOnlyList<LevelResult>? results)
+    public static string Row(BalanceRow row)
     {
         using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true })) WriteRow(writer, row, results);
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true })) WriteRow(writer, row);
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
@@ -53,7 +50,7 @@ public static class BalanceJson
             writer.WriteNumber("runsPerLevel", runs);
             writer.WriteNumber("firstSeed", seed);
             writer.WriteStartArray("rows");
-            foreach (var row in rows) WriteRow(writer, row, null);
+            foreach (var row in rows) WriteRow(writer, row);
             writer.WriteEndArray();
             writer.WriteEndObject();
         }
@@ -74,9 +71,12 @@ public static class BalanceJson
             var stars = new int[4];
             for (int i = 0; i < 4; i++) stars[i] = starsElement[i].GetInt32();
             var foods = e.GetProperty("foods");
+            var results = e.GetProperty("results");
+            var each = new int[results.GetArrayLength()];
+            for (int i = 0; i < each.Length; i++) each[i] = results[i].GetInt32();
             return new BalanceRow(e.GetProperty("level").GetInt32(), e.GetProperty("levelNumber").GetInt32(), player,
                 e.GetProperty("runs").GetInt32(), e.GetProperty("wins").GetInt32(), stars,
-                foods.GetProperty("min").GetInt32(), foods.GetProperty("mean").GetDouble(), foods.GetProperty("max").GetInt32());
+                foods.GetProperty("min").GetInt32(), foods.GetProperty("mean").GetDouble(), foods.GetProperty("max").GetInt32(), each);
         }
         catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
         {

@@ -46,11 +46,11 @@ public static class SimulateCommand
 
     public static int Run(int level, int runs, int seed, BalancePlayer player, bool json, TextWriter output)
     {
-        int status = Measure(level, runs, seed, player, out var row, out var all);
+        int status = Measure(level, runs, seed, player, out var row);
         if (status != 0) return status;
         if (json)
         {
-            output.WriteLine(BalanceJson.Row(row, all));
+            output.WriteLine(BalanceJson.Row(row));
             return 0;
         }
         output.WriteLine($"level {level}: {row.Runs} runs, {row.Wins} won ({BalancePlayers.Name(player)})");
@@ -60,9 +60,9 @@ public static class SimulateCommand
     }
 
     /// <summary>Plays the level; 0 and the summed-up row, or the failing run's exit status.</summary>
-    public static int Measure(int level, int runs, int seed, BalancePlayer player, out BalanceRow row, out List<LevelResult> all)
+    public static int Measure(int level, int runs, int seed, BalancePlayer player, out BalanceRow row)
     {
-        all = new List<LevelResult>();
+        var all = new List<LevelResult>();
         row = BalanceRow.From(level, player, all);
         var dataDir = Directory.CreateTempSubdirectory("sizzle-simulate-").FullName;
         try

@@ -258,7 +258,7 @@ public partial class Food : Behaviour
     /// <summary>A clone of this food's kind; every argument left out is taken from this food.</summary>
     public Food? Clone(Vector3? spawnPosition = null, Quaternion? spawnRotation = null, Food? foodParent = null,
         int? heapIndex = null, Vector3? velocity = null, FoodState? state = null)
-        => CloneOf(foodData.foodName, spawnPosition, spawnRotation, foodParent, heapIndex, velocity, state);
+        => CloneOf(foodData.foodName, spawnPosition, spawnRotation, foodParent, heapIndex, velocity, state ?? this.state);
 
     /// <summary>A clone of the given kind; it keeps its template's state.</summary>
     public Food? Clone(FoodName foodName, Vector3? spawnPosition = null, Quaternion? spawnRotation = null, Food? foodParent = null,
@@ -285,8 +285,8 @@ public partial class Food : Behaviour
     {
         var clone = InstantiateTemplate(kind);
         if (clone is null) return null;
+        // Without a state (cloning by kind) the clone keeps its template's, whatever this food's state is.
         if (cloneState.HasValue) clone.state = cloneState.Value;
-        else if (kind == foodData.foodName) clone.state = state;
         clone.parent = foodParent.IsAlive() ? foodParent : parent;
         clone.foodHeapIndex = heapIndex ?? foodHeapIndex;
         if (clone.HasBody) clone.m_Rigidbody!.velocity = velocity ?? (HasBody ? m_Rigidbody!.velocity : Vector3.Zero);

@@ -64,9 +64,11 @@ public class FoodBucket : Behaviour
             var record = new EventData();
             record.Add(EventData_FoodExtras, food);
             record.Add(EventData_FoodActiveExtras, true);
+            int before = m_Foods.Count;
             LevelEventHandler.Invoke(GameplayEventCode.OnRemoveFoodFromBucket, new object[] { record });
-            // A listener that failed inside the bus leaves the food in place; stop rather than loop on it.
-            if (m_Foods.Count > 0 && ReferenceEquals(m_Foods[0], food)) m_Foods.RemoveAt(0);
+            // A listener that failed inside the bus leaves the food in place; take it out here rather than loop on
+            // it. A food listed twice is still in the list once after its first removal, and is handed out again.
+            if (m_Foods.Count == before && before > 0 && ReferenceEquals(m_Foods[0], food)) m_Foods.RemoveAt(0);
             if (i + 1 >= taken.Length) break;
         }
         return taken;

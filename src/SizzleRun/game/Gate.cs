@@ -24,6 +24,8 @@ public class Gate : Behaviour
     public FoodBucket? foodBucket;
     public CoverColliderGenerator? panCover;
     public RangeFloatSO? randomSphereRadiusRange;
+    /// <summary>Raised with the panel whose operation was just applied (its result shown, its sound played).</summary>
+    public BindableEvent<GateData> onApplied = new();
     [NonSerialized] private int foodsGoThroughTopGate;
     [NonSerialized] private int foodsGoThroughBottomGate;
     [NonSerialized] private OnTriggerCallback? topGateTriggerEvent;
@@ -95,6 +97,7 @@ public class Gate : Behaviour
         if (threshold > counter) return;
         enabled = false;
         OnEnterGate(side, collider);
+        onApplied.Invoke(side);
         if (trigger is not null) Object.Destroy(trigger.gameObject);
     }
 

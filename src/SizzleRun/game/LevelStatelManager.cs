@@ -3,7 +3,10 @@ using Hearth;
 using Korvane;
 using Ostrivan.Events;
 
-/// <summary>Holds the level until the first touch, then sets the game-start flag and raises the game start.</summary>
+/// <summary>
+/// Holds the level until the first touch on the play area, then sets the game-start flag and raises the game start.
+/// A press on the interface (the pause button, a menu) belongs to the interface and starts nothing.
+/// </summary>
 [ExecutionOrder(-20)]
 public class LevelStatelManager : Behaviour
 {
@@ -21,7 +24,7 @@ public class LevelStatelManager : Behaviour
 
     protected override void Start()
     {
-        StartCoroutine(CommonCoroutine.WaitUntil(static () => Input.GetPointerDown(0), StartGame));
+        StartCoroutine(CommonCoroutine.WaitUntil(static () => Input.GetPointerDown(0) && !UiInputGate.IsPointerOverUi(), StartGame));
     }
 
     private void StartGame()

@@ -39,6 +39,22 @@ public class FoodBucketTests : GameplayTest
     }
 
     [Fact]
+    public void AFoodListedTwice_IsHandedOutTwice_AndNoOtherFoodIsLost()
+    {
+        var level = TestLevel.Build(new TestLevel.Tuning { Foods = 2 });
+        Tick(2);
+        var twice = level.Foods[0];
+        LevelEventHandler.Invoke(GameplayEventCode.OnAddFoodToBucket, new object[] { twice });
+        // Side by side at the front once sorted, highest first.
+        twice.transform.position += new Vector3(0f, 1f, 0f);
+
+        var taken = level.Bucket.TakeFoods(3)!;
+
+        Assert.Equal(new[] { twice, twice, level.Foods[1] }, taken);
+        Assert.Empty(level.Bucket.foods);
+    }
+
+    [Fact]
     public void TakingFromAnEmptyBucket_GivesNone()
     {
         var level = TestLevel.Build(new TestLevel.Tuning { Foods = 0 });

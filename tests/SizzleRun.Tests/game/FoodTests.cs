@@ -106,6 +106,21 @@ public class FoodTests : GameplayTest
         Assert.Equal(new Vector3(0f, 2f, 0f), copy.Rigidbody!.velocity);
     }
 
+    [Theory]
+    [InlineData(Food.FoodState.OnTheAir)]
+    [InlineData(Food.FoodState.OnThePan)]
+    public void CloningByKind_KeepsTheTemplatesState_WhateverTheSourcesState(Food.FoodState sourceState)
+    {
+        var level = TestLevel.Build(new TestLevel.Tuning { Foods = 1 });
+        Tick(2);
+        var source = level.Foods[0];
+        source.state = sourceState;
+        var byKind = source.Clone(source.foodData.foodName)!;
+        Assert.Equal(Food.FoodState.OnThePan, byKind.state);
+        // Cloning this food's own kind without a state takes this food's state.
+        Assert.Equal(sourceState, source.Clone()!.state);
+    }
+
     [Fact]
     public void LandingOnTheGround_TakesTheFoodOutOfThePan_UnlessItWasParked()
     {

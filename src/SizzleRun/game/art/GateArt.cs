@@ -27,6 +27,11 @@ public static class GateArt
     public static Mesh Panel => _panel ??= ArtShapes.RoundedBox(PanelSize, 0.05f, Color.white, 1)
         .Transform(ArtShapes.At(new Vector3(0f, 0.3f + PanelSize.Y / 2f, 0f))).ToMesh("Gate Panel");
 
+    /// <summary>A thin sheet the size of a panel, centred on its origin, for the flash of an applied panel.</summary>
+    public static Mesh Flash => _flash ??= ArtShapes.RoundedBox(new Vector3(PanelSize.X, PanelSize.Y, 0.04f), 0.02f, Color.white, 1).ToMesh("Gate Flash");
+
+    private static Mesh? _flash;
+
     /// <summary>Two posts and a top beam around one panel, white with a coloured cap.</summary>
     public static Mesh Frame => _frame ??= BuildFrame().ToMesh("Gate Frame");
 

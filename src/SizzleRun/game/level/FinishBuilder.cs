@@ -5,7 +5,8 @@ using Hearth.Animation;
 using Ostrivan.Events;
 
 /// <summary>
-/// The end of a level: the marker that starts cooking, the one that stops it, and the diners along the road, each
+/// The end of a level: the marker that locks the controls a little before the cooking line, the one that starts
+/// cooking, the one that stops it, the one that tells of reaching the diners, and the diners along the road, each
 /// with a plate and an area across the road that serves it when the pan passes. The last diner sits across the
 /// road's end, so the pan always stops.
 /// </summary>
@@ -14,9 +15,12 @@ public static class FinishBuilder
     public static void Build(Transform root, TrackLevel layout, TrackTuning t, Pan pan)
     {
         var finish = BuildKit.Child("Finish", root, Vector3.Zero).transform;
+        Notifier(Marker(finish, "LockControl", layout.trackLength - t.lockControlDistance, TrackMarkerKind.Notify, pan), GameplayEventCode.OnLockControl);
         Marker(finish, "CookingStart", layout.trackLength, TrackMarkerKind.StartCooking, pan);
         float stopZ = layout.trackLength + t.cookingDistance;
         Marker(finish, "CookingStop", stopZ, TrackMarkerKind.StopCooking, pan);
+        // Halfway to the first diner: the pan has arrived at the restaurant.
+        Notifier(Marker(finish, "ReachRestaurant", stopZ + t.dinerSpacing * 0.5f, TrackMarkerKind.Notify, pan), GameplayEventCode.OnReachRestaurant);
 
         var controller = DinerArt.CreateController();
         var animators = new List<Animator>();
@@ -36,11 +40,20 @@ public static class FinishBuilder
         });
     }
 
-    private static void Marker(Transform parent, string name, float z, TrackMarkerKind kind, Pan pan)
+    private static TrackMarker Marker(Transform parent, string name, float z, TrackMarkerKind kind, Pan pan)
     {
         var marker = BuildKit.Child(name, parent, new Vector3(0f, 0f, z)).AddComponent<TrackMarker>();
         marker.kind = kind;
         marker.pan = pan;
+        return marker;
+    }
+
+    // The level's own notifier raises the code when the marker is passed, as a designer would bind it.
+    private static void Notifier(TrackMarker marker, GameplayEventCode code)
+    {
+        var notifier = marker.gameObject.AddComponent<LevelEventNotifier>();
+        notifier.eventCode = code;
+        marker.onPassed.AddListener(notifier.NotifyEvent);
     }
 
     private static Animator Diner(Transform parent, CharacterType type, int index, Vector3 at, bool last, AnimatorController controller, TrackTuning t)

@@ -55,9 +55,13 @@ public static class LevelBuilder
         var furniture = BuildKit.Child("Furniture", root, Vector3.Zero).transform;
         for (int i = 0; i < layout.pieces.Count; i++) FurnitureBuilder.Build(furniture, layout.pieces[i], tuning, i);
         FinishBuilder.Build(root, layout, tuning, pan.Pan);
+        var view = Object.FindFirst<VirtualCamera>();
+        BuildCameraControl(root, view, tuning);
+        PlayFeedbackBuilder.Build(root, pan, layout, tuning);
+        SceneryBuilder.Build(root, layout, tuning, pan.Pan);
 
         rootObject.SetActive(true);
-        AimCamera(pan.Pan.transform);
+        AimCamera(view, pan.Pan.transform, tuning);
         return controller;
     }
 
@@ -94,10 +98,20 @@ public static class LevelBuilder
         }
     }
 
-    private static void AimCamera(Transform follower)
+    // The zoom-out on the lock belongs to the level, so it subscribes anew with the level's other listeners.
+    private static void BuildCameraControl(Transform root, VirtualCamera? view, TrackTuning tuning)
     {
-        var view = Object.FindFirst<VirtualCamera>();
+        var control = BuildKit.Child("CameraControl", root, Vector3.Zero).AddComponent<CameraController>();
+        control.zoomOutDuration = BuildKit.Float(tuning.zoomOutDuration);
+        control.zoomOutFOV = BuildKit.Float(tuning.zoomOutFieldOfView);
+        control.Set("m_Camera", view);
+    }
+
+    // Each level starts from the normal view: the last level's zoom-out stays on the shared virtual camera.
+    private static void AimCamera(VirtualCamera? view, Transform follower, TrackTuning tuning)
+    {
         if (view is null) return;
+        view.lens.fieldOfView = tuning.cameraFieldOfView;
         view.follow = follower;
         view.SnapToTargets();
     }

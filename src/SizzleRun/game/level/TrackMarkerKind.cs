@@ -5,4 +5,6 @@ public enum TrackMarkerKind
     StartCooking = 0,
     /// <summary>Stops the pan's cooking: its food count becomes the level's result.</summary>
     StopCooking = 1,
+    /// <summary>Only runs what is bound to the marker's passed event.</summary>
+    Notify = 2,
 }

@@ -32,4 +32,23 @@ public class TrackTuning : DataAsset
     public float cameraFieldOfView = 60f;
     public Vector3 cameraOffset = new(0f, 8f, -9f);
     public Vector3 cameraDamping = new(0.1f, 0.4f, 0.05f);
+    /// <summary>Distance before the cooking line at which the controls lock and the camera starts to zoom out.</summary>
+    public float lockControlDistance = 3f;
+    public float zoomOutFieldOfView = 72f;
+    public float zoomOutDuration = 1.2f;
+    /// <summary>Balloons bob beside the road every this many units; 0 places none.</summary>
+    public float balloonSpacing = 30f;
+    public float balloonRise = 1.2f;
+    /// <summary>Fraction of one leg of the bob per second.</summary>
+    public float balloonSpeed = 0.4f;
+    /// <summary>Lanterns strung across the road before the diners, this far apart.</summary>
+    public int lanternCount = 7;
+    public float lanternStep = 1.1f;
+    /// <summary>Feedback while playing; its defaults apply when none is named.</summary>
+    public FeedbackTuning? feedback;
+
+    /// <summary>The feedback tuning, or one of defaults made once when the document names none.</summary>
+    public FeedbackTuning Feedback => feedback ?? (defaultFeedback ??= DataAsset.Create<FeedbackTuning>());
+
+    [System.NonSerialized] private FeedbackTuning? defaultFeedback;
 }

@@ -35,7 +35,7 @@ public static class GameSceneBuilder
         scaler.referenceResolution = new Vector2(1080f, 1920f);
         scaler.matchWidthOrHeight = 1f;
         var canvas = canvasObject.GetComponent<RectTransform>()!;
-        var stateUi = HudBuilder.Build(canvas, controller, new UiKit());
+        var stateUi = HudBuilder.Build(canvas, controller, new UiKit(), tuning.Feedback);
         if (EventSystem.current is null) BuildKit.Child("EventSystem", parent, Vector3.Zero).AddComponent<EventSystem>();
 
         var loop = gameObject.AddComponent<StateBasedGameLoopManager>();

@@ -14,16 +14,23 @@ public static class HudBuilder
 {
     private static readonly Color Unlit = new(0.3f, 0.25f, 0.22f, 0.6f);
 
-    public static StateUIController Build(RectTransform canvas, StateGameController controller, UiKit kit)
+    public static StateUIController Build(RectTransform canvas, StateGameController controller, UiKit kit, FeedbackTuning feedback)
     {
         var title = UiKit.Rect("LevelTitle", canvas);
         UiKit.Place(title, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(700f, 140f));
         var titleGui = title.gameObject.AddComponent<LevelTitleGUI>();
         titleGui.levelText = UiKit.Label(title, "Text", "Level 1", 96, Color.white);
 
-        var hint = UiKit.Rect("StartHint", canvas);
+        // The level-start panel: the hint shown until the level's first touch.
+        var start = UiKit.Rect("LevelStart", canvas);
+        UiKit.Stretch(start);
+        start.gameObject.AddComponent<LevelStartGUI>().container = start;
+        var hint = UiKit.Rect("StartHint", start);
         UiKit.Place(hint, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 200f));
         UiKit.Label(hint, "Text", "Hold to slow down,\nrelease to toss", 80, Color.white);
+
+        BuildProgressBar(canvas, controller, kit, feedback);
+        BuildPopUp(canvas, feedback);
 
         var stars = BuildStars(canvas);
         var points = BuildPoints(canvas);
@@ -41,6 +48,45 @@ public static class HudBuilder
         stateUi.Set("gameOverUI", gameOver);
         stateUiObject.SetActive(true);
         return stateUi;
+    }
+
+    // A slim rounded track under the title with a fill that grows toward the diners.
+    private static void BuildProgressBar(RectTransform canvas, StateGameController controller, UiKit kit, FeedbackTuning f)
+    {
+        var bar = UiKit.Rect("Progress", canvas);
+        UiKit.Place(bar, new Vector2(0.5f, 1f), new Vector2(0f, f.progressBarY), new Vector2(f.progressBarWidth, f.progressBarHeight));
+        kit.Rounded(bar, new Color(0f, 0f, 0f, 0.3f), f.progressBarHeight * 0.5f).raycastTarget = false;
+        var fillRect = UiKit.Rect("Fill", bar);
+        UiKit.Stretch(fillRect);
+        var fill = kit.Rounded(fillRect, f.progressBarColor, f.progressBarHeight * 0.5f);
+        fill.raycastTarget = false;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var gui = canvas.gameObject.AddComponent<TrackProgressBar>();
+        gui.controller = controller;
+        gui.fill = fill;
+        gui.bar = bar.gameObject;
+        bar.gameObject.SetActive(false);
+    }
+
+    // The exclamation a slicer calls out at its first food, dropping in below the progress bar.
+    public static PopUpTextGUI BuildPopUp(RectTransform canvas, FeedbackTuning f)
+    {
+        var root = UiKit.Rect("PopUp", canvas);
+        UiKit.Place(root, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(900f, 220f));
+        var container = UiKit.Rect("Container", root);
+        UiKit.Stretch(container);
+        container.localScale = Vector3.Zero;
+        var gui = root.gameObject.AddComponent<PopUpTextGUI>();
+        gui.text = UiKit.Label(container, "Text", string.Empty, 130, Color.white);
+        gui.container = container;
+        gui.exclamations = new List<string>(f.exclamations);
+        gui.textColor = new List<Color>(f.exclamationColors);
+        gui.offsetYAnchorPos = BuildKit.Float(f.popUpOffsetY);
+        gui.showDuration = BuildKit.Float(f.popUpShowDuration);
+        gui.animationDuration = BuildKit.Float(f.popUpAnimationDuration);
+        return gui;
     }
 
     private static StarBasedEvaluationGUI BuildStars(RectTransform canvas)

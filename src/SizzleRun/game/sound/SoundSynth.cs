@@ -6,7 +6,7 @@ using Hearth.Audio;
 /// each clip normalised below 0.9 peak. Loops (sizzle, music) wrap their tails into their starts, so they repeat
 /// without a click. Each call builds a new clip; keep the ones you use.
 /// </summary>
-public static class SoundSynth
+public static partial class SoundSynth
 {
     public const int SampleRate = SynthBuffer.Rate;
     public const float Peak = 0.85f;
@@ -28,7 +28,8 @@ public static class SoundSynth
     {
         ("toss", TossLength, false), ("sizzle", SizzleLength, true), ("slice", SliceLength, false), ("hit", HitLength, false),
         ("pickup", PickupLength, false), ("win", WinLength, false), ("lose", LoseLength, false), ("click", ClickLength, false),
-        ("music", MusicLength, true),
+        ("music", MusicLength, true), ("gate-up", GateUpLength, false), ("gate-down", GateDownLength, false),
+        ("count", CountLength, false), ("arrive", ArriveLength, false),
     };
 
     /// <summary>The clip called <paramref name="name"/> (see <see cref="Catalogue"/>).</summary>
@@ -43,6 +44,10 @@ public static class SoundSynth
         "lose" => Lose(),
         "click" => Click(),
         "music" => Music(),
+        "gate-up" => GateUp(),
+        "gate-down" => GateDown(),
+        "count" => Count(),
+        "arrive" => Arrive(),
         _ => throw new ArgumentException($"Unknown sound \"{name}\".", nameof(name)),
     };
 

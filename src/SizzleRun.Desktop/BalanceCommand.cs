@@ -26,7 +26,7 @@ public static class BalanceCommand
         var jobs = new Option<int>("--jobs") { Description = "Worker processes at once (0: play everything in this process).", HelpName = "J", DefaultValueFactory = _ => 4 };
         var level = new Option<int[]>("--level") { Description = "Measure only this level index (0-based); may be given several times.", HelpName = "N", AllowMultipleArgumentsPerToken = true };
         var dataDir = new Option<string?>("--data-dir") { Description = "Write balance/balance.json and balance/balance.png into DIR (default: the user data folder).", HelpName = "DIR" };
-        var markdown = new Option<string?>("--markdown") { Description = "Also write the table as Markdown to FILE.", HelpName = "FILE" };
+        var markdown = new Option<string?>("--markdown") { Description = "Also write the table as Markdown to FILE, with the chart beside it (FILE with .png).", HelpName = "FILE" };
         runs.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 1) r.AddError("--runs must be 1 or more."); });
         jobs.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && (v < 0 || v > 64)) r.AddError("--jobs must be between 0 and 64."); });
         var command = new Command("balance", "Play every level N times with the built-in player and two weak players, print the table and write it as JSON and a PNG chart.")
@@ -84,7 +84,14 @@ public static class BalanceCommand
             File.WriteAllText(jsonPath, BalanceJson.Table(table, runs, seed));
             var chart = BalanceChart.Draw(table);
             File.WriteAllBytes(pngPath, PngFile.Encode(chart.Width, chart.Height, chart.Pixels));
-            if (markdown is not null) File.WriteAllText(Path.GetFullPath(markdown), BalanceTable.Markdown(table, runs, seed));
+            if (markdown is not null)
+            {
+                // The chart goes next to the Markdown file, under the same name, so the page can show it.
+                var page = Path.GetFullPath(markdown);
+                var pageChart = Path.ChangeExtension(page, ".png");
+                File.Copy(pngPath, pageChart, overwrite: true);
+                File.WriteAllText(page, BalanceTable.Markdown(table, runs, seed, Path.GetFileName(pageChart)));
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -20,9 +20,26 @@ public static class BalanceTable
         return text.ToString();
     }
 
-    public static string Markdown(IReadOnlyList<BalanceRow> rows, int runs, int seed)
+    /// <param name="chart">The chart's file name next to the Markdown file, shown above the table; null for none.</param>
+    public static string Markdown(IReadOnlyList<BalanceRow> rows, int runs, int seed, string? chart = null)
     {
         var text = new StringBuilder();
+        text.AppendLine("# Level balance");
+        text.AppendLine();
+        text.AppendLine("What each level asks of its player, measured by playing it headless: `built-in` is the game's own player, which");
+        text.AppendLine("reads the track and tosses for each piece; `never-holds` taps to start and never holds; `random-holds` holds");
+        text.AppendLine("for a random while after a random pause. The foods are those that reached the diners; fewer than the first star's");
+        text.AppendLine("threshold lose the level. Written by:");
+        text.AppendLine();
+        text.AppendLine("```sh");
+        text.AppendLine(Invariant, $"dotnet run -c Release --project src/SizzleRun.Desktop -- balance --runs {runs} --seed {seed} --markdown docs/balance.md");
+        text.AppendLine("```");
+        text.AppendLine();
+        if (chart is not null)
+        {
+            text.AppendLine(Invariant, $"![Win rate and mean stars per level and player]({chart})");
+            text.AppendLine();
+        }
         text.AppendLine("| level | player | won | stars 0/1/2/3 | mean stars | foods min / mean / max |");
         text.AppendLine("|---:|---|---:|---|---:|---|");
         foreach (var r in rows)

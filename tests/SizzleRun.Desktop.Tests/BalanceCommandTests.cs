@@ -44,7 +44,10 @@ public sealed class BalanceCommandTests : IDisposable
 
         var png = File.ReadAllBytes(Path.Combine(_dataDir, "balance", "balance.png"));
         Assert.Equal(new byte[] { 137, 80, 78, 71 }, png[..4]);
-        Assert.Contains("| 1 | never-holds | 100% | 0/1/0/0 | 1.00 | 7 / 7.0 / 7 |", File.ReadAllText(markdown));
+        var page = File.ReadAllText(markdown);
+        Assert.Contains("| 1 | never-holds | 100% | 0/1/0/0 | 1.00 | 7 / 7.0 / 7 |", page);
+        Assert.Contains("](balance.png)", page);
+        Assert.Equal(png, File.ReadAllBytes(Path.Combine(_dataDir, "balance.png")));
     }
 
     [Theory]

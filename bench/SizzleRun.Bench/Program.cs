@@ -6,7 +6,7 @@ namespace SizzleRun.Bench;
 /// <summary>"probe NAME" runs one probe, "probe all" every one; the exit code is non-zero when a goal was missed.</summary>
 public static class Program
 {
-    private static readonly IProbe[] Probes = { new PanFrameProbe(), new PanCoverProbe(), new PanLeakProbe() };
+    private static readonly IProbe[] Probes = { new PanFrameProbe(), new PanCoverProbe(), new PanLeakProbe(), new ListScrollProbe() };
 
     public static int Main(string[] args)
     {

@@ -27,6 +27,8 @@ internal sealed class InputPump
             InputFeed.MovePointer(position);
             _lastPosition = position;
         }
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) InputFeed.ScrollPointer(wheel);
 
         for (int b = 0; b < 3; b++)
         {

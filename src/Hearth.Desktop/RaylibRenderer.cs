@@ -23,7 +23,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly List<Rendering.Camera> _cameras = new(4);
     private readonly List<MeshRenderer> _transparent = new(32);
     private float[] _distances = new float[32];
-    private RenderTexture2D _post;
+    private readonly DepthTarget _post = new();
     private int _frame;
 
     /// <summary>Mesh draw calls in the last frame.</summary>
@@ -42,25 +42,18 @@ internal sealed class RaylibRenderer : IDisposable
         {
             var cam = _cameras[i];
             var post = cam.postProcessMaterial;
-            bool depthView = post is not null && post.shader.name == Rendering.Shader.DepthView;
-            if (post is not null && !depthView)
+            // A full-screen pass reads the camera's image and depth from an off-screen target; a driver without
+            // depth textures draws the camera straight to the screen instead.
+            if (post is not null && _post.Ensure(width, height))
             {
-                EnsurePostTarget(width, height);
-                Raylib.BeginTextureMode(_post);
+                Raylib.BeginTextureMode(_post.Target);
                 DrawCamera(cam, null);
                 Raylib.EndTextureMode();
-                DrawPostPass(post, width, height);
+                DrawPostPass(cam, post, width, height);
             }
             else
             {
-                // A DepthView pass shows the camera's linear depth: the scene is drawn with that shader instead,
-                // over the material's "_DepthRange" metres (30 when unset).
-                if (depthView)
-                {
-                    float range = post!.GetFloat(ShaderIds.DepthRange);
-                    _shaders.DepthView.SetFloat(_shaders.DepthView.Range, range > 0f ? range : 30f);
-                }
-                DrawCamera(cam, depthView ? _shaders.DepthView : null);
+                DrawCamera(cam, null);
             }
             cam.InvokePostRender();
         }
@@ -72,7 +65,7 @@ internal sealed class RaylibRenderer : IDisposable
         _meshes.Clear();
         _textures.Clear();
         _shaders.Unload();
-        if (_post.Id != 0) Raylib.UnloadRenderTexture(_post);
+        _post.Dispose();
     }
 
     private void SortCameras()
@@ -381,20 +374,21 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void EnsurePostTarget(int width, int height)
-    {
-        if (_post.Id != 0 && _post.Texture.Width == width && _post.Texture.Height == height) return;
-        if (_post.Id != 0) Raylib.UnloadRenderTexture(_post);
-        _post = Raylib.LoadRenderTexture(width, height);
-    }
-
-    private unsafe void DrawPostPass(Material post, int width, int height)
+    // The material's shader sees the image as texture0 and the depth texture as u_depthTexture, with the camera's
+    // clip planes; the DepthView shader shows linear depth over the material's "_DepthRange" metres (30 when unset).
+    private void DrawPostPass(Rendering.Camera cam, Material post, int width, int height)
     {
         var program = _shaders.For(post.shader);
         Bind(program, post, null);
+        program.SetFloat(program.Near, cam.nearClipPlane);
+        program.SetFloat(program.Far, cam.farClipPlane);
+        float range = post.GetFloat(ShaderIds.DepthRange);
+        program.SetFloat(program.Range, range > 0f ? range : 30f);
         Raylib.BeginShaderMode(program.Shader);
+        if (program.DepthTexture >= 0) Raylib.SetShaderValueTexture(program.Shader, program.DepthTexture, _post.Target.Depth);
         // Render textures are stored upside down relative to the screen: a negative source height flips them.
-        Raylib.DrawTexturePro(_post.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RColor.White);
+        var image = _post.Target.Texture;
+        Raylib.DrawTexturePro(image, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RColor.White);
         Raylib.EndShaderMode();
     }
 

@@ -24,6 +24,7 @@ internal sealed class ShaderProgram
         Near = Raylib.GetShaderLocation(Shader, "u_near");
         Far = Raylib.GetShaderLocation(Shader, "u_far");
         Range = Raylib.GetShaderLocation(Shader, "u_range");
+        DepthTexture = Raylib.GetShaderLocation(Shader, "u_depthTexture");
         unsafe
         {
             // raylib binds map 1 to "texture1" only when the location is known.
@@ -35,7 +36,7 @@ internal sealed class ShaderProgram
     public string Name { get; }
     public Shader Shader;
     public Material Material;
-    public readonly int Color, LightDir, LightColor, Ambient, ViewPos, Rim, RawColor, CookedColor, Blend, Near, Far, Range;
+    public readonly int Color, LightDir, LightColor, Ambient, ViewPos, Rim, RawColor, CookedColor, Blend, Near, Far, Range, DepthTexture;
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 

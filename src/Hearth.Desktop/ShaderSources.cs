@@ -84,17 +84,19 @@ internal static class ShaderSources
         }
         """;
 
-    // Linear eye depth from the near plane (black) to u_range metres beyond it (white).
+    // A full-screen pass over the camera's depth texture: linear eye depth from the near plane (black) to u_range
+    // metres beyond it (white), tinted by the material's colour.
     public const string DepthView = FragmentHeader + """
+        uniform sampler2D u_depthTexture;
         uniform float u_near;
         uniform float u_far;
         uniform float u_range;
         void main()
         {
-            float z = gl_FragCoord.z * 2.0 - 1.0;
+            float z = texture(u_depthTexture, fragTexCoord).r * 2.0 - 1.0;
             float eye = (2.0 * u_near * u_far) / (u_far + u_near - z * (u_far - u_near));
             float d = clamp((eye - u_near) / max(u_range, 0.001), 0.0, 1.0);
-            finalColor = vec4(vec3(d), 1.0);
+            finalColor = vec4(vec3(d) * u_color.rgb, 1.0);
         }
         """;
 

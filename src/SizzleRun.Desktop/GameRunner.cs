@@ -52,7 +52,13 @@ public static class GameRunner
             Console.Error.WriteLine($"No content folder with {ContentPaths.SettingsFileName} was found above the program or the current directory.");
             return 2;
         }
+        if (options.Scene is not null && SceneOption.Problem(contentRoot, options.Scene) is { } sceneProblem)
+        {
+            Console.Error.WriteLine(sceneProblem);
+            return 2;
+        }
 
+        using var analytics = AnalyticsSetup.Start(options, contentRoot);
         var host = new DesktopHost(new DesktopOptions
         {
             Headless = options.Headless,
@@ -73,7 +79,7 @@ public static class GameRunner
                     host.Overlays.Add(overlay);
                 }
                 AudioSystem.Output = host.AudioOutput;
-                if (!BuildScene(contentRoot) || !director.Start()) Application.Quit();
+                if (!BuildScene(contentRoot, options.Scene ?? GameScene) || !director.Start()) Application.Quit();
             });
         }
         finally
@@ -100,7 +106,7 @@ public static class GameRunner
     }
 
     // The game scene when the content has one; until then the renderer's test scene, so the window shows something.
-    private static bool BuildScene(string contentRoot)
+    private static bool BuildScene(string contentRoot, string scene)
     {
         try
         {
@@ -111,9 +117,9 @@ public static class GameRunner
             foreach (var error in ex.Errors) Log.Error(error.ToString());
             return false;
         }
-        if (File.Exists(Path.Combine(contentRoot, ContentSystem.ScenePath(GameScene))))
+        if (File.Exists(Path.Combine(contentRoot, ContentSystem.ScenePath(scene))))
         {
-            SceneManager.LoadSceneImmediate(GameScene);
+            SceneManager.LoadSceneImmediate(scene);
         }
         else
         {

@@ -21,6 +21,12 @@ public sealed class PlayOptions
     /// <summary>A scripted weak player instead of a person (ignored with <see cref="Autoplay"/>).</summary>
     public WeakPlayerStyle? WeakPlayer { get; init; }
     public string? ResultJsonPath { get; init; }
+    /// <summary>The scene document to start instead of the game (a name from content/scenes), or null.</summary>
+    public string? Scene { get; init; }
+    /// <summary>The collector the analytics outbox is delivered to, instead of the project settings' one.</summary>
+    public string? AnalyticsUrl { get; init; }
+    /// <summary>Where remote settings come from (an address or a JSON file), instead of the project settings' source.</summary>
+    public string? RemoteSettingsSource { get; init; }
     /// <summary>Filled with one result per ended level, for callers that run the game in-process.</summary>
     public List<LevelResult>? Results { get; init; }
 }

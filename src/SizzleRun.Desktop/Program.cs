@@ -21,7 +21,11 @@ public static class Program
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Clear the stored progress before starting." };
         var levels = new Option<int>("--levels") { Description = "Stop after N levels have ended (0: never).", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play." };
+        var scene = SceneOption.Create();
         var resultJson = new Option<string?>("--result-json") { Description = "When the run ends, write one JSON object per ended level to FILE.", HelpName = "FILE" };
+        var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Deliver the analytics outbox to the collector at URL (http:// or https://); off unless this or the project settings name one.", HelpName = "URL" };
+        var remoteSettings = new Option<string?>("--remote-settings") { Description = "Fetch remote settings from SOURCE, an http:// or https:// address or a JSON file, once at start.", HelpName = "SOURCE" };
+        analyticsUrl.Validators.Add(HttpAddress);
         frames.Validators.Add(r => AtLeast(r, 0));
         level.Validators.Add(r => AtLeast(r, 0));
         levels.Validators.Add(r => AtLeast(r, 0));
@@ -29,7 +33,8 @@ public static class Program
 
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
         {
-            dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson,
+            dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson, scene,
+            analyticsUrl, remoteSettings,
         };
         root.SetAction(result => GameRunner.Play(new PlayOptions
         {
@@ -45,6 +50,9 @@ public static class Program
             Levels = result.GetValue(levels),
             Autoplay = result.GetValue(autoplay),
             ResultJsonPath = result.GetValue(resultJson),
+            Scene = result.GetValue(scene),
+            AnalyticsUrl = result.GetValue(analyticsUrl),
+            RemoteSettingsSource = AbsoluteSource(result.GetValue(remoteSettings)),
         }));
 
         var check = new Command("check-content", "Check every content document and list all errors by file.");
@@ -54,6 +62,16 @@ public static class Program
         root.Subcommands.Add(BalanceCommand.Build());
         return root;
     }
+
+    private static void HttpAddress(OptionResult result)
+    {
+        if (result.Tokens.Count == 1 && !Hearth.Content.AnalyticsSettings.IsHttpAddress(result.Tokens[0].Value))
+            result.AddError($"{result.Option.Name} must be an http:// or https:// address, not \"{result.Tokens[0].Value}\".");
+    }
+
+    // A file named on the command line is taken from the current directory.
+    private static string? AbsoluteSource(string? source) =>
+        source is null || Hearth.Content.AnalyticsSettings.IsHttpAddress(source) ? source : System.IO.Path.GetFullPath(source);
 
     // Only a value that parsed is checked here; one that did not already has the parser's own error.
     private static void AtLeast(OptionResult result, int minimum)

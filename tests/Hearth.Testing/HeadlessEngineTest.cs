@@ -20,6 +20,7 @@ public abstract class HeadlessEngineTest : IDisposable
         Log.SetSinks(Logs);
         Tags.Reset();
         Layers.Reset();
+        Hearth.Platform.AnalyticsOutbox.Enabled = true;
         Engine = new Engine();
     }
 
@@ -44,6 +45,7 @@ public abstract class HeadlessEngineTest : IDisposable
     public virtual void Dispose()
     {
         Engine.Dispose();
+        Hearth.Platform.AnalyticsOutbox.Enabled = true;
         Log.SetSinks(new ConsoleLogSink());
         Tags.Reset();
         Layers.Reset();

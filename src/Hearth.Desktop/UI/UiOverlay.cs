@@ -61,12 +61,14 @@ public sealed class UiOverlay : IDesktopOverlay, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        _scissor = UiClip.None;
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
             try
             {
                 if (item.Canvas.renderMode == RenderMode.WorldSpace && !WorldCanvasVisible(item.Canvas)) continue;
+                ApplyClip(item);
                 if (item.Graphic is UiImage image) DrawImage(image, item);
                 else if (item.Graphic is Text text) DrawText(text, item);
             }
@@ -76,9 +78,33 @@ public sealed class UiOverlay : IDesktopOverlay, IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
+        if (_scissor.Active) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         _items.Clear();
         if (++_frames % 300 == 0) _textures.Sweep();
+    }
+
+    private UiClip _scissor;
+
+    // Masks become the GPU's scissor box; the batch is drawn before each change, as the box applies at draw time.
+    // Canvas units and GL's scissor both count from the bottom-left, so only the scale is applied.
+    private void ApplyClip(in UiDrawItem item)
+    {
+        var clip = item.Clip;
+        if (clip.Equals(_scissor)) return;
+        Rlgl.DrawRenderBatchActive();
+        _scissor = clip;
+        if (!clip.Active)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        float scale = item.Canvas.SafeScale;
+        var r = clip.Rect;
+        int x = (int)MathF.Floor(r.xMin * scale), y = (int)MathF.Floor(r.yMin * scale);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.xMax * scale) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax * scale) - y);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
     }
 
     public void Dispose()

@@ -92,6 +92,7 @@ internal sealed partial class DocumentLoader
             return;
         }
         go.Add(component, activate: false);
+        _componentPaths[component] = path;
         if (json.TryGetProperty("$id", out var id)) RegisterId(id, component, JsonText.Property(path, "$id"));
         QueueBind(component, json, path, BindFlags.SkipMeta | BindFlags.Enabled);
     }

@@ -21,6 +21,7 @@ internal sealed partial class DocumentLoader
     private readonly List<(Object Target, string Path)> _touched = new();
     private readonly HashSet<Object> _touchedSet = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, string> _objectPaths = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, string> _componentPaths = new(ReferenceEqualityComparer.Instance);
 
     public DocumentLoader(ContentLibrary library, LoadedDocument doc)
     {
@@ -170,6 +171,7 @@ internal sealed partial class DocumentLoader
             Error("$", $"OnValidate of {type.Name} threw {ex.GetType().Name}: {ex.Message}");
             return;
         }
+        if (asset is IContentCheck check && !RunCheck(check, "$")) return;
         _doc.Asset = asset;
         asset.Open();
     }
@@ -272,6 +274,24 @@ internal sealed partial class DocumentLoader
         }
     }
 
+    // Problems a component or asset finds in its own values, reported at the field; false when there were any.
+    private bool RunCheck(IContentCheck check, string path)
+    {
+        var problems = new ContentProblems();
+        try
+        {
+            check.CheckContent(problems);
+        }
+        catch (Exception ex)
+        {
+            Error(path, $"checking {check.GetType().Name} threw {ex.GetType().Name}: {ex.Message}");
+            return false;
+        }
+        var found = problems.Found;
+        for (int i = 0; i < found.Count; i++) Error(path + "." + found[i].Field, found[i].Message);
+        return found.Count == 0;
+    }
+
     // Editor fix-ups for every behaviour of the finished tree, parts of prefab instances included: their values
     // may have been overridden here. Copies made later by Instantiate do not run it again.
     private void Validate(GameObject go, string parentPath)
@@ -289,7 +309,9 @@ internal sealed partial class DocumentLoader
             catch (Exception ex)
             {
                 Error(path, $"OnValidate of {b.GetType().Name} on \"{go.name}\" threw {ex.GetType().Name}: {ex.Message}");
+                continue;
             }
+            if (b is IContentCheck check) RunCheck(check, _componentPaths.TryGetValue(b, out var own2) ? own2 : path);
         }
         var children = go.transform.Children;
         for (int i = 0; i < children.Count; i++) Validate(children[i].gameObject, path);

@@ -30,6 +30,9 @@ public sealed class ProjectSettings
 
     public PhysicsSettings Physics { get; private init; } = new();
 
+    /// <summary>Analytics delivery and the remote settings source.</summary>
+    public AnalyticsSettings Analytics { get; private init; } = new();
+
     /// <summary>The fixed step length in seconds.</summary>
     public float FixedTimeStep { get; private init; } = 0.02f;
 
@@ -144,6 +147,7 @@ public sealed class ProjectSettings
             var ignored = new List<LayerPair>();
             var physics = new PhysicsSettings();
             float fixedStep = 0.02f;
+            var analytics = new AnalyticsSettings();
             JsonElement matrix = default;
             foreach (var property in root.EnumerateObject())
             {
@@ -167,14 +171,17 @@ public sealed class ProjectSettings
                         if (v.ValueKind == JsonValueKind.Number && v.GetDouble() > 0 && v.GetDouble() <= 1) fixedStep = (float)v.GetDouble();
                         else Error(p, $"expected a step in seconds above 0 and at most 1, got {JsonText.Describe(v)}");
                         break;
+                    case "analytics":
+                        analytics = ReadAnalytics(v, p);
+                        break;
                     default:
-                        Error(p, $"unknown setting \"{property.Name}\" (expected layers, tags, collisionMatrix, physics, fixedTimeStep)");
+                        Error(p, $"unknown setting \"{property.Name}\" (expected layers, tags, collisionMatrix, physics, fixedTimeStep, analytics)");
                         break;
                 }
             }
             // Pairs may name built-in layers and those named above, so they are read last.
             if (matrix.ValueKind != JsonValueKind.Undefined) ReadMatrix(matrix, "$.collisionMatrix", layers, ignored);
-            return new ProjectSettings { Layers = layers, Tags = tags, IgnoredCollisions = ignored, Physics = physics, FixedTimeStep = fixedStep };
+            return new ProjectSettings { Layers = layers, Tags = tags, IgnoredCollisions = ignored, Physics = physics, FixedTimeStep = fixedStep, Analytics = analytics };
         }
 
         private void ReadLayers(JsonElement v, string path, Dictionary<int, string> layers)
@@ -293,6 +300,48 @@ public sealed class ProjectSettings
                 }
             }
             return new PhysicsSettings { Gravity = gravity, Substeps = substeps, SolverIterations = iterations, Multithreaded = threads, Deterministic = deterministic };
+        }
+
+        private AnalyticsSettings ReadAnalytics(JsonElement v, string path)
+        {
+            if (v.ValueKind != JsonValueKind.Object)
+            {
+                Error(path, $"expected an object of analytics settings, got {JsonText.Describe(v)}");
+                return new AnalyticsSettings();
+            }
+            string? collector = null, remote = null;
+            foreach (var property in v.EnumerateObject())
+            {
+                var p = JsonText.Property(path, property.Name);
+                var x = property.Value;
+                switch (property.Name)
+                {
+                    case "collectorUrl":
+                        if (x.ValueKind == JsonValueKind.Null) break;
+                        if (x.ValueKind == JsonValueKind.String && AnalyticsSettings.IsHttpAddress(x.GetString()!)) collector = x.GetString();
+                        else Error(p, $"expected an http:// or https:// address or null, got {JsonText.Describe(x)}");
+                        break;
+                    case "remoteSettings":
+                        if (x.ValueKind == JsonValueKind.Null) break;
+                        if (x.ValueKind == JsonValueKind.String && IsSource(x.GetString()!)) remote = x.GetString();
+                        else Error(p, $"expected an http:// or https:// address, a JSON file inside the content folder, or null, got {JsonText.Describe(x)}");
+                        break;
+                    default:
+                        Error(p, $"unknown analytics setting \"{property.Name}\" (expected collectorUrl, remoteSettings)");
+                        break;
+                }
+            }
+            return new AnalyticsSettings { CollectorUrl = collector, RemoteSettings = remote };
+        }
+
+        // A file source stays inside the content folder, as every path a document names does.
+        private static bool IsSource(string text)
+        {
+            if (AnalyticsSettings.IsHttpAddress(text)) return true;
+            if (text.Length == 0 || Path.IsPathRooted(text) || text.Contains(':')) return false;
+            foreach (var part in text.Split('/', '\\'))
+                if (part == "..") return false;
+            return true;
         }
 
         private static bool AllNumbers(JsonElement array)

@@ -29,6 +29,7 @@ public static class Input
         TouchMove,
         TouchEnd,
         TouchCancel,
+        Scroll,
     }
 
     private struct InputEvent
@@ -60,6 +61,7 @@ public static class Input
     private static readonly bool[] _pointerUp = new bool[PointerButtonCount];
     private static Vector2 _pointerPosition;
     private static Vector2 _pointerDelta;
+    private static Vector2 _scrollDelta;
 
     private static readonly bool[] _keyHeld = new bool[KeyCount];
     private static readonly bool[] _keyDown = new bool[KeyCount];
@@ -91,6 +93,9 @@ public static class Input
 
     /// <summary>How far the pointer moved since the previous frame, in pixels.</summary>
     public static Vector2 pointerDelta => _pointerDelta;
+
+    /// <summary>Wheel movement latched this frame, in notches (y positive away from the user); zero without a wheel.</summary>
+    public static Vector2 mouseScrollDelta => _scrollDelta;
 
     /// <summary>True while <paramref name="key"/> is held; always false for <see cref="KeyCode.None"/>.</summary>
     public static bool GetKey(KeyCode key) => _keyHeld[CheckReadKey(key)];
@@ -128,6 +133,7 @@ public static class Input
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
         _anyKeyDown = false;
+        _scrollDelta = Vector2.Zero;
         Vector2 pointerAtFrameStart = _pointerPosition;
 
         StartTouchFrame();
@@ -155,6 +161,7 @@ public static class Input
         Array.Clear(_touches);
         _pointerPosition = Vector2.Zero;
         _pointerDelta = Vector2.Zero;
+        _scrollDelta = Vector2.Zero;
         _heldCount = 0;
         _anyKeyDown = false;
         _slotCount = 0;
@@ -251,6 +258,9 @@ public static class Input
                 break;
             case EventKind.TouchCancel:
                 EndTouch(code, position, TouchPhase.Canceled, usePosition: false);
+                break;
+            case EventKind.Scroll:
+                _scrollDelta += position;
                 break;
         }
     }

@@ -26,6 +26,10 @@ public static class InputFeed
     public static void MovePointer(Vector2 position) =>
         Input.Enqueue(Input.EventKind.PointerMove, 0, position);
 
+    /// <summary>Turns the wheel by <paramref name="delta"/> notches; several turns before a frame add up.</summary>
+    public static void ScrollPointer(Vector2 delta) =>
+        Input.Enqueue(Input.EventKind.Scroll, 0, delta);
+
     /// <summary>Presses <paramref name="key"/>; a press of a held key (auto-repeat) is ignored.</summary>
     public static void PressKey(KeyCode key) =>
         Input.Enqueue(Input.EventKind.KeyPress, Input.CheckKey(key), default);

@@ -10,10 +10,11 @@ namespace Hearth.Platform;
 
 /// <summary>
 /// What the analytics stand-ins would have sent: one JSON line per event,
-/// <c>{"time": ISO-8601 UTC, "service", "name", "parameters": {...}}</c>, appended to <c>analytics.jsonl</c> in
-/// <see cref="Application.persistentDataPath"/>. Each line is flushed to the disk before <see cref="Append"/>
-/// returns, so a crash loses nothing already appended; an event whose write fails is reported and dropped, never
-/// retried, so nothing is written twice. Main thread only.
+/// <c>{"id": 32 hex digits, "time": ISO-8601 UTC, "service", "name", "parameters": {...}}</c>, appended to
+/// <c>analytics.jsonl</c> in <see cref="Application.persistentDataPath"/>. Each line is flushed to the disk before
+/// <see cref="Append"/> returns, so a crash loses nothing already appended; an event whose write fails is reported
+/// and dropped, never retried, so nothing is written twice. The random id lets a collector recognise an event sent
+/// again. Main thread only; an <see cref="OutboxSender"/> reads the file from its own thread.
 /// </summary>
 public static class AnalyticsOutbox
 {
@@ -28,18 +29,35 @@ public static class AnalyticsOutbox
     /// <summary>The outbox file in the current user data folder.</summary>
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
+    private static volatile bool _enabled = true;
+
+    /// <summary>
+    /// Whether events are recorded at all: while false, <see cref="Append"/> drops every event unwritten and a
+    /// delivery worker sends nothing. The player's choice; true by default. It outlives engines, as a delivery
+    /// worker may run on after the engine ended.
+    /// </summary>
+    public static bool Enabled
+    {
+        get => _enabled;
+        set => _enabled = value;
+    }
+
     /// <summary>Lines appended since the process started (or the last reset).</summary>
     public static int WrittenCount { get; private set; }
 
-    /// <summary>Appends one event line; false (with a warning naming the file) when it could not be written.</summary>
+    /// <summary>Appends one event line; false when recording is off, or (with a warning naming the file) when it could not be written.</summary>
     public static bool Append(string service, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
         ArgumentNullException.ThrowIfNull(service);
         ArgumentNullException.ThrowIfNull(name);
+        if (!_enabled) return false;
         Buffer.Clear();
         using (var json = new Utf8JsonWriter(Buffer, WriterOptions))
         {
             json.WriteStartObject();
+            Span<char> id = stackalloc char[32];
+            Guid.NewGuid().TryFormat(id, out _, "N");
+            json.WriteString("id", id);
             json.WriteString("time", Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             json.WriteString("service", service);
             json.WriteString("name", name);

@@ -2,21 +2,32 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Net.Http;
 using System.Text.Json;
+using System.Threading;
+using System.Threading.Tasks;
 
 namespace Hearth.Platform;
 
 /// <summary>
-/// Remotely configured values, read from <c>remote-settings.json</c> files instead of a server: the content
-/// default (<see cref="ContentDefaultsPath"/>) and then the override in <see cref="Application.persistentDataPath"/>,
-/// whose keys win. Each file is one JSON object of key → number, text or boolean (comments and trailing commas
-/// allowed). <see cref="Fetch"/> reads them at the start of the next frame and raises <see cref="Updated"/> and
-/// <see cref="Completed"/>; a file that cannot be parsed is reported with its name and place and ignored, so
-/// the callers' defaults apply.
+/// Remotely configured values in three layers, each one JSON object of key → number, text or boolean (comments and
+/// trailing commas allowed): the content default (<see cref="ContentDefaultsPath"/>), then the answer of
+/// <see cref="Source"/> (an http(s) address or a JSON file), then the override <c>remote-settings.json</c> in
+/// <see cref="Application.persistentDataPath"/>; later layers' keys win. <see cref="Fetch"/> asks the source from a
+/// worker thread with a short timeout and completes at the start of the first frame after the answer, raising
+/// <see cref="Updated"/> and <see cref="Completed"/>. A good answer is kept in <see cref="CacheFileName"/> and
+/// stands in while the source cannot be reached; a malformed one is reported once and ignored, so the cache and
+/// the defaults stand.
 /// </summary>
 public static class RemoteSettings
 {
     public const string FileName = "remote-settings.json";
+
+    /// <summary>The last good answer of <see cref="Source"/>, in the user data folder.</summary>
+    public const string CacheFileName = "remote-settings.cache.json";
+
+    // An answer larger than this is no settings object this game would send.
+    private const int MaxAnswerBytes = 1 << 20;
 
     private static readonly JsonDocumentOptions ParseOptions = new()
     {
@@ -26,6 +37,15 @@ public static class RemoteSettings
 
     private static Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private static bool _fetchQueued;
+    private static Task<SourceAnswer>? _fetch;
+    private static string? _lastProblem;
+    private static HttpClient? _http;
+
+    /// <summary>Where fresh values come from: an http:// or https:// address, or a JSON file; null for none.</summary>
+    public static string? Source { get; set; }
+
+    /// <summary>How long a fetch from <see cref="Source"/> may take before the cache stands in.</summary>
+    public static TimeSpan FetchTimeout { get; set; } = TimeSpan.FromSeconds(3);
 
     /// <summary>The settings shipped with the content; null when there are none.</summary>
     public static string? ContentDefaultsPath { get; set; }
@@ -33,7 +53,7 @@ public static class RemoteSettings
     /// <summary>The per-user override file.</summary>
     public static string OverridePath => Path.Combine(Application.persistentDataPath, FileName);
 
-    /// <summary>After a fetch: (wasUpdatedFromServer — always false here, settingsChanged, serverResponse — 0, no server).</summary>
+    /// <summary>After a fetch: (wasUpdatedFromServer — the source answered well, settingsChanged, serverResponse — the HTTP status, 0 without one).</summary>
     public static event Action<bool, bool, int>? Completed;
 
     /// <summary>After a fetch, before <see cref="Completed"/>.</summary>
@@ -42,12 +62,23 @@ public static class RemoteSettings
     /// <summary>Whether a fetch was asked for and has not completed.</summary>
     public static bool IsFetching => _fetchQueued;
 
-    /// <summary>Asks for fresh values; they arrive at the start of the next frame (at once when no engine runs).</summary>
+    /// <summary>
+    /// Asks for fresh values; they arrive at the start of the first frame after the source answered (at once when no
+    /// engine runs). A fetch already under way is not started again.
+    /// </summary>
     public static void Fetch()
     {
+        if (!string.IsNullOrWhiteSpace(Source) && (_fetch is null || !_fetchQueued))
+        {
+            var source = Source;
+            var cache = Path.Combine(Application.persistentDataPath, CacheFileName);
+            var timeout = FetchTimeout;
+            _fetch = Task.Run(() => FetchSource(source, cache, timeout));
+        }
         if (Engine.Current is null)
         {
-            Complete();
+            _fetchQueued = false;
+            Complete(TakeAnswer(wait: true));
             return;
         }
         PlatformSystem.Ensure();
@@ -102,22 +133,115 @@ public static class RemoteSettings
     internal static void OnFrame()
     {
         if (!_fetchQueued) return;
+        if (_fetch is { IsCompleted: false }) return;
         _fetchQueued = false;
-        Complete();
+        Complete(TakeAnswer(wait: false));
     }
 
-    private static void Complete()
+    private static SourceAnswer? TakeAnswer(bool wait)
+    {
+        var fetch = _fetch;
+        _fetch = null;
+        if (fetch is null) return null;
+        if (wait) fetch.Wait();
+        return fetch.Result;
+    }
+
+    private static void Complete(SourceAnswer? answer)
     {
         var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         if (!string.IsNullOrEmpty(ContentDefaultsPath)) ReadInto(ContentDefaultsPath, values, missingIsNormal: false);
+        if (answer is not null)
+        {
+            foreach (var (key, value) in answer.Values) values[key] = value;
+            // The same trouble at every start of a session is told once.
+            if (answer.Problem is not null && answer.Problem != _lastProblem)
+            {
+                if (answer.Malformed) Log.Warning(answer.Problem);
+                else Log.Info(answer.Problem);
+            }
+            _lastProblem = answer.Problem;
+        }
         ReadInto(OverridePath, values, missingIsNormal: true);
         bool changed = !SameValues(_values, values);
         _values = values;
         try { Updated?.Invoke(); }
         catch (Exception ex) { Log.Exception(ex, "Remote settings Updated handler"); }
-        try { Completed?.Invoke(false, changed, 0); }
+        try { Completed?.Invoke(answer?.FromServer ?? false, changed, answer?.Status ?? 0); }
         catch (Exception ex) { Log.Exception(ex, "Remote settings Completed handler"); }
     }
+
+    /// <summary>What a fetch found: the values to use (fresh, cached or none) and what to tell about it.</summary>
+    private sealed class SourceAnswer
+    {
+        public Dictionary<string, JsonElement> Values { get; init; } = new(StringComparer.Ordinal);
+        public bool FromServer { get; init; }
+        public int Status { get; init; }
+        public string? Problem { get; init; }
+        public bool Malformed { get; init; }
+    }
+
+    // Runs on a worker: nothing here touches the engine or the log.
+    private static async Task<SourceAnswer> FetchSource(string source, string cachePath, TimeSpan timeout)
+    {
+        byte[]? bytes = null;
+        string? unreachable = null;
+        int status = 0;
+        try
+        {
+            if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            {
+                using var cancel = new CancellationTokenSource(timeout);
+                using var response = await Http().GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (!response.IsSuccessStatusCode) unreachable = $"answered {status} {response.ReasonPhrase}";
+                else if (response.Content.Headers.ContentLength > MaxAnswerBytes) unreachable = $"sent more than {MaxAnswerBytes} bytes";
+                else bytes = await response.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
+            }
+            else
+            {
+                var path = uri is { IsFile: true } ? uri.LocalPath : source;
+                bytes = await File.ReadAllBytesAsync(path).ConfigureAwait(false);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            unreachable = $"gave no answer within {timeout.TotalSeconds:0.#} s";
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
+        {
+            unreachable = e.Message;
+        }
+
+        string? malformed = null;
+        if (bytes is not null)
+        {
+            var fresh = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            malformed = bytes.Length > MaxAnswerBytes ? $"{source}: the answer is larger than {MaxAnswerBytes} bytes" : Parse(bytes, source, fresh);
+            if (malformed is null)
+            {
+                string? cacheProblem = null;
+                try { SafeFile.WriteAllBytes(cachePath, bytes); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { cacheProblem = $"{cachePath}: the remote settings could not be cached ({e.Message})."; }
+                return new SourceAnswer { Values = fresh, FromServer = true, Status = status, Problem = cacheProblem, Malformed = cacheProblem is not null };
+            }
+            malformed += "; the answer is ignored, and the cached answer and the defaults stand.";
+        }
+
+        var cached = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        string? cacheNote = null;
+        if (File.Exists(cachePath))
+        {
+            try { cacheNote = Parse(await File.ReadAllBytesAsync(cachePath).ConfigureAwait(false), cachePath, cached); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { cacheNote = $"{cachePath}: could not be read ({e.Message})"; }
+        }
+        if (malformed is not null) return new SourceAnswer { Values = cached, Status = status, Problem = malformed, Malformed = true };
+        string fallback = cacheNote is null && File.Exists(cachePath) ? "the last answer cached in " + cachePath + " stands in" : "the defaults apply";
+        if (cacheNote is not null) fallback += $" ({cacheNote})";
+        return new SourceAnswer { Values = cached, Status = status, Problem = $"Remote settings: {source} could not be fetched ({unreachable}); {fallback}." };
+    }
+
+    private static HttpClient Http() => LazyInitializer.EnsureInitialized(ref _http, static () => new HttpClient { MaxResponseContentBufferSize = MaxAnswerBytes });
 
     private static void ReadInto(string path, Dictionary<string, JsonElement> values, bool missingIsNormal)
     {
@@ -136,26 +260,31 @@ public static class RemoteSettings
             Log.Warning($"{path}: remote settings could not be read ({e.Message}); defaults apply.");
             return;
         }
+        var problem = Parse(bytes, path, values);
+        if (problem is not null) Log.Warning(problem + "; this file is ignored and defaults apply.");
+    }
+
+    // Null when the bytes were one JSON object, whose keys went into the values; else what is wrong, naming the place.
+    private static string? Parse(byte[] bytes, string path, Dictionary<string, JsonElement> values)
+    {
         try
         {
             using var doc = JsonDocument.Parse(bytes, ParseOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning($"{path}: remote settings must be a JSON object of keys and values, not {Describe(doc.RootElement.ValueKind)}; defaults apply.");
-                return;
-            }
+                return $"{path}: remote settings must be a JSON object of keys and values, not {Describe(doc.RootElement.ValueKind)}";
             foreach (var property in doc.RootElement.EnumerateObject())
             {
                 if (property.Value.ValueKind == JsonValueKind.Null) continue;
                 values[property.Name] = property.Value.Clone();
             }
+            return null;
         }
         catch (JsonException e)
         {
             string where = e.LineNumber is long line
                 ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}")
                 : "unknown place";
-            Log.Warning($"{path}: {where}: remote settings are not valid JSON ({FirstSentence(e.Message)}); this file is ignored and defaults apply.");
+            return $"{path}: {where}: remote settings are not valid JSON ({FirstSentence(e.Message)})";
         }
     }
 
@@ -186,6 +315,10 @@ public static class RemoteSettings
     {
         _values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         _fetchQueued = false;
+        _fetch = null;
+        _lastProblem = null;
+        Source = null;
+        FetchTimeout = TimeSpan.FromSeconds(3);
         ContentDefaultsPath = null;
         Completed = null;
         Updated = null;

@@ -9,10 +9,10 @@ public partial class Camera
 
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
 
-    /// <summary>With <see cref="DepthTextureMode.Depth"/> the host keeps the camera's depth for <see cref="postProcessMaterial"/>.</summary>
+    /// <summary>The extra buffers asked for; the host gives <see cref="postProcessMaterial"/> the camera's depth texture.</summary>
     public DepthTextureMode depthTextureMode;
 
-    /// <summary>A full-screen pass the host runs over the camera's image after it draws (null for none).</summary>
+    /// <summary>A full-screen pass the host runs over the camera's image and depth texture after it draws (null for none).</summary>
     [NonSerialized] public Material? postProcessMaterial;
 
     /// <summary>Raised by the host after the camera has drawn (and after its full-screen pass).</summary>

@@ -8,4 +8,10 @@ public enum DepthTextureMode
 {
     None = 0,
     Depth = 1,
+
+    /// <summary>Depth with view-space normals; the desktop host provides the depth part.</summary>
+    DepthNormals = 2,
+
+    /// <summary>Per-pixel motion; the desktop host provides none.</summary>
+    MotionVectors = 4,
 }

@@ -54,6 +54,8 @@ public class EventSystem : Behaviour
         var position = Input.pointerPosition;
         _pointer.button = 0;
         _pointer.delta = _hasLastPosition ? position - _lastPosition : Vector2.Zero;
+        TrackVelocity(_pointer.delta);
+        _pointer.scrollDelta = Input.mouseScrollDelta;
         _pointer.position = position;
         _lastPosition = position;
         _hasLastPosition = true;
@@ -67,6 +69,16 @@ public class EventSystem : Behaviour
             if (Input.GetPointer(0) || Input.GetPointerUp(0)) UpdateDrag();
         }
         if (Input.GetPointerUp(0)) Release(_hoverHit);
+        if (_pointer.scrollDelta != Vector2.Zero && _hoverHit is not null)
+            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(_hoverHit, _pointer, ExecuteEvents.Scroll);
+    }
+
+    // Half of each frame's speed is new, so a flick is measured over its last few frames, not its final one alone.
+    private void TrackVelocity(Vector2 delta)
+    {
+        float dt = Time.unscaledDeltaTime;
+        if (dt <= 0f) return;
+        _pointer.velocity = Vector2.Lerp(_pointer.velocity, delta / dt, 0.5f);
     }
 
     private void Refresh(Vector2 position)
@@ -80,6 +92,7 @@ public class EventSystem : Behaviour
     {
         var p = _pointer;
         p.used = false;
+        p.velocity = Vector2.Zero;
         p.pressPosition = p.position;
         p.eligibleForClick = true;
         p.dragging = false;

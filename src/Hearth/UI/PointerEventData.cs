@@ -13,6 +13,15 @@ public class PointerEventData
     /// <summary>Movement since the last frame.</summary>
     public Vector2 delta;
 
+    /// <summary>
+    /// Pointer speed in pixels per second, averaged over the last frames; at the end of a drag it is the speed of
+    /// the release, for views that coast on after it.
+    /// </summary>
+    public Vector2 velocity;
+
+    /// <summary>Wheel movement this frame, in notches (y positive away from the user).</summary>
+    public Vector2 scrollDelta;
+
     /// <summary>Where the current press began.</summary>
     public Vector2 pressPosition;
 

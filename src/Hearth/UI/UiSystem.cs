@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -101,11 +102,13 @@ public sealed class UiSystem : EngineSystem
         for (int i = 0; i < sorted.Count; i++)
         {
             var canvas = sorted[i];
-            Collect(canvas.transform, canvas, 1f, true, items);
+            Collect(canvas.transform, canvas, 1f, true, UiClip.None, items);
         }
     }
 
-    private static void Collect(Transform t, Canvas canvas, float alpha, bool blocks, List<UiDrawItem> items)
+    private readonly Vector3[] _corners = new Vector3[4];
+
+    private void Collect(Transform t, Canvas canvas, float alpha, bool blocks, UiClip clip, List<UiDrawItem> items)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -120,13 +123,35 @@ public sealed class UiSystem : EngineSystem
                 alpha *= group.alpha;
                 blocks &= group.blocksRaycasts;
             }
+            else if (components[i] is RectMask mask && mask.isActiveAndEnabled && t is RectTransform maskRect && canvas.renderMode != RenderMode.WorldSpace)
+            {
+                clip = clip.Intersect(CanvasBounds(maskRect, canvas));
+            }
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.isActiveAndEnabled) items.Add(new UiDrawItem(g, canvas, alpha, blocks));
+            if (components[i] is not Graphic g || !g.isActiveAndEnabled) continue;
+            // Graphics wholly outside their masks cost nothing to draw; a long scrolled list leaves most of them out.
+            if (clip.Active && clip.Hides(CanvasBounds(g.rectTransform, canvas))) continue;
+            items.Add(new UiDrawItem(g, canvas, alpha, blocks, clip));
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], canvas, alpha, blocks, items);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], canvas, alpha, blocks, clip, items);
+    }
+
+    // The canvas-aligned box around a rect, in the root canvas's units.
+    private Rect CanvasBounds(RectTransform rect, Canvas canvas)
+    {
+        rect.GetLocalCorners(_corners);
+        var m = rect.localToWorldMatrix * canvas.transform.worldToLocalMatrix;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(_corners[i], m);
+            xMin = MathF.Min(xMin, p.X); yMin = MathF.Min(yMin, p.Y);
+            xMax = MathF.Max(xMax, p.X); yMax = MathF.Max(yMax, p.Y);
+        }
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
 
     /// <summary>The topmost graphic under a screen point (pixels, origin bottom-left) that takes raycasts, or null.</summary>
@@ -138,6 +163,7 @@ public sealed class UiSystem : EngineSystem
         {
             var item = _raycastItems[i];
             if (!item.BlocksRaycasts || !item.Graphic.raycastTarget || item.Canvas.renderMode == RenderMode.WorldSpace) continue;
+            if (item.Clip.Active && !item.Clip.Contains(item.Canvas.ScreenToCanvas(screenPoint))) continue;
             if (RectTransformUtility.RectangleContainsScreenPoint(item.Graphic.rectTransform, screenPoint, item.Canvas))
             {
                 hit = item.Graphic;

@@ -80,7 +80,11 @@ public class ProjectSettingsTests : EngineTest
         { """{ "collisionMatrix": [["Food", "Lava"]], "layers": { "8": "Food" } }""", "content/project.settings.json: $.collisionMatrix[0][1]: layer \"Lava\" is not defined" },
         { """{ "physics": { "substeps": 0 } }""", "content/project.settings.json: $.physics.substeps: expected a whole number above 0, got 0" },
         { """{ "fixedTimeStep": "fast" }""", "content/project.settings.json: $.fixedTimeStep: expected a step in seconds above 0 and at most 1, got \"fast\"" },
-        { """{ "gravity": [0, -9.81, 0] }""", "content/project.settings.json: $.gravity: unknown setting \"gravity\" (expected layers, tags, collisionMatrix, physics, fixedTimeStep)" },
+        { """{ "gravity": [0, -9.81, 0] }""", "content/project.settings.json: $.gravity: unknown setting \"gravity\" (expected layers, tags, collisionMatrix, physics, fixedTimeStep, analytics)" },
+        { """{ "analytics": { "collectorUrl": "ftp://example.org/in" } }""", "content/project.settings.json: $.analytics.collectorUrl: expected an http:// or https:// address or null, got \"ftp://example.org/in\"" },
+        { """{ "analytics": { "remoteSettings": "../outside.json" } }""", "content/project.settings.json: $.analytics.remoteSettings: expected an http:// or https:// address, a JSON file inside the content folder, or null" },
+        { """{ "analytics": { "remoteSettings": "/etc/settings.json" } }""", "content/project.settings.json: $.analytics.remoteSettings: expected an http:// or https:// address, a JSON file inside the content folder, or null" },
+        { """{ "analytics": { "collector": null } }""", "content/project.settings.json: $.analytics.collector: unknown analytics setting \"collector\" (expected collectorUrl, remoteSettings)" },
         { "{ \"tags\": [\"Food\" }", "content/project.settings.json: $: invalid JSON at line 1, column 19:" },
     };
 
@@ -91,6 +95,19 @@ public class ProjectSettingsTests : EngineTest
         Assert.False(ProjectSettings.TryParse(json, out var settings, out var errors));
         Assert.Null(settings);
         Assert.StartsWith(expected, Assert.Single(errors).ToString());
+    }
+
+    [Theory]
+    [InlineData("""{ "analytics": { "collectorUrl": "https://stats.example.org/in", "remoteSettings": "https://stats.example.org/settings" } }""", "https://stats.example.org/in", "https://stats.example.org/settings")]
+    [InlineData("""{ "analytics": { "collectorUrl": null, "remoteSettings": "remote/live.json" } }""", null, "remote/live.json")]
+    [InlineData("""{ }""", null, null)]
+    public void TheAnalyticsSettings_NameTheCollectorAndTheRemoteSettingsSource(string json, string? collector, string? remote)
+    {
+        Assert.True(ProjectSettings.TryParse(json, out var settings, out _));
+        Assert.Equal(collector, settings!.Analytics.CollectorUrl);
+        Assert.Equal(remote, settings.Analytics.RemoteSettings);
+        if (remote == "remote/live.json")
+            Assert.Equal(System.IO.Path.Combine(System.IO.Path.GetFullPath("game-content"), "remote/live.json"), settings.Analytics.RemoteSettingsSource("game-content"));
     }
 
     [Fact]

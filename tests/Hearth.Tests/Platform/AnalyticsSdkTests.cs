@@ -130,7 +130,7 @@ public sealed class AnalyticsSdkTests : PlatformTest
         AnalyticsOutbox.Clock = new FixedClock(new DateTimeOffset(2031, 4, 5, 6, 7, 8, TimeSpan.FromHours(2)));
         AnalyticsOutbox.Append("social", "tick", new Dictionary<string, object?> { ["n"] = 1L, ["ok"] = false, ["x"] = float.NaN });
         var text = File.ReadAllText(AnalyticsOutbox.FilePath);
-        Assert.Equal("{\"time\":\"2031-04-05T04:07:08.000Z\",\"service\":\"social\",\"name\":\"tick\",\"parameters\":{\"n\":1,\"ok\":false,\"x\":\"NaN\"}}\n", text);
+        Assert.Matches("^\\{\"id\":\"[0-9a-f]{32}\",\"time\":\"2031-04-05T04:07:08\\.000Z\",\"service\":\"social\",\"name\":\"tick\",\"parameters\":\\{\"n\":1,\"ok\":false,\"x\":\"NaN\"\\}\\}\n$", text);
     }
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider

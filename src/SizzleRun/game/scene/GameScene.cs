@@ -15,6 +15,7 @@ public class GameScene : Behaviour
 
     protected override void Awake()
     {
+        StatisticsSettings.Apply();
         if (levelStorage is null || gameData is null || tuning is null || mixerVolume is null)
         {
             Log.Error($"GameScene on \"{name}\": levelStorage, gameData, tuning and mixerVolume must all be set.");

@@ -49,6 +49,7 @@ public static class GameSceneBuilder
         var win = gameObject.AddComponent<StateBasedWinParticleController>();
         win.winParticle = confetti;
         win.gameController = controller;
+        gameObject.AddComponent<StateBasedAnalyticsEmitter>().gameController = controller;
         gameObject.SetActive(true);
 
         var mixer = volume.Mixer ?? BuildMixer(volume);

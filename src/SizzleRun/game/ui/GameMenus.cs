@@ -102,7 +102,7 @@ public static class GameMenus
     private static SettingsPanel BuildSettingsPanel(MixerVolumeControl volume, RoundedImages rounded)
     {
         var (rt, container, group) = PanelShell("SettingsPanel", LightDim);
-        var card = Card(container, new Vector2(920f, 1240f), rounded);
+        var card = Card(container, new Vector2(920f, 1380f), rounded);
         var title = Label(card, "Settings", 100, UiPalette.Ink);
         Top(title.rectTransform, -60f, new Vector2(760f, 130f));
 
@@ -113,7 +113,8 @@ public static class GameMenus
         panel.effectsToggle = SwitchRow(card, "Effects", -500f, rounded);
         panel.effectsSlider = VolumeSlider(card, "EffectsVolume", -630f, rounded);
         panel.tapToHoldToggle = SwitchRow(card, "Tap to hold", -790f, rounded);
-        panel.closeButton = BigButton(card, "Close", UiPalette.Tomato, -1010f, rounded);
+        panel.statisticsToggle = SwitchRow(card, "Share anonymous statistics", -950f, rounded, 48);
+        panel.closeButton = BigButton(card, "Close", UiPalette.Tomato, -1160f, rounded);
         Visibility(rt.gameObject, container, group);
         return panel;
     }
@@ -160,12 +161,14 @@ public static class GameMenus
         return button;
     }
 
-    private static Toggle SwitchRow(RectTransform card, string text, float top, RoundedImages rounded)
+    // A long label takes a smaller size and wraps onto a second line beside the switch.
+    private static Toggle SwitchRow(RectTransform card, string text, float top, RoundedImages rounded, int fontSize = 64)
     {
         var row = UiKit.Rect(text + "Row", card);
         Top(row, top, new Vector2(760f, 110f));
-        var label = Label(row, text, 64, UiPalette.Ink);
+        var label = Label(row, text, fontSize, UiPalette.Ink);
         label.alignment = TextAnchor.MiddleLeft;
+        if (fontSize < 64) label.horizontalOverflow = HorizontalWrapMode.Wrap;
         Place(label.rectTransform, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-120f, 0f), new Vector2(-240f, 0f));
 
         var rt = UiKit.Rect(text + "Switch", row);

@@ -4,9 +4,9 @@ using Hearth.UI;
 using Korvane;
 
 /// <summary>
-/// Music and effects switches and volumes plus the tap-to-hold switch. Opening shows what is stored; every change is
-/// written through <see cref="MixerVolumeControl"/> (and so into the mixer and the preferences) at once. Shown and
-/// hidden by the visibility controller on its object.
+/// Music and effects switches and volumes, the tap-to-hold switch and the statistics switch. Opening shows what is
+/// stored; every change is written through <see cref="MixerVolumeControl"/> (and so into the mixer and the
+/// preferences) at once. Shown and hidden by the visibility controller on its object.
 /// </summary>
 public class SettingsPanel : Behaviour
 {
@@ -16,6 +16,7 @@ public class SettingsPanel : Behaviour
     public Toggle? effectsToggle;
     public Slider? effectsSlider;
     public Toggle? tapToHoldToggle;
+    public Toggle? statisticsToggle;
     public Button? closeButton;
 
     private IUIVisibilityController? visibility;
@@ -37,6 +38,7 @@ public class SettingsPanel : Behaviour
         Require(effectsToggle, nameof(effectsToggle));
         Require(effectsSlider, nameof(effectsSlider));
         Require(tapToHoldToggle, nameof(tapToHoldToggle));
+        Require(statisticsToggle, nameof(statisticsToggle));
         Require(closeButton, nameof(closeButton));
 
         musicToggle?.onValueChanged.AddListener(OnMusicToggled);
@@ -44,6 +46,7 @@ public class SettingsPanel : Behaviour
         effectsToggle?.onValueChanged.AddListener(OnEffectsToggled);
         effectsSlider?.onValueChanged.AddListener(OnEffectsVolume);
         tapToHoldToggle?.onValueChanged.AddListener(OnTapToHold);
+        statisticsToggle?.onValueChanged.AddListener(OnStatistics);
         closeButton?.onClick.AddListener(Close);
     }
 
@@ -54,6 +57,7 @@ public class SettingsPanel : Behaviour
         effectsToggle?.onValueChanged.RemoveListener(OnEffectsToggled);
         effectsSlider?.onValueChanged.RemoveListener(OnEffectsVolume);
         tapToHoldToggle?.onValueChanged.RemoveListener(OnTapToHold);
+        statisticsToggle?.onValueChanged.RemoveListener(OnStatistics);
         closeButton?.onClick.RemoveListener(Close);
     }
 
@@ -94,6 +98,7 @@ public class SettingsPanel : Behaviour
                 ShowVolume(effectsSlider, volume.IsFXEnabled, Checked(volume.FXVol, "effects"));
             }
             tapToHoldToggle?.SetIsOnWithoutNotify(AccessibilitySettings.Current == HoldMode.Tap);
+            statisticsToggle?.SetIsOnWithoutNotify(StatisticsSettings.Share);
         }
         finally
         {
@@ -144,6 +149,11 @@ public class SettingsPanel : Behaviour
     private void OnTapToHold(bool on)
     {
         if (!refreshing) AccessibilitySettings.Current = on ? HoldMode.Tap : HoldMode.Hold;
+    }
+
+    private void OnStatistics(bool on)
+    {
+        if (!refreshing) StatisticsSettings.Share = on;
     }
 
     private void Require(Object? field, string fieldName)

@@ -61,17 +61,28 @@ internal static class FoodShapes
         };
     }
 
+    // A slice of bread: a pale crumb face inset in a darker crust that rings it, seen from above, with the domed
+    // top edge of a loaf. The cooked tint browns both, the crust darkest.
     private static List<Part> Toast()
     {
-        var face = Hex("#F2B755");
-        var crust = Hex("#B9682A");
-        var slab = ArtShapes.RoundedBox(new Vector3(0.7f, 0.14f, 0.6f), 0.06f, face, 3);
-        // A domed back edge gives the slice its loaf outline.
-        slab.Deform(p => p.Z > 0f ? new Vector3(p.X, p.Y, p.Z + 0.12f * (1f - p.X * p.X / (0.35f * 0.35f)) * (p.Z / 0.3f)) : p)
-            .SmoothNormals()
-            .Paint((p, n) => MathF.Abs(n.Y) > 0.75f ? Color.Lerp(face, Hex("#FFD27A"), 0.5f + 0.5f * MathF.Sin(p.X * 20f) * MathF.Sin(p.Z * 18f)) : crust);
-        return new List<Part> { new(slab, new MeshSlicer.CapStyle(Hex("#FFF1C9"), Hex("#FFF1C9"), 0)) };
+        var crumb = Hex("#F2D69A");
+        var crust = Hex("#A9611F");
+        var crustSlab = ArtShapes.RoundedBox(new Vector3(0.72f, 0.13f, 0.62f), 0.06f, crust, 3);
+        Loaf(crustSlab, 0.36f, 0.31f).SmoothNormals().Paint((p, n) => n.Y > 0.75f ? Hex("#B8702C") : crust);
+        // A thin layer on the crust's top, so the slice's volume stays the crust's and a little more.
+        var crumbSlab = ArtShapes.RoundedBox(new Vector3(0.6f, 0.03f, 0.5f), 0.012f, crumb, 2).Transform(ArtShapes.At(new Vector3(0f, 0.068f, -0.005f)));
+        Loaf(crumbSlab, 0.3f, 0.25f).SmoothNormals()
+            .Paint((p, n) => n.Y > 0.75f ? Color.Lerp(crumb, Hex("#FFF3CF"), 0.5f + 0.5f * MathF.Sin(p.X * 23f) * MathF.Sin(p.Z * 19f)) : Hex("#EBCB8B"));
+        return new List<Part>
+        {
+            new(crustSlab, new MeshSlicer.CapStyle(Hex("#F1D9A0"), Hex("#C98A45"), 0)),
+            new(crumbSlab, new MeshSlicer.CapStyle(Hex("#FFF1C9"), Hex("#FFF1C9"), 0)),
+        };
     }
+
+    // Bulges the back edge (+z) of a slab into the round top of a loaf.
+    private static ArtMeshData Loaf(ArtMeshData slab, float halfWidth, float halfDepth)
+        => slab.Deform(p => p.Z > 0f ? new Vector3(p.X, p.Y, p.Z + 0.12f * MathF.Max(0f, 1f - p.X * p.X / (halfWidth * halfWidth)) * (p.Z / halfDepth)) : p);
 
     private static float Bend(float x) => -0.45f * x * x;
 

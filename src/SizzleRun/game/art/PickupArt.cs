@@ -23,6 +23,11 @@ public static class PickupArt
         var r = ArtObjects.Spawn("Food", piece.Mesh, FoodMeshes.MaterialFor(food), root.transform, new Vector3(0f, 0.9f, 0f));
         r.transform.localScale = new Vector3(1.3f);
         r.gameObject.AddComponent<PickupHover>();
+        // Says what catching it brings: one more of the food shown.
+        var sign = ArtObjects.Group("Sign", root.transform, new Vector3(0f, 1.9f, 0f));
+        sign.AddComponent<Billboard>();
+        var label = GateArt.WorldLabel(sign.transform, "+1", Vector3.Zero, new Vector2(1.4f, 0.8f), 70);
+        label.color = RingColor;
         return root;
     }
 }

@@ -40,6 +40,8 @@ public class FoodCountDisplay : Behaviour
             }
             shown = count;
             label.text = CountText.Of(count);
+            // An empty pan has nothing to count: the diners have it all, or the level is lost.
+            label.enabled = count > 0;
         }
         if (anchor is not null) transform.position = anchor.position + new Vector3(0f, tuning.countHeight, 0f);
         float scale = 1f;

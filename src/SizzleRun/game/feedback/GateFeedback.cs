@@ -20,6 +20,8 @@ public class GateFeedback : Behaviour
     public ParticleSystem? burst;
     public FeedbackSound? goodSound;
     public FeedbackSound? badSound;
+    /// <summary>What the result rides along with (the pan's body), so it floats above the pan rather than toward the camera.</summary>
+    public Transform? follow;
     [NonSerialized] private float elapsed = -1f;
     [NonSerialized] private Vector3 numberFrom;
     [NonSerialized] private Color numberColor;
@@ -53,7 +55,7 @@ public class GateFeedback : Behaviour
             number.text = panel.GateText?.text ?? FurnitureBuilder.Label(panel.GateOperator, panel.GateFactor);
             number.color = numberColor;
             numberFrom = at;
-            numberHolder.position = at;
+            numberHolder.position = NumberAt(0f);
             numberHolder.gameObject.SetActive(true);
         }
         if (flash is not null)
@@ -73,6 +75,15 @@ public class GateFeedback : Behaviour
         elapsed = 0f;
     }
 
+    // Above the panel's middle and the pan, a little ahead of the pan, risen by a part of the tuned rise.
+    private Vector3 NumberAt(float risen)
+    {
+        var t = tuning!;
+        float baseY = follow is not null ? follow.position.Y + t.gateNumberHeight : numberFrom.Y;
+        float z = follow is not null ? follow.position.Z + t.gateNumberAhead : numberFrom.Z;
+        return new Vector3(numberFrom.X, baseY + t.gateNumberRise * risen, z);
+    }
+
     protected override void LateUpdate()
     {
         if (elapsed < 0f || tuning is null) return;
@@ -82,7 +93,7 @@ public class GateFeedback : Behaviour
         if (number is not null && numberHolder is not null)
         {
             var holder = numberHolder;
-            holder.position = numberFrom + new Vector3(0f, tuning.gateNumberRise * (1f - (1f - t) * (1f - t)), 0f);
+            holder.position = NumberAt(1f - (1f - t) * (1f - t));
             float grow = 1f + 0.3f * MathX.Clamp01(elapsed * 8f);
             holder.localScale = new Vector3(grow);
             // Full strength for the first half, then fading out.
@@ -96,7 +107,7 @@ public class GateFeedback : Behaviour
             float s = 1f + (tuning.gateFlashScale - 1f) * ft;
             flash.transform.localScale = new Vector3(s, s, 1f);
             var c = flashColor;
-            c.a = 0.7f * (1f - ft);
+            c.a = tuning.gateFlashAlpha * (1f - ft);
             if (flash.sharedMaterial is not null) flash.sharedMaterial.color = c;
             if (ft >= 1f) flash.enabled = false;
         }

@@ -9,22 +9,29 @@ using Hearth.Rendering;
 public class FeedbackTuning : DataAsset
 {
     /// <summary>Height of the pan's food count above the pan's bottom.</summary>
-    public float countHeight = 2.9f;
+    public float countHeight = 2.5f;
     public int countFontSize = 90;
+    public Color countColor = new(1f, 0.85f, 0.3f);
     /// <summary>The count swells to this scale when it changes, and settles back over the pop's duration.</summary>
     public float countPopScale = 1.45f;
     public float countPopDuration = 0.25f;
     public string countSound = "count";
 
-    /// <summary>How far a gate's result rises, and over how long it rises and fades.</summary>
-    public float gateNumberRise = 2.5f;
+    /// <summary>
+    /// A gate's result starts this high above the pan's body and this far ahead of it, rides along with the pan,
+    /// and rises this far while it fades.
+    /// </summary>
+    public float gateNumberHeight = 3.4f;
+    public float gateNumberAhead = 1.5f;
+    public float gateNumberRise = 2f;
     public float gateNumberDuration = 1.1f;
-    public int gateNumberFontSize = 150;
+    public int gateNumberFontSize = 130;
     public Color goodColor = new(0.3f, 0.95f, 0.45f);
     public Color badColor = new(1f, 0.32f, 0.3f);
     /// <summary>The applied panel lights up to this scale and back, over this long.</summary>
     public float gateFlashScale = 1.15f;
     public float gateFlashDuration = 0.3f;
+    public float gateFlashAlpha = 0.35f;
     public int gateBurstCount = 40;
     public string gateGoodSound = "gate-up";
     public string gateBadSound = "gate-down";

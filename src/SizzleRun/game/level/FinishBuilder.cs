@@ -15,7 +15,9 @@ public static class FinishBuilder
     public static void Build(Transform root, TrackLevel layout, TrackTuning t, Pan pan)
     {
         var finish = BuildKit.Child("Finish", root, Vector3.Zero).transform;
-        Notifier(Marker(finish, "LockControl", layout.trackLength - t.lockControlDistance, TrackMarkerKind.Notify, pan), GameplayEventCode.OnLockControl);
+        // Never in the first half of a short track, where the pan would lock its controls as it starts.
+        float lockZ = System.MathF.Max(layout.trackLength - t.lockControlDistance, layout.trackLength * 0.5f);
+        Notifier(Marker(finish, "LockControl", lockZ, TrackMarkerKind.Notify, pan), GameplayEventCode.OnLockControl);
         Marker(finish, "CookingStart", layout.trackLength, TrackMarkerKind.StartCooking, pan);
         float stopZ = layout.trackLength + t.cookingDistance;
         Marker(finish, "CookingStop", stopZ, TrackMarkerKind.StopCooking, pan);
@@ -56,6 +58,22 @@ public static class FinishBuilder
         marker.onPassed.AddListener(notifier.NotifyEvent);
     }
 
+    // The VIP lays the pan's foods out on its plate as they lay in the pan, at the pan's scale: a wide platter,
+    // and a pivot that shrinks the pan's layout onto it, so the whole pile lands on the platter, not around it.
+    private static Transform VipPlatter(Transform seat, TrackTuning t)
+    {
+        const float platterRadius = 1f;
+        var centre = new Vector3(0f, 1.01f, 1.4f);
+        var platter = ArtObjects.Spawn("Plate", DinerArt.Plate, ArtMaterials.Lit, seat, centre);
+        platter.transform.localScale = new Vector3(platterRadius / 0.46f, 1.4f, platterRadius / 0.46f);
+        float panHalf = System.MathF.Max(t.panWidth, t.panDepth) * 0.5f;
+        float scale = 0.8f * platterRadius / (panHalf * DinnerPlace.platePanScaleRatio);
+        // The layout is taken 1.6 ahead of the pan's middle; the pivot sits that far back so the pile centres on the platter.
+        var pivot = BuildKit.Child("PlateFoods", seat, centre + new Vector3(0f, 0.08f, 1.6f * DinnerPlace.platePanScaleRatio * scale));
+        pivot.transform.localScale = new Vector3(scale);
+        return pivot.transform;
+    }
+
     private static Animator Diner(Transform parent, CharacterType type, int index, Vector3 at, bool last, AnimatorController controller, TrackTuning t)
     {
         var place = BuildKit.Child("Diner " + index, parent, at);
@@ -67,15 +85,16 @@ public static class FinishBuilder
         var look = DinerArt.Build(index * 2 + 1, type == CharacterType.Vip, seat.transform, Vector3.Zero);
         var animator = look.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
-        ArtObjects.Spawn("Table", TrackMeshes.Table(1.6f), ArtMaterials.Lit, seat.transform, new Vector3(0f, 0f, 1.1f));
-        var plate = ArtObjects.Spawn("Plate", DinerArt.Plate, ArtMaterials.Lit, seat.transform, new Vector3(0f, 1.01f, 1.1f));
+        bool vip = type == CharacterType.Vip;
+        ArtObjects.Spawn("Table", TrackMeshes.Table(vip ? 2.6f : 1.6f, vip ? 2.2f : 1.6f), ArtMaterials.Lit, seat.transform, new Vector3(0f, 0f, vip ? 1.4f : 1.1f));
+        var plate = vip ? VipPlatter(seat.transform, t) : ArtObjects.Spawn("Plate", DinerArt.Plate, ArtMaterials.Lit, seat.transform, new Vector3(0f, 1.01f, 1.1f)).transform;
 
         var area = BuildKit.Child("ServeArea", place.transform, new Vector3(-at.X, 0f, last ? -1.5f : 0f));
         var trigger = BuildKit.TriggerBox(area, new Vector3(0f, 1f, 0f), new Vector3(t.roadWidth, 2f, 1f), Food.PanTag);
         var emoji = BuildKit.Quiet(EffectsArt.Confetti(place.transform, new Vector3(0f, 2.5f, 0f)));
         var diner = place.AddComponent<DinnerPlace>();
         diner.characterType = type;
-        diner.plateTransform = plate.transform;
+        diner.plateTransform = plate;
         diner.humanPivotTransform = seat.transform;
         diner.triggerCallback = trigger;
         diner.emojiHappyFX = emoji;

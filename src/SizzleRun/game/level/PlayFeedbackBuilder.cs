@@ -24,7 +24,7 @@ public static class PlayFeedbackBuilder
                 hider.pan = pan.Pan;
                 hider.tuning = f;
                 var gate = piece.GetComponent<Gate>();
-                if (gate is not null) BuildGateFeedback(feedback, gate, f, i);
+                if (gate is not null) BuildGateFeedback(feedback, gate, f, i, pan.Body.transform);
             }
 
         float arriveZ = layout.trackLength + tuning.cookingDistance + tuning.dinerSpacing * 0.5f;
@@ -43,7 +43,8 @@ public static class PlayFeedbackBuilder
         var holder = BuildKit.Child("FoodCount", parent, Vector3.Zero);
         holder.AddComponent<Billboard>();
         var label = GateArt.WorldLabel(holder.transform, "0", Vector3.Zero, new Vector2(2.4f, 1.2f), f.countFontSize);
-        label.outlineWidth = 8f;
+        label.outlineWidth = 4f;
+        label.color = f.countColor;
         var display = holder.AddComponent<FoodCountDisplay>();
         display.bucket = pan.Bucket;
         display.anchor = pan.Body.transform;
@@ -53,14 +54,14 @@ public static class PlayFeedbackBuilder
     }
 
     // The feedback lives beside the gate, not in it: the applied panel is removed, and the hider leaves it alone.
-    private static void BuildGateFeedback(Transform parent, Gate gate, FeedbackTuning f, int index)
+    private static void BuildGateFeedback(Transform parent, Gate gate, FeedbackTuning f, int index, Transform follow)
     {
         var holder = BuildKit.Child("Gate Feedback " + index, parent, gate.transform.position);
         holder.SetActive(false);
         var numberHolder = BuildKit.Child("Number", holder.transform, Vector3.Zero);
         numberHolder.AddComponent<Billboard>();
         var number = GateArt.WorldLabel(numberHolder.transform, string.Empty, Vector3.Zero, new Vector2(3f, 1.6f), f.gateNumberFontSize);
-        number.outlineWidth = 9f;
+        number.outlineWidth = 6f;
         numberHolder.SetActive(false);
         var flash = ArtObjects.Spawn("Flash", GateArt.Flash, ArtMaterials.Glow(Color.white, blended: true), holder.transform, Vector3.Zero);
         flash.enabled = false;
@@ -73,6 +74,7 @@ public static class PlayFeedbackBuilder
         view.tuning = f;
         view.number = number;
         view.numberHolder = numberHolder.transform;
+        view.follow = follow;
         view.flash = flash;
         view.burst = burst;
         view.goodSound = Sound(holder, f.gateGoodSound, 0f);
@@ -96,9 +98,20 @@ public static class PlayFeedbackBuilder
     private static FeedbackSound Sound(GameObject owner, string clip, float cooldown)
     {
         var sound = owner.AddComponent<FeedbackSound>();
-        sound.sound = BuildKit.Sound(clip);
+        sound.sound = Known(clip) ? BuildKit.Sound(clip) : null;
         sound.source = SceneAudio.EffectSource(owner);
         sound.cooldown = cooldown;
         return sound;
+    }
+
+    // A misspelt sound in the feedback tuning is a designer's slip: said once per level, and that cue stays silent.
+    private static bool Known(string clip)
+    {
+        for (int i = 0; i < SoundSynth.Catalogue.Length; i++)
+            if (SoundSynth.Catalogue[i].Name == clip) return true;
+        var names = new string[SoundSynth.Catalogue.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = SoundSynth.Catalogue[i].Name;
+        Log.Error($"FeedbackTuning: \"{clip}\" is not a generated sound (known: {string.Join(", ", names)}); that cue stays silent.");
+        return false;
     }
 }

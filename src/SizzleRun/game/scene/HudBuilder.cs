@@ -29,7 +29,7 @@ public static class HudBuilder
         UiKit.Place(hint, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 200f));
         UiKit.Label(hint, "Text", "Hold to slow down,\nrelease to toss", 80, Color.white);
 
-        BuildProgressBar(canvas, controller, kit, feedback);
+        var (bar, fill) = BuildProgressBar(canvas, kit, feedback);
         BuildPopUp(canvas, feedback);
 
         var stars = BuildStars(canvas);
@@ -40,6 +40,8 @@ public static class HudBuilder
         hud.startHint = hint.gameObject;
         hud.stars = stars;
         hud.points = points;
+        hud.progressBar = bar;
+        hud.progressFill = fill;
 
         var gameOver = BuildGameOver(canvas, kit);
         var stateUiObject = UiKit.Rect("StateUI", canvas).gameObject;
@@ -51,7 +53,7 @@ public static class HudBuilder
     }
 
     // A slim rounded track under the title with a fill that grows toward the diners.
-    private static void BuildProgressBar(RectTransform canvas, StateGameController controller, UiKit kit, FeedbackTuning f)
+    private static (GameObject Bar, Image Fill) BuildProgressBar(RectTransform canvas, UiKit kit, FeedbackTuning f)
     {
         var bar = UiKit.Rect("Progress", canvas);
         UiKit.Place(bar, new Vector2(0.5f, 1f), new Vector2(0f, f.progressBarY), new Vector2(f.progressBarWidth, f.progressBarHeight));
@@ -63,11 +65,8 @@ public static class HudBuilder
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        var gui = canvas.gameObject.AddComponent<TrackProgressBar>();
-        gui.controller = controller;
-        gui.fill = fill;
-        gui.bar = bar.gameObject;
         bar.gameObject.SetActive(false);
+        return (bar.gameObject, fill);
     }
 
     // The exclamation a slicer calls out at its first food, dropping in below the progress bar.
@@ -140,19 +139,20 @@ public static class HudBuilder
     {
         var (root, container, _) = UiKit.FadingPanel("GameOver", canvas);
         var card = UiKit.Rect("Card", container);
-        UiKit.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 620f));
+        // Low and compact, so the diners at the end of the road stay in view above it.
+        UiKit.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 420f));
         kit.Rounded(card, UiPalette.Cream, 64f);
         var titleBox = UiKit.Rect("Title", card);
-        UiKit.Place(titleBox, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 160f));
-        var title = UiKit.Label(titleBox, "Text", "YOU WIN", 120, UiPalette.Ink);
+        UiKit.Place(titleBox, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(800f, 150f));
+        var title = UiKit.Label(titleBox, "Text", "YOU WIN", 110, UiPalette.Ink);
         title.outlineWidth = 0f;
         var ui = root.gameObject.AddComponent<GameOverUI>();
         ui.title = title;
-        ui.replayButton = kit.Button(card, "ReplayButton", "Replay", UiPalette.Sky, new Vector2(-210f, -110f), new Vector2(380f, 170f));
-        ui.nextButton = kit.Button(card, "NextButton", "Next", UiPalette.Leaf, new Vector2(210f, -110f), new Vector2(380f, 170f));
+        ui.replayButton = kit.Button(card, "ReplayButton", "Replay", UiPalette.Sky, new Vector2(-210f, -70f), new Vector2(380f, 160f));
+        ui.nextButton = kit.Button(card, "NextButton", "Next", UiPalette.Leaf, new Vector2(210f, -70f), new Vector2(380f, 160f));
         var row = card.gameObject.AddComponent<ButtonRow>();
         row.buttons = new[] { (RectTransform)ui.replayButton.transform, (RectTransform)ui.nextButton.transform };
-        row.y = -110f;
+        row.y = -70f;
         root.gameObject.SetActive(true);
         return ui;
     }

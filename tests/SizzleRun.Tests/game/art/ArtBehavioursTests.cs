@@ -138,7 +138,8 @@ public sealed class ArtBehavioursTests : GameTest
         Assert.NotNull(Camera.main);
         Assert.NotNull(Light.main);
         Assert.True(Object.FindAll<MeshRenderer>().Length > 150);
-        Assert.Equal(4, Object.FindAll<Canvas>().Length);
+        // Four gate labels and the pickup's "+1".
+        Assert.Equal(5, Object.FindAll<Canvas>().Length);
     }
 
     [Fact]

@@ -1,9 +1,7 @@
 using System;
 using Hearth;
 using Hearth.Cameras;
-using Hearth.Content;
 using Hearth.Rendering;
-using Korvane;
 using Xunit;
 
 namespace SizzleRun.Tests.Game.Feedback;
@@ -13,9 +11,7 @@ public class FeedbackAllocationTests : GameplayTest
     [Fact]
     public void TheCount_AGatesFloatingResult_AndTheHiders_AllocateNothingPerFrame()
     {
-        ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
-        var library = new ContentLibrary(ContentPaths.FindContentRoot()!);
-        var layout = Assert.IsType<TrackLevel>(library.Load<LevelStorage>("assets/level-storage.asset.json").levelAssets[0]);
+        var layout = RepositoryLevels.At(0);
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraRig>();

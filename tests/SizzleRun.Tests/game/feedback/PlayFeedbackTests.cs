@@ -1,10 +1,8 @@
 using System.Numerics;
 using Hearth;
 using Hearth.Cameras;
-using Hearth.Content;
 using Hearth.Rendering;
 using Hearth.UI;
-using Korvane;
 using Xunit;
 
 namespace SizzleRun.Tests.Game.Feedback;
@@ -12,27 +10,10 @@ namespace SizzleRun.Tests.Game.Feedback;
 /// <summary>What a shipped level shows while it is played: the pan's count, a gate's result, the slicer's exclamation, passed furniture hidden.</summary>
 public class PlayFeedbackTests : GameplayTest
 {
-    private static TrackLevel LevelAt(int index)
-    {
-        ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
-        var library = new ContentLibrary(ContentPaths.FindContentRoot()!);
-        return Assert.IsType<TrackLevel>(library.Load<LevelStorage>("assets/level-storage.asset.json").levelAssets[index]);
-    }
-
-    private static TrackLevel LevelWith(TrackPieceKind kind)
-    {
-        for (int i = 0; ; i++)
-        {
-            var level = LevelAt(i);
-            foreach (var piece in level.pieces)
-                if (piece.kind == kind) return level;
-        }
-    }
-
     [Fact]
     public void TheCountOverThePan_FollowsTheBucket_AndPopsOnEachChange()
     {
-        LevelAt(0).LoadLevelImmediately();
+        RepositoryLevels.At(0).LoadLevelImmediately();
         Tick(2);
         var bucket = Object.FindFirst<FoodBucket>()!;
         var display = Object.FindFirst<FoodCountDisplay>()!;
@@ -64,7 +45,7 @@ public class PlayFeedbackTests : GameplayTest
     [InlineData(GateOperator.Subtraction, 3, "-3", false)]
     public void AnAppliedPanel_FloatsItsResultUpInGreenOrRed_ThenFades(GateOperator op, int factor, string label, bool good)
     {
-        LevelWith(TrackPieceKind.Gate).LoadLevelImmediately();
+        RepositoryLevels.With(TrackPieceKind.Gate).LoadLevelImmediately();
         Tick(2);
         var view = Object.FindFirst<GateFeedback>()!;
         var panel = view.gate!.bottomGate!;
@@ -96,7 +77,7 @@ public class PlayFeedbackTests : GameplayTest
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         var popUp = HudBuilder.BuildPopUp(canvas.GetComponent<RectTransform>()!, DataAsset.Create<FeedbackTuning>());
-        var layout = LevelWith(TrackPieceKind.StaticSlicer);
+        var layout = RepositoryLevels.With(TrackPieceKind.StaticSlicer);
         layout.LoadLevelImmediately();
         Tick(2);
         StartLevel();
@@ -125,7 +106,7 @@ public class PlayFeedbackTests : GameplayTest
         cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraRig>();
         var view = new GameObject("PanCamera").AddComponent<VirtualCamera>();
-        var layout = LevelWith(TrackPieceKind.Gate);
+        var layout = RepositoryLevels.With(TrackPieceKind.Gate);
         view.followOffset = layout.tuning!.cameraOffset;
         layout.LoadLevelImmediately();
         Tick(2);
@@ -143,6 +124,30 @@ public class PlayFeedbackTests : GameplayTest
         Assert.All(pan.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.enabled, r.name + " of the pan hid"));
         foreach (var food in Object.FindFirst<FoodBucket>()!.foods)
             Assert.All(food.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.enabled));
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheScenery_BobsItsBalloonsFromTheGameStart_AndLinesUpItsLanterns()
+    {
+        var layout = RepositoryLevels.At(0);
+        layout.LoadLevelImmediately();
+        Tick(2);
+        var movers = Object.FindAll<MoveObject>();
+        Assert.NotEmpty(movers);
+        var balloon = movers[0].transform;
+        var rest = balloon.position;
+        Tick(60);
+        Assert.Equal(rest, balloon.position);
+
+        StartLevel();
+        Tick(90);
+        Assert.True(balloon.position.Y > rest.Y + 0.05f, "the balloon did not rise after the game start");
+
+        var row = Object.FindFirst<ListModelPatternController>()!;
+        Assert.Equal(layout.tuning!.lanternCount, row.listGO.Count);
+        for (int i = 1; i < row.listGO.Count; i++)
+            Assert.Equal(layout.tuning.lanternStep, row.listGO[i].transform.position.X - row.listGO[i - 1].transform.position.X, 3);
         AssertNoErrors();
     }
 }

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using Hearth;
 using Hearth.Cameras;
-using Hearth.Content;
 using Korvane;
 using Ostrivan.Events;
 using Xunit;
@@ -15,20 +14,11 @@ namespace SizzleRun.Tests.Game.Level;
 /// </summary>
 public class LevelFinishTests : GameplayTest
 {
-    private static LevelStorage Storage()
-    {
-        ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
-        var library = new ContentLibrary(ContentPaths.FindContentRoot()!);
-        return library.Load<LevelStorage>("assets/level-storage.asset.json");
-    }
-
     public static IEnumerable<object[]> LevelIndices()
     {
-        int count = Storage().levelAssets.Count;
+        int count = RepositoryLevels.Storage().levelAssets.Count;
         for (int i = 0; i < count; i++) yield return new object[] { i };
     }
-
-    private static TrackLevel LevelAt(int index) => Assert.IsType<TrackLevel>(Storage().levelAssets[index]);
 
     private static TrackMarker Marker(string name) => Object.FindFirst<DerivedLevelController>()!.transform.Find("Finish/" + name)!.GetComponent<TrackMarker>()!;
 
@@ -43,7 +33,7 @@ public class LevelFinishTests : GameplayTest
     [MemberData(nameof(LevelIndices))]
     public void EveryLevel_LocksBeforeCooking_AndThePlayersRunEndsAtTheDiners(int index)
     {
-        var layout = LevelAt(index);
+        var layout = RepositoryLevels.At(index);
         ResultRig.Displays();
         new GameObject("Player").AddComponent<AutoPlayer>();
         int locks = 0, arrivals = 0, ends = 0;
@@ -65,7 +55,11 @@ public class LevelFinishTests : GameplayTest
         Assert.True(arrive.transform.position.Z < firstDiner);
 
         var pan = Object.FindFirst<Pan>()!;
+        var progress = Object.FindFirst<TrackProgress>()!;
+        Assert.Equal(0f, progress.progress);
         for (int i = 0; i < 4000 && ends == 0; i++) Tick();
+        // The way to the diners is done.
+        Assert.Equal(1f, progress.progress);
         Assert.Equal(1, ends);
         Assert.Equal((1, 1), (locks, arrivals));
         Assert.True(pan.Body!.transform.position.Z > firstDiner - 1f, $"level {index + 1} ended at z {pan.Body.transform.position.Z}, before the diners");
@@ -76,7 +70,7 @@ public class LevelFinishTests : GameplayTest
     [Fact]
     public void AHoldAtTheLockMarker_IsReleasedOnce_AndTheViewWidensToTheZoomOut()
     {
-        var layout = LevelAt(0);
+        var layout = RepositoryLevels.At(0);
         var view = View();
         layout.LoadLevelImmediately();
         int releases = 0;

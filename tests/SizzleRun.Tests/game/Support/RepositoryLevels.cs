@@ -1,0 +1,29 @@
+using Hearth.Content;
+using Korvane;
+using Xunit;
+
+namespace SizzleRun.Tests.Game;
+
+/// <summary>The shipped level documents, read through a content library of their own so the process-wide loaders stay as other tests left them.</summary>
+public static class RepositoryLevels
+{
+    public static LevelStorage Storage()
+    {
+        ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
+        var library = new ContentLibrary(ContentPaths.FindContentRoot()!);
+        return library.Load<LevelStorage>("assets/level-storage.asset.json");
+    }
+
+    public static TrackLevel At(int index) => Assert.IsType<TrackLevel>(Storage().levelAssets[index]);
+
+    /// <summary>The first shipped level that has a piece of this kind.</summary>
+    public static TrackLevel With(TrackPieceKind kind)
+    {
+        var levels = Storage().levelAssets;
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i] is TrackLevel level)
+                foreach (var piece in level.pieces)
+                    if (piece.kind == kind) return level;
+        throw new Xunit.Sdk.XunitException($"No shipped level has a {kind}.");
+    }
+}

@@ -70,7 +70,8 @@ public static class FinishBuilder
         float scale = 0.8f * platterRadius / (panHalf * DinnerPlace.platePanScaleRatio);
         // The layout is taken 1.6 ahead of the pan's middle; the pivot sits that far back so the pile centres on the platter.
         var pivot = BuildKit.Child("PlateFoods", seat, centre + new Vector3(0f, 0.08f, 1.6f * DinnerPlace.platePanScaleRatio * scale));
-        pivot.transform.localScale = new Vector3(scale);
+        // Flatter than wide: a full pan's tall pile becomes a heaped plate rather than a tower.
+        pivot.transform.localScale = new Vector3(scale, scale * 0.55f, scale);
         return pivot.transform;
     }
 

@@ -24,13 +24,15 @@ public sealed class PlayScreenshotTests : GameplayTest
     [InlineData("zoom", 2)]
     [InlineData("passed", 2)]
     [InlineData("end", 0)]
+    [InlineData("end", 11)]
+    [InlineData("pickup", 3)]
     [InlineData("obstacle", 1)]
     public void AMomentOfPlay_IsDrawnAndSaved(string moment, int level)
     {
         var folder = Environment.GetEnvironmentVariable("SIZZLE_PLAY_DIR");
         if (!DisplayCheck.HasDisplay() || string.IsNullOrEmpty(folder)) Assert.Skip("Needs a display and SIZZLE_PLAY_DIR.");
         Directory.CreateDirectory(folder);
-        var shot = Path.Combine(Path.GetFullPath(folder), $"play-{moment}.png");
+        var shot = Path.Combine(Path.GetFullPath(folder), $"play-{moment}-level{level + 1}.png");
         if (File.Exists(shot)) File.Delete(shot);
         var options = new DesktopOptions { ScreenshotPath = shot, ScreenshotFrame = int.MaxValue, Frames = 6000, Audio = false };
         var host = new DesktopHost(options);
@@ -64,7 +66,7 @@ public sealed class PlayScreenshotTests : GameplayTest
         {
             if (shoot is null) return;
             if (seen < 0 && Reached()) seen = Time.frameCount;
-            int wait = moment switch { "gate" => 12, "popup" => 14, "end" => 90, "obstacle" => 8, _ => 2 };
+            int wait = moment switch { "gate" => 12, "popup" => 14, "end" => 90, "obstacle" => 8, "pickup" => 4, _ => 2 };
             if (seen >= 0 && Time.frameCount >= seen + wait)
             {
                 shoot();
@@ -92,6 +94,10 @@ public sealed class PlayScreenshotTests : GameplayTest
                 case "obstacle":
                     foreach (var obstacle in Object.FindAll<Obstacle>())
                         if (pan?.Body is not null && pan.Body.transform.position.Z > obstacle.transform.position.Z - 1f) return true;
+                    return false;
+                case "pickup":
+                    foreach (var item in Object.FindAll<FoodItem>())
+                        if (pan?.Body is not null && pan.Body.transform.position.Z > item.transform.position.Z - 6f) return true;
                     return false;
                 case "end": return Object.FindFirst<StateGameController>()?.CurrentState == StateGameController.State.GameEnded;
                 default: return false;

@@ -23,6 +23,12 @@ public sealed class DirectorSetup
     /// <summary>Set when the scene cannot serve the options (such as a level index outside the storage).</summary>
     public string? Problem { get; private set; }
 
+    /// <summary>Set when a level could not be built.</summary>
+    public string? LoadFailure => director?.loadFailure;
+
+    /// <summary>The log file named on the failure screen.</summary>
+    public string LogPath { get; init; } = "";
+
     public IReadOnlyList<LevelResult> Results => director?.results ?? (IReadOnlyList<LevelResult>)System.Array.Empty<LevelResult>();
 
     /// <summary>False when the run cannot go on; <see cref="Problem"/> says why.</summary>
@@ -40,6 +46,10 @@ public sealed class DirectorSetup
         director.controller = controller;
         director.script = script;
         director.levelsToPlay = options.Levels;
+        director.levelStarted = options.LevelStarted;
+        director.stateHashes = options.StateHashes;
+        director.headless = options.Headless;
+        director.logPath = LogPath;
         director.continueByItself = options.Headless || options.Autoplay || options.WeakPlayer is not null;
         director.Attach();
         if (options.Autoplay) go.AddComponent<AutoPlayer>();

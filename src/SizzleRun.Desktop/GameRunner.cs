@@ -14,6 +14,26 @@ public static class GameRunner
     private const string GameScene = "game";
     private const string ProgressKey = "PLAYER_ACHIEVED_LEVEL";
 
+    /// <summary>Exit code of a run whose content failed to load or whose level failed to build.</summary>
+    public const int ContentFailed = 3;
+
+    /// <summary>Plays with the state fingerprints written to <paramref name="path"/> when one is given.</summary>
+    public static int PlayWithStateHashes(string? path, Func<TextWriter?, PlayOptions> options)
+    {
+        if (path is null) return Play(options(null));
+        StreamWriter writer;
+        try
+        {
+            writer = new StreamWriter(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--state-hashes {path}: {ex.Message}");
+            return 2;
+        }
+        using (writer) return Play(options(writer));
+    }
+
     public static int Play(PlayOptions options)
     {
         var dataDir = DataFolder.Prepare(options.DataDir, out var problem);
@@ -23,8 +43,12 @@ public static class GameRunner
             return 2;
         }
         Application.persistentDataPath = dataDir;
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "logs", "sizzle-run.log"));
-        Log.SetSinks(new ConsoleLogSink { MinimumLevel = LogLevel.Warning }, fileLog);
+        var logPath = Path.Combine(dataDir, "logs", "sizzle-run.log");
+        using var fileLog = FileLogSink.TryOpen(logPath, out var logProblem);
+        var console = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
+        if (fileLog is null) Log.SetSinks(console);
+        else Log.SetSinks(console, fileLog);
+        if (logProblem is not null) Log.Warning(logProblem);
         PlayerPrefs.Use(new FilePrefsStore(dataDir));
         if (options.ResetProgress) PlayerPrefs.DeleteKey(ProgressKey);
         // A run in the same process must not inherit the bus listeners of a level left running by the last one.
@@ -66,7 +90,8 @@ public static class GameRunner
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
         });
-        var director = new DirectorSetup(options, script);
+        var director = new DirectorSetup(options, script) { LogPath = logPath };
+        string? sceneFailure = null;
         int status;
         try
         {
@@ -79,7 +104,14 @@ public static class GameRunner
                     host.Overlays.Add(overlay);
                 }
                 AudioSystem.Output = host.AudioOutput;
-                if (!BuildScene(contentRoot, options.Scene ?? GameScene) || !director.Start()) Application.Quit();
+                sceneFailure = BuildScene(contentRoot, options.Scene ?? GameScene);
+                if (sceneFailure is not null)
+                {
+                    // Headless there is nobody to read a screen; windowed, the message stays until the window closes.
+                    if (options.Headless) Application.Quit();
+                    else LoadFailureScreen.Show(sceneFailure, logPath);
+                }
+                else if (!director.Start()) Application.Quit();
             });
         }
         finally
@@ -92,6 +124,7 @@ public static class GameRunner
             Console.Error.WriteLine(director.Problem);
             return 2;
         }
+        bool failed = sceneFailure is not null || director.LoadFailure is not null;
         options.Results?.AddRange(director.Results);
         if (options.ResultJsonPath is not null)
         {
@@ -102,11 +135,12 @@ public static class GameRunner
                 return 2;
             }
         }
-        return status;
+        return failed ? ContentFailed : status;
     }
 
     // The game scene when the content has one; until then the renderer's test scene, so the window shows something.
-    private static bool BuildScene(string contentRoot, string scene)
+    // Returns what failed (each error is logged once, with file and JSON path), or null.
+    private static string? BuildScene(string contentRoot, string scene)
     {
         try
         {
@@ -115,10 +149,18 @@ public static class GameRunner
         catch (ContentLoadException ex)
         {
             foreach (var error in ex.Errors) Log.Error(error.ToString());
-            return false;
+            return Summary(ex.Errors);
         }
-        if (File.Exists(Path.Combine(contentRoot, ContentSystem.ScenePath(scene))))
+        var scenePath = ContentSystem.ScenePath(scene);
+        if (File.Exists(Path.Combine(contentRoot, scenePath)))
         {
+            // Loaded (or refused) once; the scene load below then finds it ready.
+            var errors = ContentSystem.Library!.Check(scenePath);
+            if (errors.Count > 0)
+            {
+                foreach (var error in errors) Log.Error(error.ToString());
+                return Summary(errors);
+            }
             SceneManager.LoadSceneImmediate(scene);
         }
         else
@@ -126,6 +168,12 @@ public static class GameRunner
             Log.Info("The content has no game scene yet; showing the renderer's test scene.");
             DemoScenes.BuildRenderTest(Engine.Current!);
         }
-        return true;
+        return null;
     }
+
+    // The deepest error first: a scene refused for a level it refers to lists the level's own problem last.
+    private static string Summary(System.Collections.Generic.IReadOnlyList<ContentError> errors)
+        => errors.Count == 0 ? "the content could not be loaded"
+            : errors.Count == 1 ? errors[0].ToString()
+            : $"{errors[^1]}\n(and {errors.Count - 1} more error{(errors.Count == 2 ? "" : "s")} in the log)";
 }

@@ -12,5 +12,7 @@ public static class GameTypes
         if (_registered) return;
         _registered = true;
         ContentTypes.RegisterAssembly(typeof(Korvane.CoroutineRunner).Assembly);
+        // A level's build tags and layers its objects by these names; settings without them are refused.
+        ProjectSettings.Require(TrackTuning.RequiredTags, TrackTuning.RequiredLayers);
     }
 }

@@ -21,6 +21,8 @@ public sealed class PlayOptions
     /// <summary>A scripted weak player instead of a person (ignored with <see cref="Autoplay"/>).</summary>
     public WeakPlayerStyle? WeakPlayer { get; init; }
     public string? ResultJsonPath { get; init; }
+    /// <summary>When set, one line per frame of each level: the level index, the frame and the state's fingerprint.</summary>
+    public System.IO.TextWriter? StateHashes { get; init; }
     /// <summary>The scene document to start instead of the game (a name from content/scenes), or null.</summary>
     public string? Scene { get; init; }
     /// <summary>The collector the analytics outbox is delivered to, instead of the project settings' one.</summary>
@@ -29,4 +31,6 @@ public sealed class PlayOptions
     public string? RemoteSettingsSource { get; init; }
     /// <summary>Filled with one result per ended level, for callers that run the game in-process.</summary>
     public List<LevelResult>? Results { get; init; }
+    /// <summary>Told of each level's index as it starts, once the level before it is gone (the soak run measures there).</summary>
+    public System.Action<int>? LevelStarted { get; init; }
 }

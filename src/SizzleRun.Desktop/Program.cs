@@ -23,6 +23,7 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play." };
         var scene = SceneOption.Create();
         var resultJson = new Option<string?>("--result-json") { Description = "When the run ends, write one JSON object per ended level to FILE.", HelpName = "FILE" };
+        var stateHashes = new Option<string?>("--state-hashes") { Description = "Write a fingerprint of the simulated state for every frame of every level to FILE (to compare runs).", HelpName = "FILE" };
         var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Deliver the analytics outbox to the collector at URL (http:// or https://); off unless this or the project settings name one.", HelpName = "URL" };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Fetch remote settings from SOURCE, an http:// or https:// address or a JSON file, once at start.", HelpName = "SOURCE" };
         analyticsUrl.Validators.Add(HttpAddress);
@@ -31,12 +32,13 @@ public static class Program
         levels.Validators.Add(r => AtLeast(r, 0));
         screenshotFrame.Validators.Add(r => AtLeast(r, 1));
 
-        var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
+        var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.\n\n"
+            + $"Exit code {GameRunner.ContentFailed}: the content failed to load or a level failed to build (the errors name the file and JSON path).")
         {
             dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson, scene,
-            analyticsUrl, remoteSettings,
+            analyticsUrl, remoteSettings, stateHashes,
         };
-        root.SetAction(result => GameRunner.Play(new PlayOptions
+        root.SetAction(result => GameRunner.PlayWithStateHashes(result.GetValue(stateHashes), hashes => new PlayOptions
         {
             DataDir = result.GetValue(dataDir),
             Headless = result.GetValue(headless),
@@ -53,6 +55,7 @@ public static class Program
             Scene = result.GetValue(scene),
             AnalyticsUrl = result.GetValue(analyticsUrl),
             RemoteSettingsSource = AbsoluteSource(result.GetValue(remoteSettings)),
+            StateHashes = hashes,
         }));
 
         var check = new Command("check-content", "Check every content document and list all errors by file.");
@@ -60,6 +63,7 @@ public static class Program
         root.Subcommands.Add(check);
         root.Subcommands.Add(SimulateCommand.Build());
         root.Subcommands.Add(BalanceCommand.Build());
+        root.Subcommands.Add(SoakCommand.Build());
         return root;
     }
 

@@ -24,6 +24,13 @@ public sealed class RunDirector : Behaviour
     [NonSerialized] public bool continueByItself;
     [NonSerialized] public int levelsToPlay;
     [NonSerialized] public List<LevelResult> results = new();
+    [NonSerialized] public Action<int>? levelStarted;
+    [NonSerialized] public System.IO.TextWriter? stateHashes;
+    /// <summary>Set when a level could not be built: the run ends (headless) or shows the problem (windowed).</summary>
+    [NonSerialized] public string? loadFailure;
+    [NonSerialized] public bool headless;
+    [NonSerialized] public string logPath = "";
+    [NonSerialized] private Action<LevelAsset, Exception>? onLevelLoadFailed;
     [NonSerialized] private Action? onStateChanged;
     [NonSerialized] private int levelStartFrame = -1, endedFrame = -1;
     [NonSerialized] private bool ended;
@@ -31,17 +38,32 @@ public sealed class RunDirector : Behaviour
     protected override void Awake()
     {
         onStateChanged = OnStateChanged;
+        onLevelLoadFailed = OnLevelLoadFailed;
     }
 
     /// <summary>Starts watching the controller; call once it is set.</summary>
     public void Attach()
     {
-        if (controller is not null) controller.StateChanged += onStateChanged;
+        if (controller is null) return;
+        controller.StateChanged += onStateChanged;
+        controller.LevelLoadFailed += onLevelLoadFailed;
     }
 
     protected override void OnDestroy()
     {
-        if (controller is not null) controller.StateChanged -= onStateChanged;
+        if (controller is null) return;
+        controller.StateChanged -= onStateChanged;
+        controller.LevelLoadFailed -= onLevelLoadFailed;
+    }
+
+    // The game's loop would wait for the level for ever; the run ends here instead (the error is already logged).
+    private void OnLevelLoadFailed(LevelAsset level, Exception ex)
+    {
+        if (loadFailure is not null) return;
+        loadFailure = $"{level.SourceFile ?? level.name}: the level could not be built: {ex.Message}";
+        ended = true;
+        if (headless) Application.Quit();
+        else LoadFailureScreen.Show(loadFailure, logPath);
     }
 
     protected override void Update()
@@ -68,6 +90,14 @@ public sealed class RunDirector : Behaviour
         }
     }
 
+    // After everything of the frame moved, so the line says what the next frame starts from.
+    protected override void LateUpdate()
+    {
+        if (stateHashes is null || levelStartFrame < 0 || ended) return;
+        ulong hash = StateHash.Compute(out int bodies);
+        stateHashes.WriteLine($"{CurrentIndex()} {Time.frameCount - levelStartFrame - 1} {bodies} {hash:x16}");
+    }
+
     private void OnStateChanged()
     {
         if (controller is null) return;
@@ -75,6 +105,9 @@ public sealed class RunDirector : Behaviour
         {
             ended = false;
             levelStartFrame = Time.frameCount;
+            // What is alive at each level's start goes to the log file, so a leak shows as a count that keeps growing.
+            Log.Info($"Level {CurrentIndex()} started: {ObjectReport.Take()}");
+            levelStarted?.Invoke(CurrentIndex());
         }
         else if (controller.CurrentState == StateGameController.State.GameEnded && !ended)
         {

@@ -13,7 +13,7 @@ public static class SceneOption
 
     public static Option<string?> Create() => new(Name)
     {
-        Description = "Start the scene content/scenes/NAME.scene.json instead of the game, windowed or headless (ui-gallery: the interface widgets).",
+        Description = "Start the scene content/scenes/NAME.scene.json instead of the game, windowed or headless (ui-gallery: the interface widgets; characters: the characters gallery).",
         HelpName = "NAME",
     };
 

@@ -21,18 +21,22 @@ public sealed class SceneOptionTests : IDisposable
 
     private int Run(params string[] args) => Program.BuildCommand().Parse(args).Invoke();
 
-    [Fact]
-    public void AnUnknownScene_IsRefusedInOneLine_ThatListsTheKnownOnes()
+    [Theory]
+    [InlineData("gallery")]
+    [InlineData("../scenes/game")]
+    public void AnUnknownScene_IsRefusedInOneLine_ThatListsTheKnownOnes(string name)
     {
-        Assert.Equal(2, Run("--headless", "--frames", "5", "--data-dir", _dataDir, "--scene", "gallery"));
+        Assert.Equal(2, Run("--headless", "--frames", "5", "--data-dir", _dataDir, "--scene", name));
 
-        Assert.Equal("--scene gallery: no such scene; known scenes: game, ui-gallery.", _err.ToString().Trim());
+        Assert.Equal($"--scene {name}: no such scene; known scenes: characters, game, ui-gallery.", _err.ToString().Trim());
     }
 
-    [Fact]
-    public void TheGallery_RunsHeadless_WithoutErrors()
+    [Theory]
+    [InlineData("ui-gallery")]
+    [InlineData("characters")]
+    public void TheGallery_RunsHeadless_WithoutErrors(string scene)
     {
-        Assert.Equal(0, Run("--headless", "--frames", "120", "--data-dir", _dataDir, "--scene", "ui-gallery"));
+        Assert.Equal(0, Run("--headless", "--frames", "120", "--data-dir", _dataDir, "--scene", scene));
 
         var log = File.ReadAllText(Path.Combine(_dataDir, "logs", "sizzle-run.log"));
         Assert.DoesNotContain("[Error]", log);
@@ -46,6 +50,7 @@ public sealed class SceneOptionTests : IDisposable
 
         Assert.Contains("--scene", _out.ToString());
         Assert.Contains("ui-gallery", _out.ToString());
+        Assert.Contains("characters", _out.ToString());
     }
 
     public void Dispose()

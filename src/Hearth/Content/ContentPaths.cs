@@ -10,6 +10,9 @@ public static class ContentPaths
     /// <summary>The project settings document every content folder holds.</summary>
     public const string SettingsFileName = "project.settings.json";
 
+    /// <summary>Longest document path in characters; real ones are a few dozen.</summary>
+    public const int MaxPathLength = 256;
+
     /// <summary>When set, <see cref="FindContentRoot"/> returns this folder instead of searching (a command-line option sets it).</summary>
     public static string? OverrideRoot { get; set; }
 
@@ -56,6 +59,16 @@ public static class ContentPaths
         if (string.IsNullOrWhiteSpace(path))
         {
             problem = "a document path must not be empty";
+            return false;
+        }
+        if (path.Length > MaxPathLength)
+        {
+            problem = $"a document path may be at most {MaxPathLength} characters long; this one has {path.Length}";
+            return false;
+        }
+        if (path.Contains('\0'))
+        {
+            problem = "a document path must not contain a NUL character";
             return false;
         }
         if (Path.IsPathRooted(path) || path.StartsWith('/') || path.StartsWith('\\') || path.Contains(':'))
@@ -107,11 +120,19 @@ public static class ContentPaths
         if (depth > 32) return full;
         var root = Path.GetPathRoot(full) ?? string.Empty;
         var current = root;
+        bool missing = false;
         foreach (var part in full.Substring(root.Length).Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
         {
             current = Path.Combine(current, part);
+            // Below a missing entry nothing exists, so nothing can be a link: one probe per existing segment at most.
+            if (missing) continue;
             FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
-            if (!info.Exists || info.LinkTarget is null) continue;
+            if (!info.Exists)
+            {
+                missing = true;
+                continue;
+            }
+            if (info.LinkTarget is null) continue;
             var target = info.ResolveLinkTarget(returnFinalTarget: true);
             if (target is null) continue;
             current = RealPath(target.FullName, depth + 1);

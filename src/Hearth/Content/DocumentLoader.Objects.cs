@@ -131,7 +131,11 @@ internal sealed partial class DocumentLoader
                 if (Binder.TryRead(value, typeof(Quaternion), path, null, out var rotation)) go.transform.localRotation = (Quaternion)rotation!;
                 return true;
             case "scale":
-                if (value.ValueKind == JsonValueKind.Number) go.transform.localScale = new Vector3((float)value.GetDouble());
+                if (value.ValueKind == JsonValueKind.Number)
+                {
+                    if (JsonText.TryFloat(value, out var uniform)) go.transform.localScale = new Vector3(uniform);
+                    else Error(path, $"expected a number in the range of a float, got {JsonText.Describe(value)}");
+                }
                 else if (Binder.TryRead(value, typeof(Vector3), path, null, out var scale)) go.transform.localScale = (Vector3)scale!;
                 return true;
             case "$id":

@@ -30,6 +30,9 @@ internal sealed partial class DocumentLoader
         Binder = new ValueBinder(this);
     }
 
+    /// <summary>Largest document read; the biggest level is a few kilobytes, so this only stops runaway files.</summary>
+    public const int MaxDocumentBytes = 4 * 1024 * 1024;
+
     public ValueBinder Binder { get; }
 
     public void Error(string path, string message) => _errors.Add(new ContentError(_doc.File, path, message));
@@ -58,26 +61,23 @@ internal sealed partial class DocumentLoader
 
     private void Build()
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(_doc.FullPath);
+            bytes = File.ReadAllBytes(_doc.FullPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Error("$", $"cannot read the file: {ex.Message}");
             return;
         }
-        JsonDocument json;
-        try
+        if (bytes.Length > MaxDocumentBytes)
         {
-            json = JsonDocument.Parse(text, JsonText.Options);
-        }
-        catch (JsonException ex)
-        {
-            Error("$", $"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}: {JsonText.FirstSentence(ex.Message)}");
+            Error("$", $"the file is {bytes.Length} bytes; a content document may hold at most {MaxDocumentBytes}");
             return;
         }
+        var json = StrictJson.Parse(bytes, Error);
+        if (json is null) return;
         using (json)
         {
             var root = json.RootElement;
@@ -159,6 +159,7 @@ internal sealed partial class DocumentLoader
             return;
         }
         asset.name = DocumentKinds.Stem(_doc.Key);
+        asset.SourceFile = _doc.File;
         QueueBind(asset, root, "$", BindFlags.SkipMeta);
         Finish();
         if (_errors.Count > 0) return;
@@ -288,7 +289,7 @@ internal sealed partial class DocumentLoader
             return false;
         }
         var found = problems.Found;
-        for (int i = 0; i < found.Count; i++) Error(path + "." + found[i].Field, found[i].Message);
+        for (int i = 0; i < found.Count; i++) Error(ContentProblems.Join(path, found[i].Field), found[i].Message);
         return found.Count == 0;
     }
 

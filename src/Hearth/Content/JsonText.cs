@@ -23,6 +23,15 @@ internal static class JsonText
         return name.Length == 0 ? path + "['']" : path + "." + name;
     }
 
+    /// <summary>A JSON number as a finite float: false for numbers beyond the float range (they would read as infinity).</summary>
+    public static bool TryFloat(JsonElement value, out float result)
+    {
+        result = 0f;
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d) || !double.IsFinite(d) || System.Math.Abs(d) > float.MaxValue) return false;
+        result = (float)d;
+        return true;
+    }
+
     public static string Index(string path, int index) => path + "[" + index + "]";
 
     public static string Describe(JsonElement value)

@@ -28,12 +28,12 @@ internal static class MathValueReaders
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out var d))
+            if (!JsonText.TryFloat(item, out var f))
             {
-                context.Error($"expected {expected}, got {JsonText.Describe(item)} at index {i}");
+                context.Error($"expected {expected} (numbers in the range of a float), got {JsonText.Describe(item)} at index {i}");
                 return -1;
             }
-            values[i++] = (float)d;
+            values[i++] = f;
         }
         return i;
     }

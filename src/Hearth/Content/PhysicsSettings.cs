@@ -5,6 +5,18 @@ namespace Hearth.Content;
 /// <summary>The physics part of the project settings, as parsed; the physics system reads it when settings are applied.</summary>
 public sealed class PhysicsSettings
 {
+    /// <summary>Most sub-steps per fixed step: each one is a full solve of every contact.</summary>
+    public const int MaxSubsteps = 16;
+
+    /// <summary>Most solver iterations per sub-step.</summary>
+    public const int MaxSolverIterations = 64;
+
+    /// <summary>Largest gravity component, in metres per second squared (a hundred times the Earth's).</summary>
+    public const float MaxGravity = 1000f;
+
+    /// <summary>Shortest fixed step in seconds; shorter ones multiply the steps run per frame past the frame's budget.</summary>
+    public const float MinFixedStep = 0.001f;
+
     /// <summary>World gravity in metres per second squared.</summary>
     public Vector3 Gravity { get; init; } = new(0f, -9.81f, 0f);
 

@@ -12,7 +12,8 @@ namespace Hearth.Content;
 /// </summary>
 public sealed class ProjectSettings
 {
-    private const string File = "content/" + ContentPaths.SettingsFileName;
+    /// <summary>How the settings document is named in messages.</summary>
+    public const string File = "content/" + ContentPaths.SettingsFileName;
 
     /// <summary>The settings applied last; null before any were.</summary>
     public static ProjectSettings? Current { get; private set; }
@@ -36,15 +37,35 @@ public sealed class ProjectSettings
     /// <summary>The fixed step length in seconds.</summary>
     public float FixedTimeStep { get; private init; } = 0.02f;
 
+    private static readonly List<string> RequiredTags = new();
+    private static readonly List<string> RequiredLayers = new();
+
+    /// <summary>
+    /// Tags and layers the game's code gives its objects: settings that do not define them are refused at
+    /// <c>$.tags</c> or <c>$.layers</c>, so a removed name is a content error rather than a level that cannot build.
+    /// </summary>
+    public static void Require(IEnumerable<string> tags, IEnumerable<string> layers)
+    {
+        foreach (var tag in tags) if (!RequiredTags.Contains(tag)) RequiredTags.Add(tag);
+        foreach (var layer in layers) if (!RequiredLayers.Contains(layer)) RequiredLayers.Add(layer);
+    }
+
+    /// <summary>Forgets the names <see cref="Require"/> added (tests).</summary>
+    public static void ClearRequired()
+    {
+        RequiredTags.Clear();
+        RequiredLayers.Clear();
+    }
+
     /// <summary>Reads the settings document of a content folder; false with every error when it is bad or missing.</summary>
     public static bool TryLoad(string contentRoot, out ProjectSettings? settings, out IReadOnlyList<ContentError> errors)
     {
         settings = null;
         var path = Path.Combine(contentRoot, ContentPaths.SettingsFileName);
-        string text;
+        byte[] text;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            text = System.IO.File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -63,20 +84,16 @@ public sealed class ProjectSettings
 
     /// <summary>Parses settings text; names the document as content/project.settings.json in errors.</summary>
     public static bool TryParse(string json, out ProjectSettings? settings, out IReadOnlyList<ContentError> errors)
+        => TryParse(System.Text.Encoding.UTF8.GetBytes(json), out settings, out errors);
+
+    /// <summary>Parses the settings file's bytes (UTF-8, a byte-order mark allowed).</summary>
+    public static bool TryParse(byte[] json, out ProjectSettings? settings, out IReadOnlyList<ContentError> errors)
     {
         settings = null;
         var list = new List<ContentError>();
         errors = list;
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, JsonText.Options);
-        }
-        catch (JsonException ex)
-        {
-            list.Add(new ContentError(File, "$", $"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}: {JsonText.FirstSentence(ex.Message)}"));
-            return false;
-        }
+        var document = StrictJson.Parse(json, (path, message) => list.Add(new ContentError(File, path, message)));
+        if (document is null) return false;
         using (document)
         {
             var parsed = new SettingsReader(list).Read(document.RootElement);
@@ -168,8 +185,8 @@ public sealed class ProjectSettings
                         physics = ReadPhysics(v, p);
                         break;
                     case "fixedTimeStep":
-                        if (v.ValueKind == JsonValueKind.Number && v.GetDouble() > 0 && v.GetDouble() <= 1) fixedStep = (float)v.GetDouble();
-                        else Error(p, $"expected a step in seconds above 0 and at most 1, got {JsonText.Describe(v)}");
+                        if (v.ValueKind == JsonValueKind.Number && v.GetDouble() >= PhysicsSettings.MinFixedStep && v.GetDouble() <= 1) fixedStep = (float)v.GetDouble();
+                        else Error(p, $"expected a step in seconds from {PhysicsSettings.MinFixedStep} to 1, got {JsonText.Describe(v)}");
                         break;
                     case "analytics":
                         analytics = ReadAnalytics(v, p);
@@ -181,6 +198,10 @@ public sealed class ProjectSettings
             }
             // Pairs may name built-in layers and those named above, so they are read last.
             if (matrix.ValueKind != JsonValueKind.Undefined) ReadMatrix(matrix, "$.collisionMatrix", layers, ignored);
+            foreach (var tag in RequiredTags)
+                if (!tags.Contains(tag) && !Hearth.Tags.IsBuiltIn(tag)) Error("$.tags", $"the game needs the tag \"{tag}\", which is not listed");
+            foreach (var layer in RequiredLayers)
+                if (!layers.ContainsValue(layer) && !Hearth.Layers.IsBuiltIn(layer)) Error("$.layers", $"the game needs the layer \"{layer}\", which is not named");
             return new ProjectSettings { Layers = layers, Tags = tags, IgnoredCollisions = ignored, Physics = physics, FixedTimeStep = fixedStep, Analytics = analytics };
         }
 
@@ -278,15 +299,15 @@ public sealed class ProjectSettings
                 switch (property.Name)
                 {
                     case "gravity":
-                        if (x.ValueKind == JsonValueKind.Array && x.GetArrayLength() == 3 && AllNumbers(x))
+                        if (x.ValueKind == JsonValueKind.Array && x.GetArrayLength() == 3 && AllNumbers(x, PhysicsSettings.MaxGravity))
                             gravity = new Vector3((float)x[0].GetDouble(), (float)x[1].GetDouble(), (float)x[2].GetDouble());
-                        else Error(p, $"expected [x, y, z], got {JsonText.Describe(x)}");
+                        else Error(p, $"expected [x, y, z] with each in -{PhysicsSettings.MaxGravity}..{PhysicsSettings.MaxGravity}, got {JsonText.Describe(x)}");
                         break;
                     case "substeps":
-                        substeps = PositiveInt(x, p, substeps);
+                        substeps = PositiveInt(x, p, substeps, PhysicsSettings.MaxSubsteps);
                         break;
                     case "solverIterations":
-                        iterations = PositiveInt(x, p, iterations);
+                        iterations = PositiveInt(x, p, iterations, PhysicsSettings.MaxSolverIterations);
                         break;
                     case "multithreaded":
                         threads = Bool(x, p, threads);
@@ -344,17 +365,17 @@ public sealed class ProjectSettings
             return true;
         }
 
-        private static bool AllNumbers(JsonElement array)
+        private static bool AllNumbers(JsonElement array, float limit)
         {
             foreach (var item in array.EnumerateArray())
-                if (item.ValueKind != JsonValueKind.Number) return false;
+                if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out var d) || !(Math.Abs(d) <= limit)) return false;
             return true;
         }
 
-        private int PositiveInt(JsonElement v, string path, int fallback)
+        private int PositiveInt(JsonElement v, string path, int fallback, int max)
         {
-            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n > 0) return n;
-            Error(path, $"expected a whole number above 0, got {JsonText.Describe(v)}");
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n > 0 && n <= max) return n;
+            Error(path, $"expected a whole number from 1 to {max}, got {JsonText.Describe(v)}");
             return fallback;
         }
 

@@ -177,11 +177,11 @@ internal sealed class ValueBinder
                 value = m;
                 return true;
             }
-            var d = json.GetDouble();
+            if (!json.TryGetDouble(out var d) || !double.IsFinite(d)) return Fail(path, "a finite number", json);
             if (type == typeof(float))
             {
-                if (Math.Abs(d) > float.MaxValue) return Fail(path, "a number in the range of a float", json);
-                value = (float)d;
+                if (!JsonText.TryFloat(json, out var f)) return Fail(path, "a number in the range of a float", json);
+                value = f;
             }
             else value = d;
             return true;

@@ -226,6 +226,7 @@ public sealed partial class GameObject : Object
         for (int i = 0; i < _components.Count; i++) _components[i].MarkDestroyed();
         var children = _transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].gameObject.MarkTreeDestroyed();
+        DestroyOwnedAssets();
     }
 
     internal void ReplaceTransform(Transform replacement)

@@ -40,6 +40,9 @@ public static class Layers
         Names[layer] = name ?? string.Empty;
     }
 
+    /// <summary>Whether the name is one of the built-in layers, whatever the settings named since.</summary>
+    public static bool IsBuiltIn(string name) => name is "Default" or "TransparentFX" or "Ignore Raycast" or "Water" or "UI";
+
     public static void Reset()
     {
         Array.Fill(Names, string.Empty);

@@ -13,6 +13,9 @@ public static class Tags
 
     public static bool IsDefined(string tag) => Defined.Contains(tag);
 
+    /// <summary>Whether the tag is one of the built-in ones.</summary>
+    public static bool IsBuiltIn(string tag) => Array.IndexOf(BuiltIn, tag) >= 0;
+
     /// <summary>Adds a tag (the project settings document does this at start).</summary>
     public static void Define(string tag)
     {

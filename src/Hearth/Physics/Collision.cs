@@ -65,6 +65,15 @@ public sealed class Collision
         contactCount = 0;
     }
 
+    // Between dispatches the shared record must not keep the last pair's colliders, and with them a destroyed level, alive.
+    internal void Release()
+    {
+        Array.Clear(_contacts);
+        contactCount = 0;
+        collider = null!;
+        rigidbody = null;
+    }
+
     internal void Add(in ContactPoint contact)
     {
         if (contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);

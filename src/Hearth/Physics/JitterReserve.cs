@@ -68,4 +68,30 @@ internal static class JitterReserve
         }
         return made;
     }
+
+    /// <summary>
+    /// Lets go of pooled records beyond what the given counts need. Jitter2's pools only grow, and a pooled island
+    /// keeps the capacity of the largest pile it ever held, so without this every level's peak would stay for good.
+    /// </summary>
+    /// <remarks>A pool is trimmed only once it holds more than twice what is needed plus <paramref name="slack"/>, so
+    /// bodies coming and going one by one during play do not trim and refill it over and over.</remarks>
+    public static int TrimPools(World world, int arbiters, int islands, int slack = 0)
+    {
+        int dropped = 0;
+        if (ArbiterPoolField?.GetValue(world) is Stack<JitterArbiter> arbiterPool)
+            dropped += Trim(arbiterPool, arbiters - world.RawData.Contacts.Length, slack);
+        if (IslandPoolField?.GetValue(world) is Stack<JitterIsland> islandPool)
+            dropped += Trim(islandPool, islands - world.Islands.Count, slack);
+        return dropped;
+    }
+
+    private static int Trim<T>(Stack<T> pool, int keep, int slack)
+    {
+        keep = Math.Max(0, keep);
+        if (pool.Count <= 2 * keep + slack) return 0;
+        int dropped = pool.Count - keep;
+        while (pool.Count > keep) pool.Pop();
+        pool.TrimExcess();
+        return dropped;
+    }
 }

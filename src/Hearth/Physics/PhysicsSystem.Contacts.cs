@@ -54,6 +54,25 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    // After many bodies went (a level was unloaded), the pools shrink back to what the remaining ones may need; the
+    // slack keeps single removals during play from trimming and refilling over and over.
+    private void TrimContacts()
+    {
+        int wanted = _moving.Count * PairsPerMovingBody;
+        if (_pairPool.Count + _pairList.Count > 2 * wanted + TrimSlack)
+        {
+            while (_pairPool.Count + _pairList.Count > wanted && _pairPool.Count > 0) _pairPool.Pop();
+            _pairPool.TrimExcess();
+            // The tables keep the size of the largest pile ever seen otherwise; the next level reserves its own.
+            _pairs.TrimExcess();
+            _pairList.TrimExcess();
+            _arbiterPairs.TrimExcess();
+        }
+        JitterReserve.TrimPools(World, ContactCrowd, _moving.Count + 1, TrimSlack);
+    }
+
+    private const int TrimSlack = 64;
+
     /// <summary>Contact records the moving bodies may hold at once.</summary>
     private int ContactCrowd => _moving.Count * ArbitersPerMovingBody;
 
@@ -125,6 +144,7 @@ public sealed partial class PhysicsSystem
     {
         _scratchArbiters.Clear();
         foreach (var arbiter in body.Body.Contacts) _scratchArbiters.Add(arbiter);
+        SortByKey(_scratchArbiters);
         foreach (var arbiter in _scratchArbiters)
         {
             Untrack(arbiter);
@@ -138,6 +158,7 @@ public sealed partial class PhysicsSystem
         _scratchArbiters.Clear();
         foreach (var arbiter in a.Body.Contacts)
             if (ReferenceEquals(arbiter.Body1, b.Body) || ReferenceEquals(arbiter.Body2, b.Body)) _scratchArbiters.Add(arbiter);
+        SortByKey(_scratchArbiters);
         foreach (var arbiter in _scratchArbiters)
         {
             Untrack(arbiter);
@@ -154,6 +175,7 @@ public sealed partial class PhysicsSystem
             var pair = entry.Value;
             if (!Physics.LayersCollide(pair.A.gameObject.layer, pair.B.gameObject.layer)) _scratchArbiters.Add(entry.Key);
         }
+        SortByKey(_scratchArbiters);
         foreach (var arbiter in _scratchArbiters)
         {
             Untrack(arbiter);
@@ -191,6 +213,7 @@ public sealed partial class PhysicsSystem
     {
         int start = _contacts.Count;
         Vector3 impulse = Vector3.Zero;
+        if (pair.Arbiters.Count > 1) SortByKey(pair.Arbiters);
         for (int a = 0; a < pair.Arbiters.Count; a++)
         {
             var arbiter = pair.Arbiters[a];

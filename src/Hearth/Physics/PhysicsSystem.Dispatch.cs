@@ -39,6 +39,7 @@ public sealed partial class PhysicsSystem
         _dispatchContacts.AddRange(_contacts);
         _messages.Clear();
         _contacts.Clear();
+        SortMessages();
         for (int i = 0; i < _dispatching.Count; i++)
         {
             var m = _dispatching[i];
@@ -47,6 +48,7 @@ public sealed partial class PhysicsSystem
         }
         _dispatching.Clear();
         _dispatchContacts.Clear();
+        _collision.Release();
     }
 
     private void Send(in Message m, bool sideA)

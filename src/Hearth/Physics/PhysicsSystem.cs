@@ -195,7 +195,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         list.RemoveAt(last);
         body.ListIndex = -1;
-        if (!_disposed) World.Remove(body.Body);
+        if (_disposed) return;
+        // Removed here in key order; Jitter2 would walk the body's contact set, whose order is the process's.
+        DropAllContacts(body);
+        World.Remove(body.Body);
+        if (body.Owner is not null) TrimContacts();
     }
 
     private static RigidBody? FindOwner(Collider c)

@@ -166,4 +166,24 @@ public sealed partial class Engine
                 if (components[c] is T t && !components[c].IsDestroyed) results.Add(t);
         }
     }
+
+    // Counts the components of live objects by type name; returns the number of live objects.
+    internal int CountComponents(Dictionary<string, int> counts)
+    {
+        int objects = 0;
+        for (int i = 0; i < _live.Count; i++)
+        {
+            var go = _live[i];
+            if (go is null || go.IsDestroyed) continue;
+            objects++;
+            var components = go.ComponentList;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c].IsDestroyed) continue;
+                var key = components[c].GetType().Name;
+                counts[key] = counts.TryGetValue(key, out int n) ? n + 1 : 1;
+            }
+        }
+        return objects;
+    }
 }

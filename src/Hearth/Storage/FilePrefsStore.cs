@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -11,8 +12,10 @@ namespace Hearth;
 /// Preferences in a JSON file (<c>prefs.json</c> by default) in a data folder, grouped by type:
 /// <c>{"version": 1, "ints": {...}, "floats": {...}, "strings": {...}}</c>. Saving writes a temporary file
 /// beside it, flushes it to disk and renames it over the old file, so a crash leaves the last complete file.
-/// A file that cannot be read or parsed is moved aside to <c>prefs.json.corrupt-yyyyMMddHHmmss</c> (UTC) and
-/// a warning is logged; a value of the wrong JSON kind is skipped with a warning naming its key.
+/// A damaged file (invalid UTF-8 or JSON, a value of the wrong kind, a key given twice) is moved aside to
+/// <c>prefs.json.corrupt-yyyyMMddHHmmss</c> (UTC) with one warning, and the defaults apply; a leading byte-order mark
+/// is accepted. A file that cannot be read at all (no permission, an I/O error) is left alone: the run uses the
+/// defaults and does not save over it.
 /// </summary>
 public sealed class FilePrefsStore : IPrefsStore
 {
@@ -31,7 +34,13 @@ public sealed class FilePrefsStore : IPrefsStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly TimeProvider _clock;
+    // Set when the file could not be read for a reason other than damage: saving would replace progress with defaults.
+    private bool _leftAlone;
+    private bool _skipReported;
 
     /// <summary>A store for <paramref name="fileName"/> in <paramref name="dataFolder"/>; the folder is created on the first save.</summary>
     /// <param name="clock">Time source for naming a corrupt file moved aside; the system clock when null.</param>
@@ -44,6 +53,9 @@ public sealed class FilePrefsStore : IPrefsStore
         TempPath = FilePath + ".tmp";
         _clock = clock ?? TimeProvider.System;
     }
+
+    // Tests stand in a failing read here: running as the superuser, a file without read permission still reads.
+    internal Func<string, byte[]> ReadAllBytes { get; set; } = File.ReadAllBytes;
 
     /// <summary>The folder holding the file.</summary>
     public string DataFolder { get; }
@@ -60,15 +72,16 @@ public sealed class FilePrefsStore : IPrefsStore
         // A temporary file left by a crash mid-save is ignored: the rename never happened, so the main file is
         // still the last complete one, and the next save overwrites the leftover.
         var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        _leftAlone = false;
         if (Directory.Exists(FilePath))
         {
-            Log.Warning($"Preferences file '{FilePath}' is a folder, not a file; using defaults.");
+            LeaveAlone("is a folder, not a file");
             return entries;
         }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -76,52 +89,100 @@ public sealed class FilePrefsStore : IPrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            MoveAside($"could not be read ({e.Message})");
+            // Not damage: the file may be fine and readable next time, so it is neither moved nor overwritten.
+            LeaveAlone($"could not be read ({e.Message})");
             return entries;
+        }
+
+        string? problem = Read(bytes, entries);
+        if (problem is not null)
+        {
+            entries.Clear();
+            MoveAside(problem);
+        }
+        return entries;
+    }
+
+    // Fills entries from the file's bytes; returns what is damaged (the first problem found), or null.
+    private string? Read(byte[] bytes, Dictionary<string, PrefValue> entries)
+    {
+        ReadOnlyMemory<byte> text = bytes;
+        // A hand-edited file may start with a byte-order mark.
+        if (bytes.AsSpan().StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        try
+        {
+            StrictUtf8.GetCharCount(text.Span);
+        }
+        catch (DecoderFallbackException e)
+        {
+            return $"is not valid UTF-8 (byte {e.Index + (text.Length < bytes.Length ? Utf8Bom.Length : 0)})";
         }
 
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
-            MoveAside($"is not valid JSON ({e.Message})");
-            return entries;
+            return $"is not valid JSON ({e.Message})";
         }
 
         using (document)
         {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                MoveAside($"holds a JSON {Describe(root.ValueKind)} at the top level, not an object");
-                return entries;
+                return ReadRoot(document.RootElement, entries);
             }
-            foreach (JsonProperty section in root.EnumerateObject())
+            catch (InvalidOperationException e)
             {
-                switch (section.Name)
-                {
-                    case "version":
-                        break;
-                    case IntsSection:
-                    case FloatsSection:
-                    case StringsSection:
-                        ReadSection(section, entries);
-                        break;
-                    default:
-                        Log.Warning($"Preferences file '{FilePath}': unknown entry '{section.Name}' ignored.");
-                        break;
-                }
+                // An escaped lone surrogate ("\\uD800") is valid JSON but no text: reading the name or value throws.
+                return $"holds text that cannot be read ({e.Message})";
             }
         }
-        return entries;
+    }
+
+    private string? ReadRoot(JsonElement root, Dictionary<string, PrefValue> entries)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return $"holds a JSON {Describe(root.ValueKind)} at the top level, not an object";
+        }
+        var sections = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty section in root.EnumerateObject())
+        {
+            if (!sections.Add(section.Name))
+            {
+                return $"has '{section.Name}' more than once";
+            }
+            switch (section.Name)
+            {
+                case "version":
+                    break;
+                case IntsSection:
+                case FloatsSection:
+                case StringsSection:
+                    string? problem = ReadSection(section, entries);
+                    if (problem is not null) return problem;
+                    break;
+                default:
+                    // Perhaps written by a newer version; not damage.
+                    Log.Warning($"Preferences file '{FilePath}': unknown entry '{section.Name}' ignored.");
+                    break;
+            }
+        }
+        return null;
     }
 
     /// <inheritdoc />
     public void Save(IReadOnlyDictionary<string, PrefValue> entries)
     {
+        if (_leftAlone)
+        {
+            if (!_skipReported) Log.Warning($"Preferences file '{FilePath}' was left as it is because it could not be read; this run's preferences are not saved.");
+            _skipReported = true;
+            return;
+        }
         Directory.CreateDirectory(DataFolder);
         try
         {
@@ -145,13 +206,11 @@ public sealed class FilePrefsStore : IPrefsStore
     /// <inheritdoc />
     public override string ToString() => FilePath;
 
-    private void ReadSection(JsonProperty section, Dictionary<string, PrefValue> entries)
+    private static string? ReadSection(JsonProperty section, Dictionary<string, PrefValue> entries)
     {
         if (section.Value.ValueKind != JsonValueKind.Object)
         {
-            Log.Warning($"Preferences file '{FilePath}': '{section.Name}' is a JSON {Describe(section.Value.ValueKind)}, " +
-                "not an object; its values were skipped.");
-            return;
+            return $"has '{section.Name}' as a JSON {Describe(section.Value.ValueKind)}, not an object";
         }
         foreach (JsonProperty entry in section.Value.EnumerateObject())
         {
@@ -163,16 +222,14 @@ public sealed class FilePrefsStore : IPrefsStore
             };
             if (value is null)
             {
-                Log.Warning($"Preferences file '{FilePath}': key '{entry.Name}' in '{section.Name}' holds a JSON " +
-                    $"{Describe(entry.Value)}, which is not a valid {SectionType(section.Name)}; skipped.");
-                continue;
+                return $"has key '{entry.Name}' in '{section.Name}' holding a JSON {Describe(entry.Value)}, which is not a valid {SectionType(section.Name)}";
             }
-            if (entries.ContainsKey(entry.Name))
+            if (!entries.TryAdd(entry.Name, value.Value))
             {
-                Log.Warning($"Preferences file '{FilePath}': key '{entry.Name}' appears more than once; the last one is kept.");
+                return $"has key '{entry.Name}' more than once";
             }
-            entries[entry.Name] = value.Value;
         }
+        return null;
     }
 
     private static PrefValue? ReadInt(JsonElement element) =>
@@ -237,6 +294,13 @@ public sealed class FilePrefsStore : IPrefsStore
             writer.WriteEndObject();
         }
         writer.WriteEndObject();
+    }
+
+    private void LeaveAlone(string problem)
+    {
+        _leftAlone = true;
+        _skipReported = false;
+        Log.Warning($"Preferences file '{FilePath}' {problem}; using defaults for this run and leaving the file as it is.");
     }
 
     private void MoveAside(string problem)

@@ -84,14 +84,23 @@ public abstract class DictionaryObjectPoolSO<TKey, TValue> : BaseObjectPoolSO, I
         m_PoolDictionary.Remove(key);
     }
 
-    /// <summary>Destroys every pooled object and drops the table: the pool needs InitializedPool again.</summary>
+    /// <summary>
+    /// Destroys every pooled object and drops the table: the pool needs InitializedPool again. The anchor and the
+    /// callbacks are let go too, so a pool that outlives its level does not keep the level's tree alive.
+    /// </summary>
     public void Clear()
     {
-        if (m_PoolDictionary is null) return;
-        foreach (var pair in m_PoolDictionary) DestroyAll(pair.Key, pair.Value);
-        m_PoolDictionary.Clear();
-        m_PoolDictionary = null;
+        if (m_PoolDictionary is not null)
+        {
+            foreach (var pair in m_PoolDictionary) DestroyAll(pair.Key, pair.Value);
+            m_PoolDictionary.Clear();
+            m_PoolDictionary = null;
+        }
+        anchoredTransform = null;
+        onCreatePoolingItem = onTakeFromPool = onReturnToPool = onDestroyPoolingItem = null;
     }
+
+    protected override void OnDestroy() => Clear();
 
     protected virtual void RefillPool(TKey key)
     {

@@ -67,6 +67,15 @@ public abstract class ObjectPoolSO<T> : BaseObjectPoolSO, IPool<T>
         m_PoolingStack.Clear();
     }
 
+    // A destroyed pool lets go of its objects, its anchor and the callbacks, which all lead into a level's tree.
+    protected override void OnDestroy()
+    {
+        Clear();
+        m_PoolingStack = null;
+        anchoredTransform = null;
+        onCreatePoolingItem = onTakeFromPool = onReturnToPool = onDestroyPoolingItem = null;
+    }
+
     protected virtual void RefillPool()
     {
         for (int i = 0; i < prewarmCount; i++)

@@ -1,11 +1,12 @@
 using System.Collections.Generic;
 using Hearth;
+using Hearth.Content;
 using Korvane;
 
 namespace Ostrivan.GameData
 {
     /// <summary>Tuning numbers that hold for every level. Readers take each value at the moment of use.</summary>
-    public class GameData : DataAsset
+    public class GameData : DataAsset, IContentCheck
     {
         [SerializeField] private LevelStorage? m_LevelStorage = null;
         public string gameName = "GameName";
@@ -22,5 +23,20 @@ namespace Ostrivan.GameData
         public List<int> starCountProgress = new();
 
         public LevelStorage? levelStorage => m_LevelStorage;
+
+        /// <summary>The game divides by the force time and the pieces per diner; the rest must stay in a range it can play.</summary>
+        public void CheckContent(ContentProblems checks)
+        {
+            checks.Above(timeToReachedMaxForce, nameof(timeToReachedMaxForce), 0f, 60f);
+            checks.Range(reflectedForceFood, nameof(reflectedForceFood), 0f, 1000f);
+            checks.Range(foodPiecesPerCharacter, nameof(foodPiecesPerCharacter), 1, 1000);
+            checks.Above(foodScaler, nameof(foodScaler), 0f, 10f);
+            checks.Above(forwardVelocitySpeedUp, nameof(forwardVelocitySpeedUp), 0f, 10f);
+            checks.Range(pointCounterAnimationDuration, nameof(pointCounterAnimationDuration), 0f, 60f);
+            checks.Range(starScaleUpAnimationDuration, nameof(starScaleUpAnimationDuration), 0f, 60f);
+            checks.Range(percentageFoodToApplyGate, nameof(percentageFoodToApplyGate), 0f, 1f);
+            if (checks.List(starCountProgress, nameof(starCountProgress), 0, 3))
+                for (int i = 0; i < starCountProgress.Count; i++) checks.Range(starCountProgress[i], $"starCountProgress[{i}]", 0, 1_000_000);
+        }
     }
 }

@@ -178,44 +178,129 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.True(File.Exists(PrefsFile));
     }
 
-    [Fact]
-    public void ValuesOfTheWrongKind_AreSkippedWithAWarningNamingTheKey_AndTheRestKept()
+    public static TheoryData<string, byte[]> DamagedFiles => new()
     {
-        WritePrefsFile("""
-            {
-              "version": 1,
-              "ints": { "good-int": 5, "text-int": "five", "fraction-int": 1.5, "huge-int": 99999999999 },
-              "floats": { "good-float": 2.5, "whole-float": 3, "bool-float": true, "nan-float": "NaN" },
-              "strings": { "good-string": "yes", "number-string": 12, "null-string": null },
-              "mystery": 1
-            }
-            """);
+        { "invalid UTF-8 in a key", Bytes("{ \"ints\": { \"co", 0xFF, "ins\": 3 } }") },
+        { "invalid UTF-8 in a value", Bytes("{ \"strings\": { \"name\": \"Zo", 0xC3, 0x28, "\" } }") },
+        { "a truncated multi-byte character", Bytes("{ \"strings\": { \"name\": \"", 0xF0, 0x9F, 0x8D) },
+        { "an escaped lone surrogate", Bytes("{ \"strings\": { \"name\": \"\\uD800\" } }") },
+        { "a key twice in a section", Bytes("{ \"ints\": { \"coins\": 1, \"coins\": 2 } }") },
+        { "a key in two sections", Bytes("{ \"ints\": { \"coins\": 1 }, \"floats\": { \"coins\": 2.5 } }") },
+        { "a section twice", Bytes("{ \"ints\": { \"a\": 1 }, \"ints\": { \"b\": 2 } }") },
+        { "truncated", Bytes("{ \"version\": 1, \"ints\": { \"coins\": 12") },
+        { "a string where an int goes", Bytes("{ \"ints\": { \"coins\": \"five\" } }") },
+        { "a fraction where an int goes", Bytes("{ \"ints\": { \"coins\": 1.5 } }") },
+        { "an int beyond 32 bits", Bytes("{ \"ints\": { \"coins\": 99999999999 } }") },
+        { "a boolean where a float goes", Bytes("{ \"floats\": { \"volume\": true } }") },
+        { "a float beyond float range", Bytes("{ \"floats\": { \"volume\": 1e39 } }") },
+        { "a null where a string goes", Bytes("{ \"strings\": { \"name\": null } }") },
+        { "a section that is not an object", Bytes("{ \"ints\": [1, 2], \"strings\": { \"s\": \"kept\" } }") },
+        { "a byte-order mark twice", Bytes(0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, "{}") },
+    };
+
+    private static byte[] Bytes(params object[] parts)
+    {
+        var bytes = new List<byte>();
+        foreach (object part in parts)
+        {
+            if (part is string text) bytes.AddRange(System.Text.Encoding.UTF8.GetBytes(text));
+            else bytes.Add(Convert.ToByte(part));
+        }
+        return bytes.ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFile_IsMovedAsideWithOneWarning_AndEveryDefaultApplies(string damage, byte[] content)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(PrefsFile, content);
 
         PlayerPrefs.Use(NewFileStore());
 
-        Assert.Equal(5, PlayerPrefs.GetInt("good-int"));
-        Assert.Equal(2.5f, PlayerPrefs.GetFloat("good-float"));
-        Assert.Equal(3f, PlayerPrefs.GetFloat("whole-float"));
-        Assert.True(float.IsNaN(PlayerPrefs.GetFloat("nan-float")));
-        Assert.Equal("yes", PlayerPrefs.GetString("good-string"));
-        string[] skipped = ["text-int", "fraction-int", "huge-int", "bool-float", "number-string", "null-string"];
-        foreach (string key in skipped)
-        {
-            Assert.False(PlayerPrefs.HasKey(key), key);
-            Assert.Single(Warnings, w => w.Contains($"'{key}'") && w.Contains(PrefsFile));
-        }
-        Assert.Single(Warnings, w => w.Contains("'mystery'"));
-        Assert.Equal(skipped.Length + 1, Warnings.Count());
-        Assert.False(File.Exists(PrefsFile + ".corrupt-20310405060708"));
+        Assert.Equal(7, PlayerPrefs.GetInt("coins", 7));
+        Assert.Equal("default", PlayerPrefs.GetString("s", "default"));
+        string aside = PrefsFile + ".corrupt-20310405060708";
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(PrefsFile), damage);
+        string warning = Assert.Single(Warnings);
+        Assert.Contains(PrefsFile, warning);
+        Assert.Contains(aside, warning);
     }
 
     [Fact]
-    public void SectionThatIsNotAnObject_IsSkippedWithAWarning()
+    public void AFileStartingWithAByteOrderMark_IsRead()
     {
-        WritePrefsFile("""{ "ints": [1, 2], "strings": { "s": "kept" } }""");
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(PrefsFile, Bytes(0xEF, 0xBB, 0xBF, "{ \"version\": 1, \"ints\": { \"PLAYER_ACHIEVED_LEVEL\": 4 }, \"strings\": { \"name\": \"Zoë\" } }"));
+
         PlayerPrefs.Use(NewFileStore());
-        Assert.Equal("kept", PlayerPrefs.GetString("s"));
-        Assert.Contains("'ints'", Assert.Single(Warnings));
+
+        Assert.Equal(4, PlayerPrefs.GetInt("PLAYER_ACHIEVED_LEVEL", -1));
+        Assert.Equal("Zoë", PlayerPrefs.GetString("name"));
+        Assert.Empty(Warnings);
+        Assert.True(File.Exists(PrefsFile));
+    }
+
+    [Fact]
+    public void AnUnknownSection_IsIgnoredWithAWarning_AndTheRestKept()
+    {
+        WritePrefsFile("""{ "ints": { "coins": 3 }, "mystery": 1 }""");
+        PlayerPrefs.Use(NewFileStore());
+        Assert.Equal(3, PlayerPrefs.GetInt("coins"));
+        Assert.Contains("'mystery'", Assert.Single(Warnings));
+        Assert.True(File.Exists(PrefsFile));
+    }
+
+    [Theory]
+    [InlineData("permission")]
+    [InlineData("io")]
+    public void AFileThatCannotBeRead_IsLeftAlone_AndNotSavedOver(string failure)
+    {
+        const string original = """{ "ints": { "PLAYER_ACHIEVED_LEVEL": 9 } }""";
+        WritePrefsFile(original);
+        var store = NewFileStore();
+        store.ReadAllBytes = _ => throw (failure == "permission"
+            ? new UnauthorizedAccessException("Access to the path is denied.")
+            : new IOException("Input/output error"));
+
+        PlayerPrefs.Use(store);
+        Assert.Equal(-1, PlayerPrefs.GetInt("PLAYER_ACHIEVED_LEVEL", -1));
+        PlayerPrefs.SetInt("PLAYER_ACHIEVED_LEVEL", 0);
+        PlayerPrefs.Save();
+        PlayerPrefs.SetInt("PLAYER_ACHIEVED_LEVEL", 1);
+        PlayerPrefs.Save();
+
+        Assert.Equal(original, File.ReadAllText(PrefsFile));
+        Assert.Empty(Directory.GetFiles(_folder, "*.corrupt-*"));
+        Assert.Equal(2, Warnings.Count());
+        Assert.Contains("leaving the file as it is", Warnings.First());
+        Assert.Contains("not saved", Warnings.Last());
+    }
+
+    [Fact]
+    public void AFileWithoutReadPermission_IsLeftAlone()
+    {
+        // The superuser reads files without read permission; the test above covers the rule there.
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root")
+        {
+            Assert.Skip("needs Unix file modes and a user other than the superuser");
+            return;
+        }
+        const string original = """{ "ints": { "coins": 9 } }""";
+        WritePrefsFile(original);
+        File.SetUnixFileMode(PrefsFile, UnixFileMode.None);
+        try
+        {
+            PlayerPrefs.Use(NewFileStore());
+            Assert.Equal(0, PlayerPrefs.GetInt("coins"));
+            Assert.Empty(Directory.GetFiles(_folder, "*.corrupt-*"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(PrefsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        Assert.Equal(original, File.ReadAllText(PrefsFile));
     }
 
     [Fact]

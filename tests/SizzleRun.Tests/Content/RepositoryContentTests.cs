@@ -1,4 +1,3 @@
-using System;
 using System.IO;
 using Hearth.Content;
 using Xunit;
@@ -13,15 +12,8 @@ public class RepositoryContentTests
     {
         ContentTypes.RegisterAssembly(typeof(Korvane.CoroutineRunner).Assembly);
         var output = new StringWriter();
-        int result = ContentChecker.Run(Root(), output);
+        int result = ContentChecker.Run(RepositoryContent.Root(), output);
         Assert.True(result == 0, output.ToString());
         Assert.StartsWith("Content is clean:", output.ToString());
-    }
-
-    private static string Root()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "SizzleRun.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("The repository root (holding SizzleRun.slnx) was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -125,6 +125,23 @@ public sealed class DictionaryObjectPoolTests : GameTest
     }
 
     [Fact]
+    public void ClearAndDestroy_LetGoOfTheAnchorAndTheCallbacks_SoThePoolKeepsNoLevelAlive()
+    {
+        var cleared = Pool(onReturn: _ => { });
+        var destroyed = Pool(onReturn: _ => { });
+
+        cleared.Clear();
+        Object.DestroyImmediate(destroyed);
+
+        foreach (var pool in new[] { cleared, destroyed })
+        {
+            Assert.Null(typeof(DictionaryObjectPoolSO<string, Piece>).GetField("anchoredTransform", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(pool));
+            Assert.Null(typeof(DictionaryObjectPoolSO<string, Piece>).GetField("onReturnToPool", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(pool));
+        }
+        Assert.Equal(4, destroyed.Destroyed.Count);
+    }
+
+    [Fact]
     public void TheExampleKeyedPool_IsNotImplemented()
     {
         var pool = Authoring.LoadedAsset<DictionaryGameObjectPoolSO>();

@@ -41,5 +41,11 @@ public abstract class Singleton<T> : Behaviour where T : class
         _instance = this as T ?? GetComponent<T>();
     }
 
+    // A destroyed instance is let go at once, so the static does not keep its level's tree alive until the next lookup.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this) || (_instance is Component c && ReferenceEquals(c.gameObject, gameObject))) _instance = null;
+    }
+
     private static bool IsLive(T? candidate) => candidate is Object o ? o.IsAlive() : candidate is not null;
 }

@@ -19,6 +19,12 @@ namespace Korvane
         }
 
         public Action? StateChanged = delegate { };
+
+        /// <summary>
+        /// Told when a level could not be loaded or built (after it was logged once); the session keeps waiting, so a
+        /// host that cannot go on ends the run.
+        /// </summary>
+        public Action<LevelAsset, Exception>? LevelLoadFailed;
         private State currentState = State.Prepare;
         [SerializeField] private LevelStorage? levelStorage = null;
         public PlayerPrefPersistent.Int playerAchievedLevel = new("PLAYER_ACHIEVED_LEVEL", -1);
@@ -102,10 +108,36 @@ namespace Korvane
                 // the new level may only be created, and subscribe, once that has happened.
                 if (oldController.IsAlive()) yield return new WaitUntil(() => !oldController.IsAlive());
             }
-            var load = level.LoadLevelAsync();
+            LevelAsset.IAsyncLevelLoad load;
+            try
+            {
+                load = level.LoadLevelAsync();
+            }
+            catch (Exception ex)
+            {
+                ReportLoadFailure(level, ex);
+                yield break;
+            }
             yield return new WaitUntil(load.Finished);
-            var controller = load.GetLevelController();
+            LevelController controller;
+            try
+            {
+                controller = load.GetLevelController() ?? throw new InvalidOperationException("the load yielded no level controller");
+            }
+            catch (Exception ex)
+            {
+                ReportLoadFailure(level, ex);
+                yield break;
+            }
             sessionRoutine = StartCoroutine(GameLoopCR(new GameSession(level, controller)));
+        }
+
+        private void ReportLoadFailure(LevelAsset level, Exception ex)
+        {
+            var file = level.SourceFile ?? $"level \"{level.name}\"";
+            Log.Error($"{file}: $: the level could not be built: {ex.GetType().Name}: {ex.Message}");
+            Log.Info(ex.ToString());
+            LevelLoadFailed?.Invoke(level, ex);
         }
 
         private IEnumerator GameLoopCR(GameSession session)

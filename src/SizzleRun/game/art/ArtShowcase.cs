@@ -107,7 +107,7 @@ public static class ArtShowcase
     {
         var table = ArtObjects.Spawn("Table", TrackMeshes.Table(6f), ArtMaterials.Lit, world, new Vector3(0f, 0f, z));
         ShadowArt.Under(table.transform, new Vector2(7f, 2.6f), new Vector3(0f, 0f, 0.6f));
-        var controller = DinerArt.CreateController();
+        var controller = DinerArt.CreateController(table.gameObject);
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 2f;

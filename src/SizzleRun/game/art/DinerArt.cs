@@ -104,9 +104,9 @@ public static class DinerArt
     }
 
     /// <summary>A controller with "Idle" (default) and "Clap" states, switched by the bool parameter "Clap".</summary>
-    public static AnimatorController CreateController()
+    public static AnimatorController CreateController(GameObject owner)
     {
-        var c = DataAsset.Create<AnimatorController>();
+        var c = DataAsset.Create<AnimatorController>(owner);
         c.name = "Diner";
         c.AddParameter("Clap", AnimatorControllerParameterType.Bool);
         c.AddState("Idle", IdleClip).AddTransition("Clap", duration: 0.1f).AddCondition(AnimatorConditionMode.If, 0f, "Clap");

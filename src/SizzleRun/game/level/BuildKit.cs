@@ -16,22 +16,25 @@ public static class BuildKit
         return target;
     }
 
-    /// <summary>A data asset whose fields are set before its after-load hook runs, as loading a document does.</summary>
-    public static T Asset<T>(Action<T>? author = null) where T : DataAsset, new()
+    /// <summary>
+    /// A data asset whose fields are set before its after-load hook runs, as loading a document does. It belongs to
+    /// <paramref name="owner"/> and is destroyed with it, so a level's assets go with the level.
+    /// </summary>
+    public static T Asset<T>(GameObject owner, Action<T>? author = null) where T : DataAsset, new()
     {
-        var asset = DataAsset.Create<T>();
+        var asset = DataAsset.Create<T>(owner);
         author?.Invoke(asset);
         if (asset is ISerializationHooks hooks) hooks.OnAfterLoad();
         return asset;
     }
 
-    public static FloatVariable Float(float value) => Asset<FloatVariable>(v => v.Set("initialValue", value));
+    public static FloatVariable Float(GameObject owner, float value) => Asset<FloatVariable>(owner, v => v.Set("initialValue", value));
 
-    public static Vector3Variable Vector(Vector3 value) => Asset<Vector3Variable>(v => v.Set("initialValue", value));
+    public static Vector3Variable Vector(GameObject owner, Vector3 value) => Asset<Vector3Variable>(owner, v => v.Set("initialValue", value));
 
-    public static RangeFloatSO Range(float min, float max) => Asset<RangeFloatSO>(r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
+    public static RangeFloatSO Range(GameObject owner, float min, float max) => Asset<RangeFloatSO>(owner, r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
 
-    public static RangeIntSO IntRange(int min, int max) => Asset<RangeIntSO>(r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
+    public static RangeIntSO IntRange(GameObject owner, int min, int max) => Asset<RangeIntSO>(owner, r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
 
     /// <summary>An object under <paramref name="parent"/> at a local position.</summary>
     public static GameObject Child(string name, Transform parent, Vector3 localPosition)
@@ -68,7 +71,7 @@ public static class BuildKit
     {
         if (!Sounds.TryGetValue(name, out var sound))
         {
-            sound = Asset<Korvane.ReferentialSoundClip>(s => s.Set("clip", SoundSynth.Create(name)));
+            sound = DataAsset.Create<Korvane.ReferentialSoundClip>().Set("clip", SoundSynth.Create(name));
             Sounds.Add(name, sound);
         }
         return sound;

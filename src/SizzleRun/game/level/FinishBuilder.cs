@@ -24,7 +24,7 @@ public static class FinishBuilder
         // Halfway to the first diner: the pan has arrived at the restaurant.
         Notifier(Marker(finish, "ReachRestaurant", stopZ + t.dinerSpacing * 0.5f, TrackMarkerKind.Notify, pan), GameplayEventCode.OnReachRestaurant);
 
-        var controller = DinerArt.CreateController();
+        var controller = DinerArt.CreateController(finish.gameObject);
         var animators = new List<Animator>();
         int count = layout.diners.Count;
         for (int i = 0; i < count; i++)

@@ -13,6 +13,11 @@ public sealed class FoodKit
 {
     private static readonly Dictionary<FoodName, Material> Materials = new();
 
+    private readonly GameObject owner;
+
+    /// <summary>A kit whose data assets belong to <paramref name="owner"/> (the level's root).</summary>
+    public FoodKit(GameObject owner) => this.owner = owner;
+
     public readonly List<Food> Templates = new();
     public readonly List<DictionaryFoodModelPoolSO> Pools = new();
 
@@ -27,13 +32,13 @@ public sealed class FoodKit
     {
         if (Template(kind) is not null) return;
         var pool = BuildModelPool(kind, tuning.foodRadius);
-        var material = BuildKit.Asset<PhysicsMaterial>(m =>
+        var material = BuildKit.Asset<PhysicsMaterial>(owner, m =>
         {
             m.dynamicFriction = 0.3f;
             m.staticFriction = 0.3f;
             m.bounciness = 0.05f;
         });
-        var data = BuildKit.Asset<FoodData>(d =>
+        var data = BuildKit.Asset<FoodData>(owner, d =>
         {
             d.foodName = kind;
             d.physicMaterial = material;
@@ -53,8 +58,8 @@ public sealed class FoodKit
         body.angularDrag = 2f;
         var food = template.AddComponent<Food>();
         food.Set("foodModelPivot", pivot.transform).Set("m_FoodData", data).Set("m_Rigidbody", body)
-            .Set("tossedUpVelocityBiasRange", BuildKit.Range(tuning.tossBiasMinPercent, tuning.tossBiasMaxPercent))
-            .Set("tossedUpvelocityRange", BuildKit.Range(tuning.tossMinVelocity, tuning.tossMaxVelocity))
+            .Set("tossedUpVelocityBiasRange", BuildKit.Range(owner, tuning.tossBiasMinPercent, tuning.tossBiasMaxPercent))
+            .Set("tossedUpvelocityRange", BuildKit.Range(owner, tuning.tossMinVelocity, tuning.tossMaxVelocity))
             .Set("dictionaryFoodModelPool", pool).Set("m_slicingParticleFX", slicing);
         Templates.Add(food);
         Pools.Add(pool);
@@ -86,9 +91,9 @@ public sealed class FoodKit
         return material;
     }
 
-    private static DictionaryFoodModelPoolSO BuildModelPool(FoodName kind, float radius)
+    private DictionaryFoodModelPoolSO BuildModelPool(FoodName kind, float radius)
     {
-        var pool = DataAsset.Create<DictionaryFoodModelPoolSO>();
+        var pool = DataAsset.Create<DictionaryFoodModelPoolSO>(owner);
         pool.prewarmCount = 4;
         var models = new FoodPrefabDictionary();
         var art = ArtName(kind);

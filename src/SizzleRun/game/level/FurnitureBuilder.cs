@@ -29,7 +29,7 @@ public static class FurnitureBuilder
         root.SetActive(false);
         var gate = root.AddComponent<Gate>();
         gate.isRandom = p.random;
-        gate.randomSphereRadiusRange = BuildKit.Range(0.3f, 0.8f);
+        gate.randomSphereRadiusRange = BuildKit.Range(root, 0.3f, 0.8f);
         var art = GateArt.Build(Label(p.topOperator, p.topFactor), Label(p.bottomOperator, p.bottomFactor), root.transform, Vector3.Zero);
         gate.bottomGate = Panel(root.transform, "BottomGate", art.transform.Find("Bottom"), p.bottomOperator, p.bottomFactor, 0f, t.gateSplitHeight, t);
         gate.topGate = Panel(root.transform, "TopGate", art.transform.Find("Top"), p.topOperator, p.topFactor, t.gateSplitHeight, t.gateTopHeight, t);
@@ -70,7 +70,7 @@ public static class FurnitureBuilder
         look.gameObject.layer = Layers.NameToLayer("Track");
         var obstacle = root.AddComponent<Obstacle>();
         obstacle.collisionCallback = callback;
-        obstacle.rangeRandomFoodFlyOut = BuildKit.IntRange(p.minFlyOut, p.maxFlyOut);
+        obstacle.rangeRandomFoodFlyOut = BuildKit.IntRange(root, p.minFlyOut, p.maxFlyOut);
         callback.onCollisionEnterEvent.AddListener(Feedback(body, "hit").Play);
         if (moving)
         {
@@ -101,8 +101,8 @@ public static class FurnitureBuilder
         slicer.Set("m_AudioSource", SceneAudio.EffectSource(blade));
         if (moving)
         {
-            slicer.movingRange = BuildKit.Range(-p.moveRange, p.moveRange);
-            slicer.movingDuration = BuildKit.Float(p.moveDuration);
+            slicer.movingRange = BuildKit.Range(blade, -p.moveRange, p.moveRange);
+            slicer.movingDuration = BuildKit.Float(blade, p.moveDuration);
         }
         blade.SetActive(true);
     }
@@ -117,7 +117,7 @@ public static class FurnitureBuilder
         var trigger = BuildKit.TriggerBox(area, new Vector3(0f, 2.4f, 0f), new Vector3(2.4f, 2.4f, 1f), Food.FoodTag);
         var item = root.AddComponent<FoodItem>();
         item.foodName = p.food;
-        item.randomSphereRadius = BuildKit.Float(0.3f);
+        item.randomSphereRadius = BuildKit.Float(root, 0.3f);
         item.triggerCallbacks = new List<OnTriggerCallback> { trigger };
         trigger.onTriggerEnterEvent.AddListener(Feedback(area, "pickup").Play);
         root.SetActive(true);

@@ -14,28 +14,43 @@ public static class LevelBuilder
 {
     public static DerivedLevelController Build(TrackLevel layout, TrackTuning tuning, GameData shared)
     {
-        var gravityScaler = BuildKit.Float(tuning.gravityScaler);
-        var gameData = LevelGameData(shared, layout, gravityScaler);
-        var levelData = BuildKit.Asset<LevelData>(d =>
-        {
-            d.cookingFoodDuration = layout.cookingFoodDuration;
-            d.forwardVelocity = BuildKit.Float(layout.forwardSpeed);
-            d.slowDownForwardVelocity = BuildKit.Float(layout.slowSpeed);
-        });
-        var gameStart = BuildKit.Asset<BoolVariable>();
-
+        // The level's root owns every data asset the build makes, so they are destroyed with the level.
         var rootObject = new GameObject("Level " + layout.levelNumber);
         rootObject.SetActive(false);
+        try
+        {
+            return Build(rootObject, layout, tuning, shared);
+        }
+        catch
+        {
+            // A half-built level (and the assets it owns) must not stay in the scene.
+            Object.DestroyImmediate(rootObject);
+            throw;
+        }
+    }
+
+    private static DerivedLevelController Build(GameObject rootObject, TrackLevel layout, TrackTuning tuning, GameData shared)
+    {
         var root = rootObject.transform;
+        var gravityScaler = BuildKit.Float(rootObject, tuning.gravityScaler);
+        var gameData = LevelGameData(rootObject, shared, layout, gravityScaler);
+        var levelData = BuildKit.Asset<LevelData>(rootObject, d =>
+        {
+            d.cookingFoodDuration = layout.cookingFoodDuration;
+            d.forwardVelocity = BuildKit.Float(rootObject, layout.forwardSpeed);
+            d.slowDownForwardVelocity = BuildKit.Float(rootObject, layout.slowSpeed);
+        });
+        var gameStart = BuildKit.Asset<BoolVariable>(rootObject);
+
         var controller = rootObject.AddComponent<DerivedLevelController>();
         controller.levelIndex = layout.levelNumber;
         controller.Set("m_LevelData", levelData).Set("m_GameStart", gameStart);
 
-        var kit = new FoodKit();
+        var kit = new FoodKit(rootObject);
         kit.Add(layout.food, tuning);
         for (int i = 0; i < layout.pieces.Count; i++)
             if (layout.pieces[i].kind == TrackPieceKind.Pickup) kit.Add(layout.pieces[i].food, tuning);
-        var prefabs = BuildKit.Asset<PrefabReference>(p => p.Set("foodsPrefab", new List<Food>(kit.Templates)));
+        var prefabs = BuildKit.Asset<PrefabReference>(rootObject, p => p.Set("foodsPrefab", new List<Food>(kit.Templates)));
 
         BuildKit.Child("ObjectHolder", root, Vector3.Zero).AddComponent<ObjectHolder>();
         var reference = BuildKit.Child("GameReference", root, Vector3.Zero);
@@ -66,9 +81,9 @@ public static class LevelBuilder
     }
 
     // The shared tuning with this level's star thresholds and its own gravity scaler, which the pan raises while held.
-    private static GameData LevelGameData(GameData shared, TrackLevel layout, FloatVariable gravityScaler)
+    private static GameData LevelGameData(GameObject owner, GameData shared, TrackLevel layout, FloatVariable gravityScaler)
     {
-        return BuildKit.Asset<GameData>(g =>
+        return BuildKit.Asset<GameData>(owner, g =>
         {
             g.gameName = shared.gameName;
             g.timeToReachedMaxForce = shared.timeToReachedMaxForce;
@@ -102,8 +117,8 @@ public static class LevelBuilder
     private static void BuildCameraControl(Transform root, VirtualCamera? view, TrackTuning tuning)
     {
         var control = BuildKit.Child("CameraControl", root, Vector3.Zero).AddComponent<CameraController>();
-        control.zoomOutDuration = BuildKit.Float(tuning.zoomOutDuration);
-        control.zoomOutFOV = BuildKit.Float(tuning.zoomOutFieldOfView);
+        control.zoomOutDuration = BuildKit.Float(control.gameObject, tuning.zoomOutDuration);
+        control.zoomOutFOV = BuildKit.Float(control.gameObject, tuning.zoomOutFieldOfView);
         control.Set("m_Camera", view);
     }
 

@@ -58,7 +58,7 @@ public static class PanBuilder
         body.useGravity = false;
         result.Body = body;
         // Frictionless, so the moving bottom does not drag resting foods forward on top of the follower that carries them.
-        var slippery = DataAsset.Create<PhysicsMaterial>();
+        var slippery = DataAsset.Create<PhysicsMaterial>(panObject);
         slippery.dynamicFriction = 0f;
         slippery.staticFriction = 0f;
         slippery.frictionCombine = PhysicsMaterialCombine.Minimum;
@@ -92,12 +92,12 @@ public static class PanBuilder
         var pan = panObject.AddComponent<Pan>();
         pan.panFollower = result.Follower;
         pan.Set("m_FoodBucket", result.Bucket).Set("m_Rigidbody", body);
-        pan.originEulerRotation = BuildKit.Vector(Vector3.Zero);
-        pan.maxEulerRotation = BuildKit.Vector(t.maxTilt);
-        pan.foodSpawnLocalPosition = BuildKit.Vector(options.foodSpawnLocalPosition);
-        pan.rotateToOriginDuration = BuildKit.Float(t.rotateToOriginDuration);
+        pan.originEulerRotation = BuildKit.Vector(panObject, Vector3.Zero);
+        pan.maxEulerRotation = BuildKit.Vector(panObject, t.maxTilt);
+        pan.foodSpawnLocalPosition = BuildKit.Vector(panObject, options.foodSpawnLocalPosition);
+        pan.rotateToOriginDuration = BuildKit.Float(panObject, t.rotateToOriginDuration);
         pan.gravityScaler = gravityScaler;
-        pan.gravityScalerAddition = BuildKit.Float(t.gravityScalerAddition);
+        pan.gravityScalerAddition = BuildKit.Float(panObject, t.gravityScalerAddition);
         if (options.looks)
         {
             pan.cookingSmokeParticleFX = BuildKit.Quiet(EffectsArt.Smoke(panObject.transform, new Vector3(0f, 0.3f, 0f)));

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Hearth;
+using Hearth.Content;
 using Korvane;
 using Ostrivan.GameData;
 
@@ -8,8 +9,21 @@ using Ostrivan.GameData;
 /// A level written as a layout: its foods, speeds, star thresholds, the furniture along the track and the diners at
 /// its end. Loading builds the level live from the shared tuning and the generated art, so every start is fresh.
 /// </summary>
-public class TrackLevel : LevelAsset
+public class TrackLevel : LevelAsset, IContentCheck
 {
+    // Upper bounds the game runs within its memory and time budget; content/README.md lists them.
+    public const int MaxFoods = 500;
+    public const float MaxTrackLength = 1000f;
+    public const int MaxPieces = 64;
+    public const int MaxDiners = 16;
+    public const float MaxSpeed = 50f;
+    public const float MaxCookingDuration = 60f;
+    public const int MaxAddFactor = 100;
+    public const int MaxMultiplyFactor = 20;
+    public const int MaxFlyOut = 100;
+    public const float MaxSideways = 10f;
+    public const float MaxMoveDuration = 60f;
+
     public int levelNumber = 1;
     public FoodName food = FoodName.Onion;
     public int foods = 5;
@@ -24,6 +38,54 @@ public class TrackLevel : LevelAsset
     public List<CharacterType> diners = new() { CharacterType.Normal, CharacterType.Vip };
     public TrackTuning? tuning;
     public GameData? gameData;
+
+    public void CheckContent(ContentProblems checks)
+    {
+        checks.Required(tuning, nameof(tuning));
+        checks.Required(gameData, nameof(gameData));
+        checks.Range(levelNumber, nameof(levelNumber), 0, 9999);
+        checks.Range(foods, nameof(foods), 1, MaxFoods);
+        checks.Above(trackLength, nameof(trackLength), 0f, MaxTrackLength);
+        checks.Above(forwardSpeed, nameof(forwardSpeed), 0f, MaxSpeed);
+        checks.Range(slowSpeed, nameof(slowSpeed), 0f, MaxSpeed);
+        checks.Above(cookingFoodDuration, nameof(cookingFoodDuration), 0f, MaxCookingDuration);
+        if (checks.List(starThresholds, nameof(starThresholds), 0, 3))
+            for (int i = 0; i < starThresholds.Count; i++) checks.Range(starThresholds[i], $"starThresholds[{i}]", 0, 1_000_000);
+        checks.List(diners, nameof(diners), 1, MaxDiners);
+        if (!checks.List(pieces, nameof(pieces), 0, MaxPieces)) return;
+        for (int i = 0; i < pieces.Count; i++)
+            if (pieces[i] is not null) CheckPiece(pieces[i], checks.Below($"pieces[{i}]"));
+    }
+
+    private void CheckPiece(TrackPiece piece, ContentProblems checks)
+    {
+        checks.Range(piece.z, "z", 0f, MaxTrackLength);
+        checks.Range(piece.x, "x", -MaxSideways, MaxSideways);
+        switch (piece.kind)
+        {
+            case TrackPieceKind.Gate:
+                CheckFactor(piece.topOperator, piece.topFactor, "topFactor", checks);
+                CheckFactor(piece.bottomOperator, piece.bottomFactor, "bottomFactor", checks);
+                break;
+            case TrackPieceKind.Obstacle:
+            case TrackPieceKind.MovingObstacle:
+                checks.Range(piece.minFlyOut, "minFlyOut", 0, MaxFlyOut);
+                checks.Range(piece.maxFlyOut, "maxFlyOut", piece.minFlyOut, MaxFlyOut);
+                break;
+        }
+        if (piece.kind is TrackPieceKind.MovingObstacle or TrackPieceKind.MovingSlicer)
+        {
+            checks.Range(piece.moveRange, "moveRange", 0f, MaxSideways);
+            checks.Above(piece.moveDuration, "moveDuration", 0f, MaxMoveDuration);
+        }
+    }
+
+    // A gate divides by its factor and multiplies the pan's foods by it: zero and runaway factors are refused.
+    private static void CheckFactor(GateOperator op, int factor, string field, ContentProblems checks)
+    {
+        bool scales = op is GateOperator.Multiplication or GateOperator.Divide;
+        checks.Range(factor, field, 1, scales ? MaxMultiplyFactor : MaxAddFactor);
+    }
 
     public override bool CanBeLoadedImmediately() => true;
 

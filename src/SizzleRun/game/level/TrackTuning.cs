@@ -1,12 +1,19 @@
 using System.Numerics;
 using Hearth;
+using Hearth.Content;
 
 /// <summary>
 /// The numbers every level's build shares: the pan's size, tilt and toss, the foods' size, the gate heights and the
 /// spacing of the finish. Levels differ only in their own documents.
 /// </summary>
-public class TrackTuning : DataAsset
+public class TrackTuning : DataAsset, IContentCheck
 {
+    /// <summary>The tags a level's build gives its objects.</summary>
+    public static readonly string[] RequiredTags = { Food.FoodTag, Food.PanTag };
+
+    /// <summary>The layers a level's build puts its objects on.</summary>
+    public static readonly string[] RequiredLayers = { "Food", "TossUpFood", "IgnoreFood", "Pan", "Track", "Trigger", "PanCover" };
+
     public float panWidth = 3f;
     public float panDepth = 3f;
     public float coverHeight = 2.2f;
@@ -51,4 +58,36 @@ public class TrackTuning : DataAsset
     public FeedbackTuning Feedback => feedback ?? (defaultFeedback ??= DataAsset.Create<FeedbackTuning>());
 
     [System.NonSerialized] private FeedbackTuning? defaultFeedback;
+
+    public void CheckContent(ContentProblems checks)
+    {
+        checks.Range(panWidth, nameof(panWidth), 0.5f, 20f);
+        checks.Range(panDepth, nameof(panDepth), 0.5f, 20f);
+        checks.Range(coverHeight, nameof(coverHeight), 0.1f, 20f);
+        checks.Range(panBottomY, nameof(panBottomY), 0f, 20f);
+        checks.Range(rotateToOriginDuration, nameof(rotateToOriginDuration), 0f, 10f);
+        checks.Range(gravityScaler, nameof(gravityScaler), 0f, 100f);
+        checks.Range(gravityScalerAddition, nameof(gravityScalerAddition), 0f, 100f);
+        checks.Range(tossMinVelocity, nameof(tossMinVelocity), 0f, 100f);
+        checks.Range(tossMaxVelocity, nameof(tossMaxVelocity), tossMinVelocity, 100f);
+        checks.Range(tossBiasMinPercent, nameof(tossBiasMinPercent), -100f, 100f);
+        checks.Range(tossBiasMaxPercent, nameof(tossBiasMaxPercent), tossBiasMinPercent, 100f);
+        // Foods are laid out in a grid on the pan's bottom: each must fit, and a tiny one would make thousands of layers.
+        checks.Range(foodRadius, nameof(foodRadius), 0.02f, 2f);
+        checks.Above(gateSplitHeight, nameof(gateSplitHeight), 0f, 100f);
+        checks.Range(gateTopHeight, nameof(gateTopHeight), gateSplitHeight, 100f);
+        checks.Range(roadWidth, nameof(roadWidth), 1f, 100f);
+        checks.Range(cookingDistance, nameof(cookingDistance), 0f, 1000f);
+        checks.Range(dinerSpacing, nameof(dinerSpacing), 0.5f, 100f);
+        checks.Range(cameraFieldOfView, nameof(cameraFieldOfView), 1f, 179f);
+        checks.Range(lockControlDistance, nameof(lockControlDistance), 0f, 1000f);
+        checks.Range(zoomOutFieldOfView, nameof(zoomOutFieldOfView), 1f, 179f);
+        checks.Range(zoomOutDuration, nameof(zoomOutDuration), 0f, 60f);
+        // The scenery places one balloon every balloonSpacing units: 0 places none, a tiny spacing millions.
+        if (balloonSpacing != 0f) checks.Range(balloonSpacing, nameof(balloonSpacing), 1f, 1000f);
+        checks.Range(balloonRise, nameof(balloonRise), 0f, 100f);
+        checks.Range(balloonSpeed, nameof(balloonSpeed), 0f, 100f);
+        checks.Range(lanternCount, nameof(lanternCount), 0, 100);
+        checks.Range(lanternStep, nameof(lanternStep), 0f, 100f);
+    }
 }

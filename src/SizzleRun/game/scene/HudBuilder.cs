@@ -82,9 +82,9 @@ public static class HudBuilder
         gui.container = container;
         gui.exclamations = new List<string>(f.exclamations);
         gui.textColor = new List<Color>(f.exclamationColors);
-        gui.offsetYAnchorPos = BuildKit.Float(f.popUpOffsetY);
-        gui.showDuration = BuildKit.Float(f.popUpShowDuration);
-        gui.animationDuration = BuildKit.Float(f.popUpAnimationDuration);
+        gui.offsetYAnchorPos = BuildKit.Float(root.gameObject, f.popUpOffsetY);
+        gui.showDuration = BuildKit.Float(root.gameObject, f.popUpShowDuration);
+        gui.animationDuration = BuildKit.Float(root.gameObject, f.popUpAnimationDuration);
         return gui;
     }
 

@@ -134,4 +134,24 @@ public sealed class StateGameControllerTests : EventBusTest
         Assert.NotNull(runner);
         Assert.Same(rig.controller.transform, runner!.transform.parent);
     }
+
+    [Fact]
+    public void ALevelThatFailsToBuild_IsReportedOnceWithItsFile_AndTheSessionKeepsWaiting()
+    {
+        var rig = Playing();
+        var broken = DataAsset.Create<PrefabBasedLevelAsset>();
+        broken.name = "broken";
+        var failures = new List<string>();
+        rig.controller.LevelLoadFailed += (level, ex) => failures.Add(level.name + ": " + ex.GetType().Name);
+        _log.Clear();
+
+        rig.controller.StartLevel(broken);
+        Tick(5);
+
+        Assert.Equal(new[] { "broken: InvalidOperationException" }, failures);
+        var error = Assert.Single(Logs.AtLeast(LogLevel.Error));
+        Assert.Contains("level \"broken\": $: the level could not be built: InvalidOperationException", error.ToString());
+        // The old level was unloaded and no new one started: the state machine is left where the failure found it.
+        Assert.DoesNotContain("state Playing", _log);
+    }
 }

@@ -96,7 +96,7 @@ public sealed class ArtBehavioursTests : GameTest
     {
         var diner = DinerArt.Build(2, vip: true, null, Vector3.Zero);
         var animator = diner.AddComponent<Animator>();
-        animator.runtimeAnimatorController = DinerArt.CreateController();
+        animator.runtimeAnimatorController = DinerArt.CreateController(animator.gameObject);
         var arm = diner.transform.Find("ArmL")!;
         Tick(10);
         var resting = arm.localRotation;

@@ -82,6 +82,45 @@ public class RepositoryLevelTests : GameplayTest
     }
 
     [Fact]
+    public void AnUnloadedLevel_DestroysTheDataAssetsItsBuildMade_AndNothingKeepsItsTreeAlive()
+    {
+        var layout = LevelAt(2);
+        // A first build fills the process-wide caches of generated meshes and sounds.
+        layout.UnLoadLevelImmediately(layout.LoadLevelImmediately());
+        Tick(2);
+        int assetsBefore = DataAsset.LoadedCount, objectsBefore = Engine.LiveObjectCount;
+
+        var (pan, pool) = PlayBrieflyAndUnload(layout);
+        Tick(2);
+        Assert.Equal(assetsBefore, DataAsset.LoadedCount);
+        Assert.Equal(objectsBefore, Engine.LiveObjectCount);
+        // The physics library keeps stale slots in its scratch arrays until they are reused; the next level reuses them.
+        PlayBrieflyAndUnload(layout);
+        Tick(2);
+
+        Assert.Equal(assetsBefore, DataAsset.LoadedCount);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(pan.IsAlive, "the destroyed level's pan is still reachable");
+        Assert.False(pool.IsAlive, "the destroyed level's food model pool is still reachable");
+        AssertNoErrors();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private (WeakReference Pan, WeakReference Pool) PlayBrieflyAndUnload(TrackLevel layout)
+    {
+        var controller = layout.LoadLevelImmediately();
+        Tick(2);
+        StartLevel();
+        Tick(30);
+        var pan = Object.FindFirst<Pan>()!;
+        var pool = Object.FindFirst<SkarvelPoolManagement>()!.foodModelsPoolSO[0];
+        layout.UnLoadLevelImmediately(controller);
+        return (new WeakReference(pan), new WeakReference(pool));
+    }
+
+    [Fact]
     public void RestingFoods_RideAlongWithThePan_AndPassingTheMarkersFixesTheResult()
     {
         var layout = LevelAt(0);

@@ -17,7 +17,7 @@ public sealed class ProgressBarTests : GameTest
         _canvas = Ui.Canvas();
     }
 
-    private MinMaxValue<int> Value(int value) => BuildKit.IntRange(0, 10).CreateMinMaxValue(value);
+    private MinMaxValue<int> Value(int value) => BuildKit.IntRange(_canvas.gameObject, 0, 10).CreateMinMaxValue(value);
 
     private T Bar<T>(TextType type, bool showByDefault = true) where T : ProgressBar, new()
     {

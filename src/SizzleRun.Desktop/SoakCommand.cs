@@ -1,0 +1,127 @@
+using System;
+using System.Collections.Generic;
+using System.CommandLine;
+using System.IO;
+using Hearth;
+
+namespace SizzleRun.Desktop;
+
+/// <summary>
+/// Plays many levels headless with the built-in player and prints the managed heap after a full collection at the
+/// start of every level (the level before it gone, the new one freshly built, so the same level always weighs the
+/// same); fails when the heap grew more than the allowed share over the second half of the run.
+/// </summary>
+public static class SoakCommand
+{
+    public static Command Build()
+    {
+        var levels = new Option<int>("--levels") { Description = "How many levels to play.", HelpName = "N", DefaultValueFactory = _ => 300 };
+        var level = new Option<int>("--level") { Description = "The level index (0-based) to start at; won levels go on to the next.", HelpName = "N" };
+        var seed = new Option<int>("--seed") { Description = "Seed the engine's random generator.", HelpName = "S", DefaultValueFactory = _ => 1 };
+        var report = new Option<bool>("--report") { Description = "Also print the live objects, components and data assets by type after every level." };
+        var maxGrowth = new Option<double>("--max-growth") { Description = "Allowed heap growth over the second half, in percent (default 1).", HelpName = "PERCENT", DefaultValueFactory = _ => 1.0 };
+        levels.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 2) r.AddError("--levels must be 2 or more."); });
+        level.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 0) r.AddError("--level must be 0 or more."); });
+        var command = new Command("soak", "Play N levels headless with the built-in player, print the managed heap after a full collection as each level starts, and fail when it grows more than 1% over the second half.")
+        {
+            levels, level, seed, maxGrowth, report,
+        };
+        command.SetAction(result => Run(result.GetValue(levels), result.GetValue(level), result.GetValue(seed), result.GetValue(maxGrowth), result.GetValue(report), Console.Out));
+        return command;
+    }
+
+    public static int Run(int levels, int startLevel, int seed, double maxGrowthPercent, bool report, TextWriter output)
+    {
+        var heaps = new List<long>(levels);
+        var indices = new List<int>(levels);
+        var dataDir = Directory.CreateTempSubdirectory("sizzle-soak-").FullName;
+        int status;
+        try
+        {
+            status = GameRunner.Play(new PlayOptions
+            {
+                DataDir = dataDir,
+                Headless = true,
+                Autoplay = true,
+                StartLevel = startLevel,
+                Levels = levels,
+                Seed = seed,
+                LevelStarted = index =>
+                {
+                    long heap = CollectedHeap();
+                    heaps.Add(heap);
+                    indices.Add(index);
+                    var objects = ObjectReport.Take();
+                    output.WriteLine($"{heaps.Count,4} level {index,2} heap {heap / 1024.0 / 1024.0,8:0.000} MB  objects {objects.Objects}  components {objects.ComponentTotal}  data assets {objects.AssetTotal}");
+                    if (report) output.WriteLine("     " + objects.ToString(200));
+                },
+            });
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        if (status != 0) return status;
+        if (heaps.Count < 2)
+        {
+            output.WriteLine($"only {heaps.Count} level(s) ended; nothing to compare");
+            return 1;
+        }
+        var growth = SecondHalfGrowth(heaps, indices);
+        output.WriteLine($"heap over the second half (levels {heaps.Count / 2 + 1} to {heaps.Count}): level {growth.Level} went from {Megabytes(growth.From)} to {Megabytes(growth.To)}, {growth.Percent:+0.00;-0.00}% (the largest growth of any level)");
+        if (growth.Percent > maxGrowthPercent)
+        {
+            output.WriteLine($"FAIL: the heap grew more than {maxGrowthPercent}%");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The heap's growth over the second half of the run. Levels differ in size, so each level index is compared with
+    /// itself: the smallest heap of its first third of starts in the second half against the smallest of its last
+    /// third (its first and last start when it started fewer than three times), so a start that happens to find the
+    /// last level's effects still playing does not count as growth; the result is the level that grew most. A run
+    /// that never repeats a level in its second half compares its last level with the first of the half.
+    /// </summary>
+    public static (double Percent, int Level, long From, long To) SecondHalfGrowth(IReadOnlyList<long> heaps, IReadOnlyList<int> levels)
+    {
+        int half = heaps.Count / 2;
+        var byLevel = new SortedDictionary<int, List<long>>();
+        for (int i = half; i < heaps.Count; i++)
+        {
+            if (!byLevel.TryGetValue(levels[i], out var list)) byLevel[levels[i]] = list = new List<long>();
+            list.Add(heaps[i]);
+        }
+        (double Percent, int Level, long From, long To) worst = (double.NegativeInfinity, -1, 0, 0);
+        foreach (var (level, list) in byLevel)
+        {
+            if (list.Count < 2) continue;
+            int third = list.Count / 3;
+            long from = third == 0 ? list[0] : MinOf(list, 0, third);
+            long to = third == 0 ? list[^1] : MinOf(list, list.Count - third, third);
+            double percent = (to - from) * 100.0 / from;
+            if (percent > worst.Percent) worst = (percent, level, from, to);
+        }
+        if (worst.Level >= 0) return worst;
+        long first = heaps[half], last = heaps[^1];
+        return ((last - first) * 100.0 / first, levels[^1], first, last);
+    }
+
+    private static long MinOf(List<long> values, int start, int count)
+    {
+        long min = long.MaxValue;
+        for (int i = start; i < start + count; i++) min = Math.Min(min, values[i]);
+        return min;
+    }
+
+    private static string Megabytes(long bytes) => $"{bytes / 1024.0 / 1024.0:0.000} MB";
+
+    private static long CollectedHeap()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(false);
+    }
+}

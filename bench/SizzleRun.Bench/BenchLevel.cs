@@ -41,6 +41,8 @@ public sealed class BenchLevel : IDisposable
         LevelEventHandlerReset();
         var contentRoot = ContentPaths.FindContentRoot() ?? throw new InvalidOperationException("The game's content folder was not found.");
         ProjectSettings.Load(contentRoot).Apply();
+        // One thread unless a measurement asks for more: the game's own threshold would switch mid-measurement.
+        Physics.multithreaded = false;
         Engine = new Engine();
         Time.fixedDeltaTime = 0.02f;
         Food.MaxVelocity = -1f;
@@ -56,26 +58,26 @@ public sealed class BenchLevel : IDisposable
     /// <summary>Cover triangles in the pan body's space, facing the inside.</summary>
     public static (Vector3[] vertices, int[] triangles) CoverTriangles(CoverKind cover)
     {
-        var mesh = PanCoverLayout.CoverMesh(PanWidth, CoverHeight, PanDepth, cover == CoverKind.ThinBox ? 1 : PanCoverLayout.CoverDivisions);
-        var inverted = MeshHelper.CreateInvertedMesh(mesh);
+        var options = Options(cover);
+        var mesh = PanCoverLayout.CoverMesh(PanWidth, CoverHeight, PanDepth, options.coverDivisions);
+        var (v, triangles) = CoverColliderGenerator.ColliderTriangles(mesh, options.coverWithoutBottom);
         var offset = new Vector3(0f, CoverHeight * 0.5f, 0f);
-        var v = inverted.vertices;
         for (int i = 0; i < v.Length; i++) v[i] += offset;
-        return (v, inverted.triangles);
+        return (v, triangles);
     }
 
     /// <summary>Box pieces of the pan (centre and size in the body's space) for this cover.</summary>
     public static IEnumerable<(string name, Vector3 center, Vector3 size)> Boxes(CoverKind cover)
     {
         foreach (var piece in PanCoverLayout.Pieces(PanWidth, PanDepth, CoverHeight, 0f))
-            if (cover == CoverKind.FineMeshWithWalls || piece.name == "Bottom") yield return piece;
+            if (Options(cover).walls || piece.name == "Bottom") yield return piece;
     }
 
-    /// <summary>How many foods are still inside the pan's cover.</summary>
     /// <summary>Whether a point in the pan body's space lies within the cover, with a little slack at bottom and lid.</summary>
     public static bool InsideCover(Vector3 local) =>
         MathF.Abs(local.X) < PanWidth * 0.5f && MathF.Abs(local.Z) < PanDepth * 0.5f && local.Y > -0.05f && local.Y < CoverHeight + 0.05f;
 
+    /// <summary>How many foods are still inside the pan's cover.</summary>
     public int FoodsInside()
     {
         var toPan = PanBody.transform.worldToLocalMatrix;
@@ -149,18 +151,19 @@ public sealed class BenchLevel : IDisposable
         tuning.maxTilt = new Vector3(-30f, 0f, 0f);
         tuning.rotateToOriginDuration = 0.3f;
         tuning.gravityScalerAddition = 2f;
-        bool fine = Cover == CoverKind.FineMeshWithWalls;
-        var built = PanBuilder.Build(root.transform, tuning, gravity, new PanBuildOptions
-        {
-            looks = false,
-            walls = fine,
-            coverDivisions = fine ? PanCoverLayout.CoverDivisions : 1,
-            foodSpawnLocalPosition = new Vector3(0f, 1f, 0f),
-        });
+        var built = PanBuilder.Build(root.transform, tuning, gravity, Options(Cover));
         Pan = built.Pan;
         Bucket = built.Bucket;
         PanBody = built.Body;
     }
+
+    /// <summary>The pan build for a cover: the game's own, or one of the covers it had before.</summary>
+    public static PanBuildOptions Options(CoverKind cover) => cover switch
+    {
+        CoverKind.ThinBox => new PanBuildOptions { looks = false, walls = false, coverDivisions = 1, coverWithoutBottom = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
+        CoverKind.FineMeshWithWalls => new PanBuildOptions { looks = false, coverDivisions = PanCoverLayout.CoverDivisions, coverWithoutBottom = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
+        _ => new PanBuildOptions { looks = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
+    };
 
     private static DictionaryFoodModelPoolSO ModelPool(int foods)
     {

@@ -21,7 +21,7 @@ public sealed class PanFrameProbe : IProbe
         FrameMeter running = new(), holding = new(), afterToss = new();
         int inside;
         int substeps, iterations;
-        using (var level = new BenchLevel(foods, CoverKind.FineMeshWithWalls))
+        using (var level = new BenchLevel(foods, CoverKind.Game))
         {
             substeps = Hearth.Physics.Physics.substeps;
             iterations = Hearth.Physics.Physics.solverIterations;
@@ -73,22 +73,15 @@ public sealed class PanFrameProbe : IProbe
             }
         }
 
-        var raw = new FrameMeter();
-        using (var world = new RawPanWorld(foods, CoverKind.FineMeshWithWalls, substeps, iterations))
-        {
-            void RawStep() => world.Step(Step);
-            for (int i = 0; i < 3000; i++) RawStep();
-            GC.Collect();
-            raw.Measure(RawStep, 3000);
-        }
+        // The ratio comes from engine and raw Jitter2 stepping in alternating blocks in one process, as the report does.
+        var sideBySide = PanVersusRaw.Measure(foods, multithreaded: false, blocks: 10, blockFrames: 100);
 
         output.WriteLine($"foods {foods}, one physics step per frame of {Step} s, {substeps} substeps, {iterations} solver iterations");
         output.WriteLine("phase          ms/frame   B/frame");
         output.WriteLine($"running        {running.MillisecondsPerFrame,8:F3}  {running.BytesPerFrame,8:F1}");
         output.WriteLine($"holding        {holding.MillisecondsPerFrame,8:F3}  {holding.BytesPerFrame,8:F1}");
         output.WriteLine($"after a toss   {afterToss.MillisecondsPerFrame,8:F3}  {afterToss.BytesPerFrame,8:F1}   (tosses start routines: not steady state)");
-        output.WriteLine($"raw Jitter2    {raw.MillisecondsPerFrame,8:F3}  {raw.BytesPerFrame,8:F1}");
-        output.WriteLine($"ratio running / raw: {running.MillisecondsPerFrame / raw.MillisecondsPerFrame:F2}");
+        output.WriteLine($"side by side, alternating blocks: engine {sideBySide.EngineMs:F3} ms, raw Jitter2 {sideBySide.RawMs:F3} ms, ratio {sideBySide.EngineMs / sideBySide.RawMs:F2}");
         output.WriteLine($"foods inside the cover at the end: {inside}/{foods}");
         return running.BytesPerFrame == 0 && holding.BytesPerFrame == 0 ? 0 : 1;
     }

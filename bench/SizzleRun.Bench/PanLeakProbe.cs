@@ -43,7 +43,7 @@ public sealed class PanLeakProbe : IProbe
     public int Run(TextWriter output)
     {
         int count = int.TryParse(Environment.GetEnvironmentVariable("PROBE_FOODS"), out var n) ? n : 1000;
-        using var level = new BenchLevel(count, CoverKind.FineMeshWithWalls);
+        using var level = new BenchLevel(count, CoverKind.Game);
         var engine = level.Engine;
         var tracks = new Track[level.Foods.Count];
         for (int i = 0; i < tracks.Length; i++) tracks[i] = new Track { Layer = Food.FoodLayer };

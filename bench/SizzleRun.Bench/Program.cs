@@ -3,16 +3,21 @@ using System.Collections.Generic;
 
 namespace SizzleRun.Bench;
 
-/// <summary>"probe NAME" runs one probe, "probe all" every one; the exit code is non-zero when a goal was missed.</summary>
+/// <summary>"report" writes the performance report; "probe NAME" runs one probe, "probe all" every one; the exit code is non-zero when a goal was missed.</summary>
 public static class Program
 {
     private static readonly IProbe[] Probes = { new PanFrameProbe(), new PanCoverProbe(), new PanLeakProbe(), new ListScrollProbe(), new CharacterCrowdProbe(), new ContentFuzzProbe() };
 
     public static int Main(string[] args)
     {
+        if (args.Length >= 1 && args[0] == "report") return Report.Run(args);
+        if (args.Length >= 2 && args[0] == "allocations")
+            return SteadyAllocations.Write(Console.Out, Array.ConvertAll(args[1].Split(','), int.Parse), 1, 1000) ? 0 : 1;
+        if (args.Length >= 2 && args[0] == "build-times")
+            return BuildTimes.Run(int.Parse(args[1]), args.Length >= 3 ? int.Parse(args[2]) : 5, Console.Out);
         if (args.Length < 1 || args[0] != "probe")
         {
-            Console.Error.WriteLine("usage: probe NAME|all   (probes: " + Names() + ")");
+            Console.Error.WriteLine("usage: report [--out FILE] [--quick] [--game EXE] | allocations FOODS[,FOODS] | probe NAME|all   (probes: " + Names() + ")");
             return 2;
         }
         var wanted = args.Length >= 2 ? args[1] : "all";

@@ -7,16 +7,17 @@ using Raylib_cs;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// Runs the engine in a raylib window: each frame feeds input, sets the screen and camera sizes, calls
-/// <see cref="Engine.Tick"/>, draws every camera's view and then the <see cref="Overlays"/>, and presents.
-/// Drawing happens after Tick returns, so the frame's end-of-frame destructions have already run: an object
-/// destroyed this frame is not drawn in it. In headless mode the same loop runs with no window and no sound.
+/// Runs the engine in a raylib window: each frame feeds input, sets the screen and camera sizes and calls
+/// <see cref="Engine.Tick"/>, whose render step (<see cref="WindowRenderStep"/>) draws every camera's view and then
+/// the <see cref="Overlays"/> and presents, before the frame's end-of-frame work. In headless mode the engine's
+/// <see cref="HeadlessHost"/> runs the frames instead, with no window and no sound.
 /// </summary>
 public sealed class DesktopHost
 {
     private readonly DesktopOptions _options;
     private readonly InputPump _input = new();
     private RaylibRenderer? _renderer;
+    private WindowRenderStep? _renderStep;
     private int _appliedFps = int.MinValue;
 
     public DesktopHost(DesktopOptions options) => _options = options ?? throw new ArgumentNullException(nameof(options));
@@ -72,16 +73,11 @@ public sealed class DesktopHost
     private int RunHeadless(Engine engine, Action<Engine>? buildScene)
     {
         Screen.SetSize(_options.Width, _options.Height);
+        LastRenderSize = (_options.Width, _options.Height);
         buildScene?.Invoke(engine);
-        const float step = 1f / 60f;
-        while (!Application.quitRequested && (_options.Frames <= 0 || FrameCount < _options.Frames))
-        {
-            SetCameraSizes(_options.Width, _options.Height);
-            LastRenderSize = (_options.Width, _options.Height);
-            ApplyScript();
-            engine.Tick(step);
-            FrameCount++;
-        }
+        var loop = new HeadlessHost(engine) { Script = _options.InputScript };
+        loop.RunUntilQuit(_options.Frames);
+        FrameCount = loop.Frame;
         return 0;
     }
 
@@ -122,6 +118,7 @@ public sealed class DesktopHost
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             if (_options.Audio) AudioOutput = audio = new RaylibAudioOutput();
             _renderer = new RaylibRenderer();
+            _renderStep = engine.AddSystem(new WindowRenderStep(_renderer, Overlays, ScreenshotDue));
             buildScene?.Invoke(engine);
             return Loop(engine);
         }
@@ -130,6 +127,8 @@ public sealed class DesktopHost
             // GPU resources of overlays (fonts, textures) must go while the window and its GL context still exist.
             foreach (var overlay in Overlays)
                 if (overlay is IDisposable disposable) disposable.Dispose();
+            if (_renderStep is not null) engine.RemoveSystem(_renderStep);
+            _renderStep = null;
             _renderer?.Dispose();
             _renderer = null;
             audio?.Dispose();
@@ -155,48 +154,31 @@ public sealed class DesktopHost
             bool saveShot = Raylib.IsKeyPressed(KeyboardKey.F12);
 
             Screen.SetSize(renderW, renderH, 96f * scale.X);
-            SetCameraSizes(renderW, renderH);
+            Rendering.Camera.SetAllPixelSizes(renderW, renderH);
             LastRenderSize = (renderW, renderH);
 
             float dt = Raylib.GetFrameTime();
             // The first frame has no previous frame to measure.
             if (dt <= 0f) dt = 1f / 60f;
             ApplyScript();
+            var render = _renderStep!;
+            render.Prepare(renderW, renderH, saveShot);
             engine.Tick(dt);
             AudioOutput?.Update();
             FrameCount++;
-
-            Raylib.BeginDrawing();
-            long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            _renderer!.Draw(renderW, renderH);
-            LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
-            LastDrawCalls = _renderer.DrawCalls;
-            DrawOverlays(renderW, renderH);
-            if (saveShot) Screenshots.Save(Screenshots.NextDefaultPath());
-            bool done = false;
-            if (_options.ScreenshotPath is { Length: > 0 } path && FrameCount >= _options.ScreenshotFrame)
-            {
-                if (!Screenshots.Save(path)) exitCode = 1;
-                done = true;
-            }
-            Raylib.EndDrawing();
+            // A frame whose render step did not run (the engine's systems were replaced) still presents.
+            render.PresentIfNotDrawn();
+            LastDrawMilliseconds = render.LastDrawMilliseconds;
+            LastDrawCalls = render.LastDrawCalls;
+            if (render.ScreenshotFailed) exitCode = 1;
+            bool done = render.ScreenshotTaken;
             if (done || (_options.Frames > 0 && FrameCount >= _options.Frames)) break;
         }
         return exitCode;
     }
 
-    private void DrawOverlays(int width, int height)
-    {
-        if (Overlays.Count == 0) return;
-        // raylib scales 2D drawing from screen points on HiDPI displays; overlays draw in render pixels instead.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.LoadIdentity();
-        for (int i = 0; i < Overlays.Count; i++)
-        {
-            try { Overlays[i].Draw(width, height); }
-            catch (Exception ex) { Log.Exception(ex, Overlays[i].GetType().Name); }
-        }
-    }
+    // Asked while the frame draws, before FrameCount counts it; the behaviours may have moved the shot this frame.
+    private string? ScreenshotDue() => FrameCount + 1 >= _options.ScreenshotFrame ? _options.ScreenshotPath : null;
 
     private void ApplyFramePacing()
     {
@@ -205,11 +187,5 @@ public sealed class DesktopHost
         _appliedFps = fps;
         // 0 lets raylib run unthrottled; vertical sync (when on) still caps the rate.
         Raylib.SetTargetFPS(fps > 0 ? fps : 0);
-    }
-
-    private static void SetCameraSizes(int width, int height)
-    {
-        var cameras = Rendering.Camera.allCameras;
-        for (int i = 0; i < cameras.Count; i++) cameras[i].SetPixelSize(width, height);
     }
 }

@@ -4,7 +4,6 @@ using Hearth;
 using Hearth.Audio;
 using Hearth.Content;
 using Hearth.Desktop;
-using Hearth.Rendering.Demo;
 
 namespace SizzleRun.Desktop;
 
@@ -128,7 +127,7 @@ public static class GameRunner
         options.Results?.AddRange(director.Results);
         if (options.ResultJsonPath is not null)
         {
-            var writeProblem = ResultJson.Write(options.ResultJsonPath, director.Results);
+            var writeProblem = ResultJson.Write(options.ResultJsonPath, director.Results, options.Timings);
             if (writeProblem is not null)
             {
                 Console.Error.WriteLine(writeProblem);
@@ -138,7 +137,6 @@ public static class GameRunner
         return failed ? ContentFailed : status;
     }
 
-    // The game scene when the content has one; until then the renderer's test scene, so the window shows something.
     // Returns what failed (each error is logged once, with file and JSON path), or null.
     private static string? BuildScene(string contentRoot, string scene)
     {
@@ -152,22 +150,20 @@ public static class GameRunner
             return Summary(ex.Errors);
         }
         var scenePath = ContentSystem.ScenePath(scene);
-        if (File.Exists(Path.Combine(contentRoot, scenePath)))
+        if (!File.Exists(Path.Combine(contentRoot, scenePath)))
         {
-            // Loaded (or refused) once; the scene load below then finds it ready.
-            var errors = ContentSystem.Library!.Check(scenePath);
-            if (errors.Count > 0)
-            {
-                foreach (var error in errors) Log.Error(error.ToString());
-                return Summary(errors);
-            }
-            SceneManager.LoadSceneImmediate(scene);
+            var missing = $"The content has no scene document {scenePath}.";
+            Log.Error(missing);
+            return missing;
         }
-        else
+        // Loaded (or refused) once; the scene load below then finds it ready.
+        var errors = ContentSystem.Library!.Check(scenePath);
+        if (errors.Count > 0)
         {
-            Log.Info("The content has no game scene yet; showing the renderer's test scene.");
-            DemoScenes.BuildRenderTest(Engine.Current!);
+            foreach (var error in errors) Log.Error(error.ToString());
+            return Summary(errors);
         }
+        SceneManager.LoadSceneImmediate(scene);
         return null;
     }
 

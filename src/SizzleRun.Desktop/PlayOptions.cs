@@ -21,6 +21,8 @@ public sealed class PlayOptions
     /// <summary>A scripted weak player instead of a person (ignored with <see cref="Autoplay"/>).</summary>
     public WeakPlayerStyle? WeakPlayer { get; init; }
     public string? ResultJsonPath { get; init; }
+    /// <summary>Add each level's build and play wall-clock times to the result file.</summary>
+    public bool Timings { get; init; }
     /// <summary>When set, one line per frame of each level: the level index, the frame and the state's fingerprint.</summary>
     public System.IO.TextWriter? StateHashes { get; init; }
     /// <summary>The scene document to start instead of the game (a name from content/scenes), or null.</summary>

@@ -27,6 +27,7 @@ public static class Program
         var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Deliver the analytics outbox to the collector at URL (http:// or https://); off unless this or the project settings name one.", HelpName = "URL" };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Fetch remote settings from SOURCE, an http:// or https:// address or a JSON file, once at start.", HelpName = "SOURCE" };
         analyticsUrl.Validators.Add(HttpAddress);
+        var timings = new Option<bool>("--timings") { Description = "Add each level's build milliseconds and wall-clock seconds (start-up excluded) to the result file." };
         frames.Validators.Add(r => AtLeast(r, 0));
         level.Validators.Add(r => AtLeast(r, 0));
         levels.Validators.Add(r => AtLeast(r, 0));
@@ -36,7 +37,7 @@ public static class Program
             + $"Exit code {GameRunner.ContentFailed}: the content failed to load or a level failed to build (the errors name the file and JSON path).")
         {
             dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson, scene,
-            analyticsUrl, remoteSettings, stateHashes,
+            analyticsUrl, remoteSettings, stateHashes, timings,
         };
         root.SetAction(result => GameRunner.PlayWithStateHashes(result.GetValue(stateHashes), hashes => new PlayOptions
         {
@@ -56,6 +57,7 @@ public static class Program
             AnalyticsUrl = result.GetValue(analyticsUrl),
             RemoteSettingsSource = AbsoluteSource(result.GetValue(remoteSettings)),
             StateHashes = hashes,
+            Timings = result.GetValue(timings),
         }));
 
         var check = new Command("check-content", "Check every content document and list all errors by file.");

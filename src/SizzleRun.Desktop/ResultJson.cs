@@ -9,7 +9,8 @@ namespace SizzleRun.Desktop;
 /// <summary>Writes the ended levels as a JSON array, through a temporary file so a reader never sees half of it.</summary>
 public static class ResultJson
 {
-    public static string Format(IReadOnlyList<LevelResult> results)
+    /// <summary>The file's text; <paramref name="timings"/> adds each level's wall-clock build and play times, which differ between runs.</summary>
+    public static string Format(IReadOnlyList<LevelResult> results, bool timings = false)
     {
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -24,6 +25,11 @@ public static class ResultJson
                 writer.WriteNumber("stars", r.Stars);
                 writer.WriteNumber("foods", r.Foods);
                 writer.WriteNumber("frames", r.Frames);
+                if (timings)
+                {
+                    writer.WriteNumber("buildMs", Math.Round(r.BuildMilliseconds, 3));
+                    writer.WriteNumber("seconds", Math.Round(r.Seconds, 4));
+                }
                 writer.WriteEndObject();
             }
             writer.WriteEndArray();
@@ -32,7 +38,7 @@ public static class ResultJson
     }
 
     /// <summary>Writes the file; a message naming it when it cannot be written, else null.</summary>
-    public static string? Write(string path, IReadOnlyList<LevelResult> results)
+    public static string? Write(string path, IReadOnlyList<LevelResult> results, bool timings = false)
     {
         var full = Path.GetFullPath(path);
         var temp = full + ".tmp";
@@ -40,7 +46,7 @@ public static class ResultJson
         {
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(temp, Format(results));
+            File.WriteAllText(temp, Format(results, timings));
             File.Move(temp, full, overwrite: true);
             return null;
         }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Numerics;
 using Hearth;
 using Korvane;
@@ -34,6 +35,9 @@ public sealed class RunDirector : Behaviour
     [NonSerialized] private Action? onStateChanged;
     [NonSerialized] private int levelStartFrame = -1, endedFrame = -1;
     [NonSerialized] private bool ended;
+    // Wall-clock timing for the result file only; nothing in the game reads it.
+    [NonSerialized] private long levelStartTicks;
+    [NonSerialized] private double buildMilliseconds;
 
     protected override void Awake()
     {
@@ -108,6 +112,7 @@ public sealed class RunDirector : Behaviour
             // What is alive at each level's start goes to the log file, so a leak shows as a count that keeps growing.
             Log.Info($"Level {CurrentIndex()} started: {ObjectReport.Take()}");
             levelStarted?.Invoke(CurrentIndex());
+            StartTiming();
         }
         else if (controller.CurrentState == StateGameController.State.GameEnded && !ended)
         {
@@ -126,7 +131,8 @@ public sealed class RunDirector : Behaviour
         int foods = pan?.TotalFoods ?? 0;
         var thresholds = Singleton<GameReference>.Instance?.gameData.starCountProgress;
         int stars = won ? StarBasedEvaluationGUI.CountStars(thresholds, foods) : 0;
-        results.Add(new LevelResult(index, number, won, stars, foods, Time.frameCount - levelStartFrame));
+        results.Add(new LevelResult(index, number, won, stars, foods, Time.frameCount - levelStartFrame, buildMilliseconds,
+            Stopwatch.GetElapsedTime(levelStartTicks).TotalSeconds));
         if (levelsToPlay > 0 && results.Count >= levelsToPlay) Application.Quit();
         else if (timedOut && session is not null)
         {
@@ -134,7 +140,14 @@ public sealed class RunDirector : Behaviour
             controller.StartLevel(session.LevelAsset);
             ended = false;
             levelStartFrame = Time.frameCount;
+            StartTiming();
         }
+    }
+
+    private void StartTiming()
+    {
+        levelStartTicks = Stopwatch.GetTimestamp();
+        buildMilliseconds = TrackLevel.LastBuildMilliseconds;
     }
 
     private int CurrentIndex()

@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 using Hearth.Rendering;
-using Hearth.Rendering.Demo;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Desktop.Tests;
@@ -16,7 +16,7 @@ public sealed class CameraPassTests
     public void PostProcessMaterial_ChangesTheWholeCameraImage(string pass)
     {
         if (!DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include windowed tests.");
-        using var temp = new TempDir();
+        using var temp = new TempFolder("hearth-desktop-");
         var shot = Path.Combine(temp.Path, pass + ".png");
         int postRenders = 0;
         var host = new DesktopHost(new DesktopOptions { ScreenshotPath = shot, ScreenshotFrame = 10, Audio = false });

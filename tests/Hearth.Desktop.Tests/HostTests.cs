@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 using Hearth.Rendering;
-using Hearth.Rendering.Demo;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Desktop.Tests;
@@ -104,6 +104,56 @@ public sealed class HostTests
         Assert.Equal(0, code);
         Assert.False(heldOnceTheWindowWasUp);
         Assert.False(DisplayCheck.HoldsConnection);
+    }
+
+    [Fact]
+    public void Windowed_DrawsInsideTheFrame_SoAnObjectDestroyedInUpdateIsStillDrawnInThatFrame()
+    {
+        if (DisplayCheck.WhyNoWindow() is not null) Assert.Skip("Needs a display.");
+        var host = new DesktopHost(new DesktopOptions { Audio = false, Frames = 8 });
+        var counts = new int[9];
+        bool renderClaimed = false;
+        int code = host.Run(engine =>
+        {
+            renderClaimed = engine.SystemAt(FrameStep.Render) is not null;
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.transform.position = new Vector3(0f, 0f, -5f);
+            var material = new Material(Shader.Lit);
+            GameObject? last = null;
+            for (int i = 0; i < 2; i++)
+            {
+                var box = last = new GameObject("box " + i);
+                box.transform.position = new Vector3(i - 0.5f, 0f, 0f);
+                box.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Box(Vector3.One * 0.5f);
+                box.AddComponent<MeshRenderer>().sharedMaterial = material;
+            }
+            var probe = new GameObject("probe").AddComponent<DrawCountProbe>();
+            probe.Host = host;
+            probe.Counts = counts;
+            probe.Victim = last;
+        });
+
+        Assert.Equal(0, code);
+        Assert.True(renderClaimed, "The window's renderer runs as the frame's render step.");
+        // Frame 4 destroys a box in Update; it is drawn in frame 4 and gone from frame 5.
+        Assert.True(counts[3] >= 2, $"only {counts[3]} draw calls before the destruction");
+        Assert.Equal(counts[3], counts[4]);
+        Assert.Equal(counts[4] - 1, counts[5]);
+    }
+
+    private sealed class DrawCountProbe : Behaviour
+    {
+        public DesktopHost? Host;
+        public int[]? Counts;
+        public GameObject? Victim;
+
+        // Each frame's Update sees the draw calls of the frame before; LateUpdate of the last frame is not needed.
+        protected override void Update()
+        {
+            int frame = Time.frameCount;
+            if (frame >= 2 && frame - 1 < Counts!.Length) Counts[frame - 1] = Host!.LastDrawCalls;
+            if (frame == 4) Object.Destroy(Victim!);
+        }
     }
 
     private sealed class TimeProbe : Behaviour

@@ -1,3 +1,4 @@
+using Hearth.Testing;
 using System.IO;
 using System.Numerics;
 using Hearth.Rendering;
@@ -27,7 +28,7 @@ public sealed class ParticleDrawTests
     public void AParticle_ShowsItsTextureTileTurnedByItsRotation(bool textured, float rotationX, float rotationZ, string middle, string corner, string top)
     {
         if (!DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include windowed tests.");
-        using var temp = new TempDir();
+        using var temp = new TempFolder("hearth-desktop-");
         var shot = Path.Combine(temp.Path, "particle.png");
         var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, ScreenshotPath = shot, ScreenshotFrame = 5, Audio = false });
 

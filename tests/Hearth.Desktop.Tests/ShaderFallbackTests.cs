@@ -1,3 +1,4 @@
+using Hearth.Testing;
 using System.IO;
 using System.Numerics;
 using Hearth.Rendering;
@@ -16,7 +17,7 @@ public sealed class ShaderFallbackTests
         Log.SetSinks(logs);
         try
         {
-            using var temp = new TempDir();
+            using var temp = new TempFolder("hearth-desktop-");
             var shot = Path.Combine(temp.Path, "fallback.png");
             var host = new DesktopHost(new DesktopOptions { ScreenshotPath = shot, ScreenshotFrame = 5, Audio = false });
             int code = host.Run(_ =>

@@ -1,6 +1,6 @@
 using System;
 using System.IO;
-using Hearth.Rendering.Demo;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Desktop.Tests;
@@ -12,7 +12,7 @@ public sealed class WindowedSmokeTests
     public void RenderTestScene_DrawsForOneHundredTwentyFramesAndSavesANonBlankScreenshotOfTheWindowSize()
     {
         if (!DisplayCheck.HasDisplay()) Assert.Skip("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run to include the windowed smoke test.");
-        using var temp = new TempDir();
+        using var temp = new TempFolder("hearth-desktop-");
         var shot = Path.Combine(temp.Path, "render-test.png");
         var host = new DesktopHost(new DesktopOptions { ScreenshotPath = shot, ScreenshotFrame = 120, Audio = false });
 

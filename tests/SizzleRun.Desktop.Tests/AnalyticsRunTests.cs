@@ -108,7 +108,12 @@ public sealed class AnalyticsRunTests : IDisposable
         var source = Path.Combine(_dataDir, "served-settings.json");
         File.WriteAllText(source, "{\"coins\": 4}");
         Assert.Equal(0, Run("--frames", "30", "--remote-settings", source));
-        Assert.Equal("{\"coins\": 4}", File.ReadAllText(Path.Combine(_dataDir, RemoteSettings.CacheFileName)));
+        // The fetch runs on a worker and may still be under way when a short headless run ends; it goes on in
+        // this process, so wait for its cache (bounded) instead of racing the run's length.
+        var cache = Path.Combine(_dataDir, RemoteSettings.CacheFileName);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists(cache) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.Equal("{\"coins\": 4}", File.ReadAllText(cache));
     }
 
     [Theory]

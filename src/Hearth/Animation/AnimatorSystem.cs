@@ -25,7 +25,9 @@ public sealed class AnimatorSystem : EngineSystem
     /// <summary>Animators evaluated each frame.</summary>
     public int Count => _animators.Count;
 
-    protected internal override void OnAfterUpdate()
+    protected internal override ReadOnlySpan<FrameStep> Steps => [FrameStep.Animation];
+
+    protected internal override void RunStep(FrameStep step)
     {
         // A snapshot, so that behaviours may enable or disable animators while they are evaluated; it is only
         // rebuilt when the set changed.

@@ -10,6 +10,7 @@ namespace Hearth.Audio;
 public sealed class AudioClip : Object
 {
     private float[] _data = Array.Empty<float>();
+    private Func<float[]>? _make;
 
     /// <summary>Frames per channel (a stereo frame is two samples).</summary>
     public int samples { get; private set; }
@@ -25,7 +26,17 @@ public sealed class AudioClip : Object
     /// <summary>Bumped when the sample data changes, so an output re-uploads the sound.</summary>
     internal int Version { get; private set; }
 
-    internal float[] Data => _data;
+    internal float[] Data
+    {
+        get
+        {
+            MakeNow();
+            return _data;
+        }
+    }
+
+    /// <summary>Whether the samples exist yet (a deferred clip makes them when first read).</summary>
+    public bool isReady => _make is null;
 
     /// <summary>Makes a clip from interleaved samples; the array is copied.</summary>
     public static AudioClip Create(string name, float[] samples, int channels, int frequency)
@@ -38,6 +49,30 @@ public sealed class AudioClip : Object
         var clip = new AudioClip { name = name ?? string.Empty, channels = channels, frequency = frequency };
         clip.SetData((float[])samples.Clone());
         return clip;
+    }
+
+    /// <summary>
+    /// A clip of known length whose samples are made by <paramref name="make"/> only when something first reads them
+    /// (an audio output uploading it, <see cref="GetData"/>): a run without sound never pays for them.
+    /// </summary>
+    public static AudioClip CreateDeferred(string name, int frames, int channels, int frequency, Func<float[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip needs at least one channel.");
+        if (frequency < 1) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "The sample rate must be positive.");
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        return new AudioClip { name = name ?? string.Empty, channels = channels, frequency = frequency, samples = frames, _make = make };
+    }
+
+    private void MakeNow()
+    {
+        var make = _make;
+        if (make is null) return;
+        _make = null;
+        var made = make();
+        if (made.Length != samples * channels)
+            throw new InvalidOperationException($"Clip \"{name}\": made {made.Length} samples, {samples * channels} announced.");
+        SetData(made);
     }
 
     /// <summary>Loads a .wav or .ogg file; a file that cannot be read throws <see cref="InvalidDataException"/> naming it.</summary>
@@ -56,6 +91,7 @@ public sealed class AudioClip : Object
     public bool GetData(float[] data, int offsetSamples)
     {
         ArgumentNullException.ThrowIfNull(data);
+        MakeNow();
         if (offsetSamples < 0 || offsetSamples > samples) return false;
         int start = offsetSamples * channels;
         int count = Math.Min(data.Length, _data.Length - start);

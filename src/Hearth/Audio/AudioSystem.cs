@@ -55,8 +55,16 @@ public sealed class AudioSystem : EngineSystem
             if (ReferenceEquals(_voices[i].Source, source)) RemoveAt(i);
     }
 
+    protected internal override System.ReadOnlySpan<FrameStep> Steps => [FrameStep.AudioClock, FrameStep.AudioOutput];
+
+    protected internal override void RunStep(FrameStep step)
+    {
+        if (step == FrameStep.AudioClock) AdvanceVoices();
+        else SendToOutput();
+    }
+
     /// <summary>Advances every voice by this frame's real time and ends the ones whose clip ran out.</summary>
-    protected internal override void OnFrameStart()
+    private void AdvanceVoices()
     {
         double dt = Time.unscaledDeltaTime;
         bool listenerPaused = AudioListener.pause;
@@ -80,7 +88,7 @@ public sealed class AudioSystem : EngineSystem
     }
 
     /// <summary>Tells the output what changed this frame: new voices, volume, pitch, pause; then lets it refill streams.</summary>
-    protected internal override void OnEndOfFrame()
+    private void SendToOutput()
     {
         var output = Output;
         if (!ReferenceEquals(output, _boundOutput)) Rebind(output);

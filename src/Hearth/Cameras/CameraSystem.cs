@@ -17,8 +17,8 @@ public sealed class CameraSystem : EngineSystem
     private readonly List<CameraImpulse> _impulses = new();
     private float _nextPhase;
 
-    /// <summary>Runs after constraints, which follow LateUpdate too, so that cameras see targets where they end up.</summary>
-    public override int Order => 100;
+    /// <summary>After constraints, which follow LateUpdate too, so that cameras see targets where they end up.</summary>
+    protected internal override System.ReadOnlySpan<FrameStep> Steps => [FrameStep.CameraRig];
 
     /// <summary>Impulses still shaking.</summary>
     public int ActiveImpulseCount => _impulses.Count;
@@ -57,7 +57,7 @@ public sealed class CameraSystem : EngineSystem
         }
     }
 
-    protected internal override void OnAfterLateUpdate()
+    protected internal override void RunStep(FrameStep step)
     {
         float dt = Time.deltaTime;
         for (int i = 0; i < _cameras.Count; i++)

@@ -25,7 +25,13 @@ public sealed class PhysicsSettings
 
     public int SolverIterations { get; init; } = 6;
 
+    /// <summary>Most moving bodies a threshold may name: past the number of bodies a level can hold.</summary>
+    public const int MaxMultithreadedFrom = 1_000_000;
+
     public bool Multithreaded { get; init; }
+
+    /// <summary>With <see cref="Multithreaded"/>: step on threads only from this many moving bodies; fewer do not pay for the threads.</summary>
+    public int MultithreadedFrom { get; init; }
 
     /// <summary>Repeatable solving across runs, at some cost.</summary>
     public bool Deterministic { get; init; }

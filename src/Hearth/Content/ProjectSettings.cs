@@ -118,7 +118,7 @@ public sealed class ProjectSettings
     private void ApplyPhysics()
     {
         var p = Physics;
-        Hearth.Physics.Physics.ApplySettings(p.Gravity, p.Substeps, p.SolverIterations, p.Multithreaded, p.Deterministic);
+        Hearth.Physics.Physics.ApplySettings(p.Gravity, p.Substeps, p.SolverIterations, p.Multithreaded, p.Deterministic, p.MultithreadedFrom);
         var rows = new uint[Hearth.Layers.Count];
         for (int layer = 0; layer < rows.Length; layer++) rows[layer] = (uint)GetCollisionMask(layer);
         Hearth.Physics.Physics.SetCollisionMatrix(rows);
@@ -292,6 +292,7 @@ public sealed class ProjectSettings
             Vector3 gravity = defaults.Gravity;
             int substeps = defaults.Substeps, iterations = defaults.SolverIterations;
             bool threads = defaults.Multithreaded, deterministic = defaults.Deterministic;
+            int threadsFrom = defaults.MultithreadedFrom;
             foreach (var property in v.EnumerateObject())
             {
                 var p = JsonText.Property(path, property.Name);
@@ -312,15 +313,19 @@ public sealed class ProjectSettings
                     case "multithreaded":
                         threads = Bool(x, p, threads);
                         break;
+                    case "multithreadedFrom":
+                        if (x.ValueKind == JsonValueKind.Number && x.TryGetInt32(out var from) && from >= 0 && from <= PhysicsSettings.MaxMultithreadedFrom) threadsFrom = from;
+                        else Error(p, $"expected a whole number from 0 to {PhysicsSettings.MaxMultithreadedFrom}, got {JsonText.Describe(x)}");
+                        break;
                     case "deterministic":
                         deterministic = Bool(x, p, deterministic);
                         break;
                     default:
-                        Error(p, $"unknown physics setting \"{property.Name}\" (expected gravity, substeps, solverIterations, multithreaded, deterministic)");
+                        Error(p, $"unknown physics setting \"{property.Name}\" (expected gravity, substeps, solverIterations, multithreaded, multithreadedFrom, deterministic)");
                         break;
                 }
             }
-            return new PhysicsSettings { Gravity = gravity, Substeps = substeps, SolverIterations = iterations, Multithreaded = threads, Deterministic = deterministic };
+            return new PhysicsSettings { Gravity = gravity, Substeps = substeps, SolverIterations = iterations, Multithreaded = threads, MultithreadedFrom = threadsFrom, Deterministic = deterministic };
         }
 
         private AnalyticsSettings ReadAnalytics(JsonElement v, string path)

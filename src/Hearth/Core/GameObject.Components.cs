@@ -39,10 +39,14 @@ public sealed partial class GameObject
             return;
         }
         _components.Add(component);
+        Hearth.Physics.PhysicsMessages.ComponentChanged(component);
         if (activate && _activeInHierarchy && component is Behaviour b) b.Activate();
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component)) Hearth.Physics.PhysicsMessages.ComponentChanged(component);
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -28,7 +28,13 @@ public abstract class Object
     /// <summary>A number unique to this object within the process.</summary>
     public int GetInstanceID() => _instanceId;
 
-    public override string ToString() => $"{name} ({GetType().Name})";
+    /// <summary>The object's name and type, as the log names it; "?" for a name that cannot be read.</summary>
+    public override string ToString()
+    {
+        string shown;
+        try { shown = name; } catch (System.Exception) { shown = "?"; }
+        return $"{shown} ({GetType().Name})";
+    }
 
     /// <summary>Copies an object: a game object with its whole tree, a component with its game object's tree, or a data asset.</summary>
     public static T Instantiate<T>(T original) where T : Object

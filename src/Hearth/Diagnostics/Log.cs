@@ -45,17 +45,19 @@ public static class Log
         Write(LogLevel.Exception, message, exception);
     }
 
-    /// <summary>Logs an exception raised by a component's callback, naming the object and component type.</summary>
-    public static void Exception(Exception exception, Object? context)
+    /// <summary>
+    /// Logs an exception raised by a component's callback; the context's own description (an engine object names
+    /// itself and its type) prefixes the message.
+    /// </summary>
+    public static void Exception(Exception exception, object? context)
     {
-        Exception(exception, context is null ? null : Describe(context));
-    }
-
-    internal static string Describe(Object obj)
-    {
-        string name;
-        try { name = obj.name; } catch (System.Exception) { name = "?"; }
-        return $"{name} ({obj.GetType().Name})";
+        string? description = null;
+        if (context is not null)
+        {
+            try { description = context.ToString(); }
+            catch (System.Exception) { description = context.GetType().Name; }
+        }
+        Exception(exception, description);
     }
 
     private static void Write(LogLevel level, string message, Exception? exception)

@@ -37,9 +37,10 @@ public sealed class HeadlessHost
     /// <summary>Makes the script count its frames from the next frame on (a game restarts it at each level).</summary>
     public void RestartScript() => _scriptOrigin = Frame;
 
-    /// <summary>Runs one frame: feeds this frame's scripted input, then ticks.</summary>
+    /// <summary>Runs one frame: sizes the cameras to the screen, feeds this frame's scripted input, then ticks.</summary>
     public void Step()
     {
+        Rendering.Camera.SetAllPixelSizes(Screen.width, Screen.height);
         Script?.Apply(ScriptFrame, PointerPosition ?? new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
         Frame++;
         Engine.Tick(FrameTime);
@@ -48,6 +49,12 @@ public sealed class HeadlessHost
     public void Run(int frames)
     {
         for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs until the game asks to quit or, when <paramref name="maxFrames"/> is above 0, that many frames have run.</summary>
+    public void RunUntilQuit(int maxFrames = 0)
+    {
+        while (!Application.quitRequested && (maxFrames <= 0 || Frame < maxFrames)) Step();
     }
 
     /// <summary>Runs until the condition holds (checked after each frame) or the frame budget is spent; true when it held.</summary>

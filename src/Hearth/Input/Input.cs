@@ -77,6 +77,12 @@ public static class Input
 
     // Grows (rarely, and then stays) if a host queues more between two frames; consecutive moves coalesce.
     private static InputEvent[] _queue = new InputEvent[256];
+
+    static Input()
+    {
+        EngineStatics.OnFrameStart(BeginFrame);
+        EngineStatics.OnReset(Reset);
+    }
     private static int _queueCount;
 
     /// <summary>True while pointer <paramref name="button"/> (0..2) is held, as of this frame's latched events.</summary>

@@ -20,6 +20,10 @@ public abstract class Collider : Behaviour
     internal Matrix4x4 BuiltRelative;
     internal int SeenVersion;
     internal bool PendingResolve;
+    // Whether behaviours on this collider's object or its body's object take collision messages, as of a listener version.
+    internal int ListenerVersion = -1;
+    internal RigidBody? ListenerBody;
+    internal bool HasCollisionListener;
 
     /// <summary>A trigger reports overlaps (OnTrigger messages) and does not push.</summary>
     public bool isTrigger

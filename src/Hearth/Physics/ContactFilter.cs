@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace Hearth.Physics;
 
 /// <summary>
-/// Narrow-phase filter: pairs that involve a trigger are recorded as overlaps and get no contact; the rest go
-/// through Jitter2's edge filter, which keeps bodies from snagging on the inner edges of meshes.
+/// Narrow-phase filter: pairs go through Jitter2's edge filter, which keeps bodies from snagging on the inner edges
+/// of meshes, and get their colliders' materials. Pairs with a trigger never get here: the broad phase answers them.
 /// </summary>
 internal sealed class ContactFilter(PhysicsSystem system) : INarrowPhaseFilter
 {
@@ -16,17 +16,6 @@ internal sealed class ContactFilter(PhysicsSystem system) : INarrowPhaseFilter
     {
         var pa = (PhysicsBody)shapeA.RigidBody.Tag!;
         var pb = (PhysicsBody)shapeB.RigidBody.Tag!;
-        if (pa.HasTrigger || pb.HasTrigger)
-        {
-            var ca = PhysicsBody.ColliderOf(shapeA);
-            var cb = PhysicsBody.ColliderOf(shapeB);
-            if (ca.isTrigger || cb.isTrigger)
-            {
-                // Speculative contacts arrive here too; only a real overlap counts.
-                if (penetration >= 0f) system.RecordTrigger(ca, cb);
-                return false;
-            }
-        }
         if (!_edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
         if (pa.HasMaterial || pb.HasMaterial) system.ApplyMaterials(shapeA, shapeB);
         return true;

@@ -4,8 +4,11 @@ using Jitter2.Dynamics;
 
 namespace Hearth.Physics;
 
-/// <summary>Broad-phase filter: drops pairs whose layers do not collide and pairs of jointed bodies.</summary>
-internal sealed class LayerFilter : IBroadPhaseFilter
+/// <summary>
+/// Broad-phase filter: drops pairs whose layers do not collide and pairs of jointed bodies, and answers pairs that
+/// involve a trigger itself with a plain overlap test, so they never reach Jitter2's contact generation.
+/// </summary>
+internal sealed class LayerFilter(PhysicsSystem system) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -18,6 +21,16 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         var pb = (PhysicsBody)bb.Tag!;
         if (!Physics.LayersCollide(pa.LayerOf(sa), pb.LayerOf(sb))) return false;
         if (pa.IgnoredBodies.Count > 0 && pa.IgnoredBodies.Contains(pb)) return false;
+        if (pa.HasTrigger || pb.HasTrigger)
+        {
+            var ca = PhysicsBody.ColliderOf(sa);
+            var cb = PhysicsBody.ColliderOf(sb);
+            if (ca.isTrigger || cb.isTrigger)
+            {
+                if (TriggerOverlap.Test(sa, sb)) system.RecordTrigger(ca, cb);
+                return false;
+            }
+        }
         return true;
     }
 }

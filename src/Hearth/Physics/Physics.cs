@@ -19,7 +19,11 @@ public static class Physics
     private static int _substeps = 1;
     private static int _solverIterations = 6;
 
-    static Physics() => ResetSettings();
+    static Physics()
+    {
+        ResetSettings();
+        EngineStatics.OnReset(ResetSettings);
+    }
 
     /// <summary>Gravity applied to bodies that use it; default (0, -9.81, 0).</summary>
     public static Vector3 gravity { get; set; }
@@ -38,8 +42,17 @@ public static class Physics
         set => _solverIterations = Math.Max(1, value);
     }
 
-    /// <summary>Step on Jitter2's worker threads. Off by default; choose by measurement.</summary>
+    /// <summary>
+    /// Step on Jitter2's worker threads, solving in the repeatable order: the same inputs give the same results as a
+    /// one-thread step with <see cref="deterministic"/> on. Off by default; pays with hundreds of moving bodies.
+    /// </summary>
     public static bool multithreaded { get; set; }
+
+    /// <summary>
+    /// With <see cref="multithreaded"/>: a step goes to the threads only while at least this many bodies move (0:
+    /// always). With <see cref="deterministic"/> on, a step gives the same result either way.
+    /// </summary>
+    public static int multithreadedFrom { get; set; }
 
     /// <summary>Solve in a repeatable order so that the same inputs give the same results across runs (slower).</summary>
     public static bool deterministic { get; set; }
@@ -50,8 +63,9 @@ public static class Physics
     internal static int MatrixVersion { get; private set; }
 
     /// <summary>Sets every physics setting at once (the project settings loader calls this).</summary>
-    public static void ApplySettings(Vector3 gravity, int substeps, int solverIterations, bool multithreaded, bool deterministic)
+    public static void ApplySettings(Vector3 gravity, int substeps, int solverIterations, bool multithreaded, bool deterministic, int multithreadedFrom = 0)
     {
+        Physics.multithreadedFrom = Math.Max(0, multithreadedFrom);
         Physics.gravity = gravity;
         Physics.substeps = substeps;
         Physics.solverIterations = solverIterations;
@@ -66,6 +80,7 @@ public static class Physics
         _substeps = 1;
         _solverIterations = 6;
         multithreaded = false;
+        multithreadedFrom = 0;
         deterministic = false;
         queriesHitTriggers = false;
         Array.Fill(Matrix, uint.MaxValue);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Threading;
 
 namespace Hearth.Physics;
 
@@ -12,6 +13,16 @@ internal static class PhysicsMessages
     public const int AnyCollision = CollisionEnter | CollisionStay | CollisionExit;
 
     private static readonly ConcurrentDictionary<Type, int> Cache = new();
+    private static int _listenerVersion;
+
+    /// <summary>Changes whenever a behaviour that takes collision messages joins or leaves an object.</summary>
+    public static int ListenerVersion => Volatile.Read(ref _listenerVersion);
+
+    /// <summary>Called when a component joins or leaves an object; counts only collision listeners.</summary>
+    public static void ComponentChanged(Component component)
+    {
+        if (component is Behaviour b && (b.PhysicsMessageMask & AnyCollision) != 0) Interlocked.Increment(ref _listenerVersion);
+    }
 
     public static int Of(Type type) => Cache.GetOrAdd(type, static t => Compute(t));
 
@@ -27,9 +38,20 @@ internal static class PhysicsMessages
         return mask;
     }
 
+    // An override whose body does nothing takes no messages: otherwise every contact with its object would be collected for it.
     private static bool Overrides(Type type, string name, Type parameter)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { parameter });
-        return method is not null && method.DeclaringType != typeof(Behaviour);
+        return method is not null && method.DeclaringType != typeof(Behaviour) && !DoesNothing(method);
+    }
+
+    private static bool DoesNothing(MethodInfo method)
+    {
+        var il = method.GetMethodBody()?.GetILAsByteArray();
+        if (il is null || il.Length == 0) return false;
+        const byte nop = 0x00, ret = 0x2A;
+        for (int i = 0; i < il.Length - 1; i++)
+            if (il[i] != nop) return false;
+        return il[^1] == ret;
     }
 }

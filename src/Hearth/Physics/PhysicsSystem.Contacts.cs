@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -27,6 +28,9 @@ public sealed partial class PhysicsSystem
     private readonly Dictionary<Arbiter, ContactPair> _arbiterPairs = new();
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<Arbiter> _scratchArbiters = new();
+    private int _seenListenerVersion = -1;
+    private bool _pairsAdded;
+    private static readonly Comparison<ContactPair> PairOrder = static (x, y) => Compare(x.Key, y.Key);
 
     /// <summary>Collider pairs a moving body may be in at once: its neighbours in a pile and the walls around it.</summary>
     private const int PairsPerMovingBody = 6;
@@ -43,6 +47,12 @@ public sealed partial class PhysicsSystem
         _pairs.EnsureCapacity(wanted);
         _pairList.EnsureCapacity(wanted);
         _arbiterPairs.EnsureCapacity(ContactCrowd);
+        // Each moving body may sit in a trigger or two; the three overlap lists take turns, so each gets the room.
+        int triggers = _moving.Count * 2;
+        _triggersNow.EnsureCapacity(triggers);
+        _triggersBefore.EnsureCapacity(triggers);
+        _triggersMerged.EnsureCapacity(triggers);
+        if (_threadTriggers.Length < triggers) Array.Resize(ref _threadTriggers, triggers);
         // Every moving body may end up alone on an island of its own.
         JitterReserve.ReservePools(World, ContactCrowd, _moving.Count + 1);
         // A body of many shapes may come to touch every newcomer, so its room grows with the crowd.
@@ -92,6 +102,8 @@ public sealed partial class PhysicsSystem
         ref ContactData data = ref arbiter.Handle.Data;
         var c1 = ColliderOfKey(arbiter.Body1, data.Key.Key1);
         var c2 = ColliderOfKey(arbiter.Body2, data.Key.Key2);
+        // Nobody listens to this pair's messages: it is left to Jitter2 alone, and looked at again when a listener comes.
+        if (!Listens(c1) && !Listens(c2)) return;
 
         var key = new PairKey(c1, c2);
         if (!_pairs.TryGetValue(key, out var pair))
@@ -106,9 +118,52 @@ public sealed partial class PhysicsSystem
             pair.Entered = false;
             _pairs.Add(key, pair);
             _pairList.Add(pair);
+            _pairsAdded = true;
         }
-        pair.Arbiters.Add(arbiter);
+        // Kept in shape-id order, so a pair's contact points come in the same order whichever thread found them first.
+        var arbiters = pair.Arbiters;
+        int at = arbiters.Count;
+        while (at > 0 && ArbiterOrder(arbiters[at - 1], arbiter) > 0) at--;
+        arbiters.Insert(at, arbiter);
         _arbiterPairs.Add(arbiter, pair);
+    }
+
+    private static int ArbiterOrder(Arbiter x, Arbiter y)
+    {
+        var a = x.Handle.Data.Key;
+        var b = y.Handle.Data.Key;
+        int c = a.Key1.CompareTo(b.Key1);
+        return c != 0 ? c : a.Key2.CompareTo(b.Key2);
+    }
+
+    /// <summary>Whether a behaviour on the collider's object or on its body's object overrides a collision message.</summary>
+    private static bool Listens(Collider c)
+    {
+        int version = PhysicsMessages.ListenerVersion;
+        var rb = c.attachedRigidbody;
+        if (c.ListenerVersion == version && ReferenceEquals(c.ListenerBody, rb)) return c.HasCollisionListener;
+        c.ListenerVersion = version;
+        c.ListenerBody = rb;
+        c.HasCollisionListener = HasListener(c.gameObject) || (rb is not null && !ReferenceEquals(rb.gameObject, c.gameObject) && HasListener(rb.gameObject));
+        return c.HasCollisionListener;
+    }
+
+    private static bool HasListener(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && (b.PhysicsMessageMask & PhysicsMessages.AnyCollision) != 0) return true;
+        return false;
+    }
+
+    // A listener joined some object: contacts that began while nobody listened are picked up now, body by body in
+    // creation order of the moving bodies.
+    private void TrackContactsOfNewListeners()
+    {
+        _seenListenerVersion = PhysicsMessages.ListenerVersion;
+        for (int i = 0; i < _moving.Count; i++)
+            foreach (var arbiter in _moving[i].Body.Contacts)
+                if (!_arbiterPairs.ContainsKey(arbiter)) OnBeginCollide(arbiter);
     }
 
     // Jitter2 fixes friction and bounce per contact when it adds the contact, before any begin-collide event, so
@@ -116,7 +171,8 @@ public sealed partial class PhysicsSystem
     internal void ApplyMaterials(Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB)
     {
         World.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, out var arbiter);
-        if (_arbiterPairs.ContainsKey(arbiter)) return;
+        // A contact record that already holds contacts has its materials; only a new one (none yet) needs them.
+        if ((arbiter.Handle.Data.UsageMask & ContactData.MaskContactAll) != 0) return;
         var m1 = PhysicsBody.ColliderOf(shapeA).sharedMaterial;
         var m2 = PhysicsBody.ColliderOf(shapeB).sharedMaterial;
         ref ContactData data = ref arbiter.Handle.Data;
@@ -167,13 +223,22 @@ public sealed partial class PhysicsSystem
         _scratchArbiters.Clear();
     }
 
+    // Every contact of a moving body is looked at, also those nobody listens to, each once: from its first body, or
+    // from its moving body when the first one is static.
     private void DropContactsThatNoLongerCollide()
     {
         _scratchArbiters.Clear();
-        foreach (var entry in _arbiterPairs)
+        for (int i = 0; i < _moving.Count; i++)
         {
-            var pair = entry.Value;
-            if (!Physics.LayersCollide(pair.A.gameObject.layer, pair.B.gameObject.layer)) _scratchArbiters.Add(entry.Key);
+            var jb = _moving[i].Body;
+            foreach (var arbiter in jb.Contacts)
+            {
+                if (!ReferenceEquals(arbiter.Body1, jb) && arbiter.Body1.MotionType != MotionType.Static) continue;
+                ref ContactData data = ref arbiter.Handle.Data;
+                var c1 = ColliderOfKey(arbiter.Body1, data.Key.Key1);
+                var c2 = ColliderOfKey(arbiter.Body2, data.Key.Key2);
+                if (!Physics.LayersCollide(c1.gameObject.layer, c2.gameObject.layer)) _scratchArbiters.Add(arbiter);
+            }
         }
         SortByKey(_scratchArbiters);
         foreach (var arbiter in _scratchArbiters)
@@ -186,6 +251,13 @@ public sealed partial class PhysicsSystem
 
     private void CollectContacts()
     {
+        if (_seenListenerVersion != PhysicsMessages.ListenerVersion) TrackContactsOfNewListeners();
+        // Pairs begin in the order Jitter2 found them, which on several threads is any order; messages go in collider order.
+        if (_pairsAdded)
+        {
+            _pairsAdded = false;
+            CollectionsMarshal.AsSpan(_pairList).Sort(PairOrder);
+        }
         for (int i = _pairList.Count - 1; i >= 0; i--)
         {
             var pair = _pairList[i];

@@ -1,4 +1,7 @@
+using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
+using System.Threading;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -8,28 +11,58 @@ namespace Hearth.Physics;
 
 public sealed partial class PhysicsSystem
 {
-    private readonly struct TriggerPair(Collider a, Collider b, RigidBody? bodyA, RigidBody? bodyB)
+    private readonly struct TriggerPair(PairKey key, Collider a, Collider b, RigidBody? bodyA, RigidBody? bodyB, bool stays = false)
     {
+        public readonly PairKey Key = key;
         public readonly Collider A = a, B = b;
         public readonly RigidBody? BodyA = bodyA, BodyB = bodyB;
+        public readonly bool Stays = stays;
     }
 
-    private Dictionary<PairKey, TriggerPair> _triggersNow = new();
-    private Dictionary<PairKey, TriggerPair> _triggersBefore = new();
+    // Overlaps found in this step, then kept sorted by collider ids so that enter, stay and exit go out in one order
+    // whichever thread found them.
+    private List<TriggerPair> _triggersNow = new();
+    private List<TriggerPair> _triggersBefore = new();
+    private List<TriggerPair> _triggersMerged = new();
     private readonly object _triggerLock = new();
+    private bool _triggersOnThreads;
     private readonly List<IDynamicTreeProxy> _queryHits = new();
+    // Made once: sorting through a comparer object would wrap it in a new delegate at every sort.
+    private static readonly Comparison<TriggerPair> TriggerOrder = static (x, y) => Compare(x.Key, y.Key);
 
-    // Called by the narrow-phase filter, possibly from worker threads.
+    private static int Compare(in PairKey x, in PairKey y) => x.Low != y.Low ? x.Low.CompareTo(y.Low) : x.High.CompareTo(y.High);
+
+    // Called by the broad-phase filter, from worker threads when the step is multithreaded.
     internal void RecordTrigger(Collider a, Collider b)
     {
         var key = new PairKey(a, b);
         bool aFirst = a.GetInstanceID() == key.Low;
         var first = aFirst ? a : b;
         var second = aFirst ? b : a;
-        lock (_triggerLock)
+        var pair = new TriggerPair(key, first, second, first.attachedRigidbody, second.attachedRigidbody);
+        if (!_triggersOnThreads)
         {
-            _triggersNow.TryAdd(key, new TriggerPair(first, second, first.attachedRigidbody, second.attachedRigidbody));
+            _triggersNow.Add(pair);
+            return;
         }
+        // Worker threads take slots without a lock; only an overflow past the reserved room waits for one.
+        int slot = Interlocked.Increment(ref _threadTriggerCount) - 1;
+        var slots = _threadTriggers;
+        if (slot < slots.Length) slots[slot] = pair;
+        else lock (_triggerLock) _triggersNow.Add(pair);
+    }
+
+    private TriggerPair[] _threadTriggers = new TriggerPair[64];
+    private int _threadTriggerCount;
+
+    // After a multithreaded step: the slots join the overlaps, and the room grows if the step overflowed it.
+    private void GatherThreadTriggers()
+    {
+        int count = _threadTriggerCount;
+        _threadTriggerCount = 0;
+        int filled = Math.Min(count, _threadTriggers.Length);
+        for (int i = 0; i < filled; i++) _triggersNow.Add(_threadTriggers[i]);
+        if (count > _threadTriggers.Length) Array.Resize(ref _threadTriggers, Math.Max(count, _threadTriggers.Length * 2));
     }
 
     // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves.
@@ -60,8 +93,6 @@ public sealed partial class PhysicsSystem
                     var collider = PhysicsBody.ColliderOf(shape);
                     if (!collider.isTrigger && !otherCollider.isTrigger) continue;
                     if (!Physics.LayersCollide(body.LayerOf(shape), otherPb.LayerOf(other))) continue;
-                    var key = new PairKey(collider, otherCollider);
-                    if (_triggersNow.ContainsKey(key)) continue;
                     var boxA = shape.WorldBoundingBox;
                     var boxB = other.WorldBoundingBox;
                     if (!Overlaps(boxA, boxB)) continue;
@@ -106,23 +137,50 @@ public sealed partial class PhysicsSystem
         }
         FindKinematicTriggerOverlaps();
 
-        foreach (var entry in _triggersBefore)
+        var now = _triggersNow;
+        if (now.Count > 1)
         {
-            var pair = entry.Value;
-            if (_triggersNow.ContainsKey(entry.Key)) continue;
-            // Jitter2 does not test two resting bodies, so a pair that was overlapping while both rest still is.
-            bool keep = StillThere(pair.A) && StillThere(pair.B) && Resting(pair.A) && Resting(pair.B)
-                && Physics.LayersCollide(pair.A.gameObject.layer, pair.B.gameObject.layer);
-            if (keep) _triggersNow.Add(entry.Key, pair);
-            else QueueTrigger(PhysicsMessages.TriggerExit, pair);
+            CollectionsMarshal.AsSpan(now).Sort(TriggerOrder);
+            // A collider of several shapes (a mesh) overlaps once per shape.
+            int kept = 1;
+            for (int i = 1; i < now.Count; i++)
+                if (Compare(now[i].Key, now[kept - 1].Key) != 0) now[kept++] = now[i];
+            now.RemoveRange(kept, now.Count - kept);
         }
-        foreach (var entry in _triggersNow)
+        var before = _triggersBefore;
+        var merged = _triggersMerged;
+        merged.Clear();
+        // Exits go out first, then enters and stays, each in collider order.
+        int b = 0, n = 0;
+        while (b < before.Count || n < now.Count)
         {
-            int kind = _triggersBefore.ContainsKey(entry.Key) ? PhysicsMessages.TriggerStay : PhysicsMessages.TriggerEnter;
-            QueueTrigger(kind, entry.Value);
+            int order = b >= before.Count ? 1 : n >= now.Count ? -1 : Compare(before[b].Key, now[n].Key);
+            if (order == 0)
+            {
+                var pair = now[n++];
+                b++;
+                merged.Add(new TriggerPair(pair.Key, pair.A, pair.B, pair.BodyA, pair.BodyB, stays: true));
+            }
+            else if (order > 0)
+            {
+                merged.Add(now[n++]);
+            }
+            else
+            {
+                var pair = before[b++];
+                // Jitter2 does not test two resting bodies, so a pair that was overlapping while both rest still is.
+                bool keep = StillThere(pair.A) && StillThere(pair.B) && Resting(pair.A) && Resting(pair.B)
+                    && Physics.LayersCollide(pair.A.gameObject.layer, pair.B.gameObject.layer);
+                if (keep) merged.Add(new TriggerPair(pair.Key, pair.A, pair.B, pair.BodyA, pair.BodyB, stays: true));
+                else QueueTrigger(PhysicsMessages.TriggerExit, pair);
+            }
         }
-        (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
-        _triggersNow.Clear();
+        for (int i = 0; i < merged.Count; i++)
+            QueueTrigger(merged[i].Stays ? PhysicsMessages.TriggerStay : PhysicsMessages.TriggerEnter, merged[i]);
+        _triggersBefore = merged;
+        _triggersMerged = before;
+        before.Clear();
+        now.Clear();
     }
 
     private void QueueTrigger(int kind, in TriggerPair pair)

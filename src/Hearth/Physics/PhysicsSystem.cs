@@ -31,11 +31,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public PhysicsSystem()
     {
-        World = new World
-        {
-            BroadPhaseFilter = new LayerFilter(),
-            AllowDeactivation = true,
-        };
+        World = new World { AllowDeactivation = true };
+        World.BroadPhaseFilter = new LayerFilter(this);
         World.NarrowPhaseFilter = new ContactFilter(this);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
@@ -46,8 +43,13 @@ public sealed partial class PhysicsSystem : EngineSystem
         _seenMatrixVersion = Physics.MatrixVersion;
     }
 
-    /// <summary>Physics steps early in each fixed step so other systems see the new poses.</summary>
-    public override int Order => -100;
+    protected internal override ReadOnlySpan<FrameStep> Steps => [FrameStep.PhysicsStep, FrameStep.Interpolation];
+
+    protected internal override void RunStep(FrameStep step)
+    {
+        if (step == FrameStep.PhysicsStep) Step(Time.fixedDeltaTime);
+        else Interpolate();
+    }
 
     /// <summary>Number of bodies that move (dynamic and kinematic).</summary>
     public int MovingBodyCount => _moving.Count;
@@ -416,13 +418,16 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ---- stepping -----------------------------------------------------------------------------------------
 
-    protected internal override void OnFixedStep(float step)
+    private void Step(float step)
     {
         if (_disposed) return;
         Flush();
         ApplySettings(step);
         PushTransforms(step);
-        World.Step(step, Physics.multithreaded);
+        _triggersOnThreads = OnThreads;
+        World.Step(step, _triggersOnThreads);
+        if (_triggersOnThreads) GatherThreadTriggers();
+        _triggersOnThreads = false;
         PullPoses();
         CollectTriggers();
         CollectContacts();
@@ -431,13 +436,17 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private float _dampingStep;
 
+    /// <summary>Whether this step goes to Jitter2's worker threads: asked for, and enough bodies move to pay for them.</summary>
+    private bool OnThreads => Physics.multithreaded && _moving.Count >= Physics.multithreadedFrom;
+
     private void ApplySettings(float step)
     {
         World.Gravity = Physics.gravity;
         if (World.SubstepCount != Physics.substeps) World.SubstepCount = Physics.substeps;
         var iterations = World.SolverIterations;
         if (iterations.solver != Physics.solverIterations) World.SolverIterations = (Physics.solverIterations, iterations.relaxation);
-        var mode = Physics.deterministic ? SolveMode.Deterministic : SolveMode.Regular;
+        // Worker threads would otherwise solve in whatever order they meet the contacts.
+        var mode = Physics.deterministic || OnThreads ? SolveMode.Deterministic : SolveMode.Regular;
         if (World.SolveMode != mode) World.SolveMode = mode;
         if (_dampingStep != step)
         {
@@ -454,12 +463,11 @@ public sealed partial class PhysicsSystem : EngineSystem
             var root = body.Root;
             if (root.WorldVersion != body.SeenVersion)
             {
-                if (!NearlyEqual(root.lossyScale, body.BuiltScale)) Rebuild(body);
+                if (!NearlyEqual(root.lossyScale, body.BuiltScale) && !ResizeInPlace(body)) Rebuild(body);
                 else
                 {
                     var rotation = root.rotation;
-                    body.Body.Orientation = rotation;
-                    body.Body.Position = root.position + Vector3.Transform(body.ComOffset, rotation);
+                    SetPose(body.Body, rotation, root.position + Vector3.Transform(body.ComOffset, rotation));
                     body.SeenVersion = root.WorldVersion;
                     body.CurrPosition = body.PrevPosition = root.position;
                     body.CurrRotation = body.PrevRotation = rotation;
@@ -484,10 +492,54 @@ public sealed partial class PhysicsSystem : EngineSystem
             var root = body.Root;
             if (root.WorldVersion == body.SeenVersion) continue;
             if (!NearlyEqual(root.lossyScale, body.BuiltScale)) { Rebuild(body); continue; }
-            body.Body.Orientation = root.rotation;
-            body.Body.Position = root.position;
+            SetPose(body.Body, root.rotation, root.position);
             body.SeenVersion = root.WorldVersion;
         }
+    }
+
+    // Each of Jitter2's pose setters moves the body in the broad phase (and wakes it); one move is enough when only
+    // one part changed, and a push that changed nothing still makes one, as it always woke the body.
+    private static void SetPose(Jitter2.Dynamics.RigidBody jb, Quaternion rotation, Vector3 position)
+    {
+        bool turned = (Quaternion)jb.Orientation != rotation;
+        if (turned) jb.Orientation = rotation;
+        if (!turned || (Vector3)jb.Position != position) jb.Position = position;
+    }
+
+    // A body of one sphere that is scaled (a food growing in or shrinking away, every step of its tween) keeps its
+    // Jitter2 body, shape and contacts: only the radius, the centre of mass and the inertia change.
+    private bool ResizeInPlace(PhysicsBody body)
+    {
+        var jb = body.Body;
+        if (body.Colliders.Count != 1 || jb.Shapes.Count != 1) return false;
+        if (body.Colliders[0] is not SphereCollider sphere || jb.Shapes[0] is not ColliderSphereShape shape) return false;
+        var root = body.Root;
+        var t = sphere.transform;
+        var b = _builder;
+        b.Shift = Vector3.Zero;
+        if (ReferenceEquals(t, root))
+        {
+            b.Rotation = Quaternion.Identity;
+            b.Translation = Vector3.Zero;
+        }
+        else
+        {
+            var inverse = Quaternion.Inverse(root.rotation);
+            b.Rotation = Quaternion.Normalize(inverse * t.rotation);
+            b.Translation = Vector3.Transform(t.position - root.position, inverse);
+        }
+        b.Scale = t.lossyScale;
+        var centre = b.ToBody(sphere.center);
+        bool dynamic = jb.MotionType == MotionType.Dynamic;
+        // Only a dynamic body is re-centred on its shape; elsewhere a sphere off the origin needs a placed shape.
+        if (!dynamic && centre.LengthSquared() >= 1e-12f) return false;
+        shape.Radius = sphere.ScaledRadius(b.Scale);
+        body.ComOffset = dynamic ? centre : Vector3.Zero;
+        if (dynamic) SetMass(body);
+        body.BuiltScale = root.lossyScale;
+        sphere.BuiltRelative = body.RelativeOf(sphere);
+        if (body.Owner is not null) jb.SetActivationState(true);
+        return true;
     }
 
     // A child collider that moved relative to its body needs new shapes; one that moved with it does not.
@@ -578,7 +630,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Shows interpolated bodies between their last two step poses.</summary>
-    protected internal override void OnAfterUpdate()
+    private void Interpolate()
     {
         float step = Time.fixedDeltaTime;
         if (step <= 0f || _moving.Count == 0) return;

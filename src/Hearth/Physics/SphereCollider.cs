@@ -21,10 +21,13 @@ public class SphereCollider : Collider
         set { _radius = value; ShapeChanged(); }
     }
 
-    internal override void BuildShapes(ShapeBuilder builder)
+    internal override void BuildShapes(ShapeBuilder builder) =>
+        builder.AddPlaced(this, new ColliderSphereShape(this, ScaledRadius(builder.Scale)), _center, Quaternion.Identity);
+
+    /// <summary>The radius under a world scale (the largest axis counts), never quite zero.</summary>
+    internal float ScaledRadius(Vector3 scale)
     {
-        var s = Abs(builder.Scale);
-        float r = MathF.Max(1e-4f, MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
-        builder.AddPlaced(this, new ColliderSphereShape(this, r), _center, Quaternion.Identity);
+        var s = Abs(scale);
+        return MathF.Max(1e-4f, MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

@@ -6,7 +6,9 @@ namespace Hearth.Platform;
 /// </summary>
 public sealed class PlatformSystem : EngineSystem
 {
-    protected internal override void OnFrameStart()
+    protected internal override System.ReadOnlySpan<FrameStep> Steps => [FrameStep.PlatformCallbacks];
+
+    protected internal override void RunStep(FrameStep step)
     {
         SocialEventsSdk.OnFrame();
         AttributionSdk.OnFrame();

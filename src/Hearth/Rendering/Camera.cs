@@ -48,4 +48,10 @@ public partial class Camera : Behaviour
         pixelWidth = width;
         pixelHeight = height;
     }
+
+    /// <summary>Gives every enabled camera the size the host draws at (or simulates, headless).</summary>
+    public static void SetAllPixelSizes(int width, int height)
+    {
+        for (int i = 0; i < Enabled.Count; i++) Enabled[i].SetPixelSize(width, height);
+    }
 }

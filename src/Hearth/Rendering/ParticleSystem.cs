@@ -131,8 +131,11 @@ public sealed class ParticleSystem : Behaviour
     internal void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        // The emitter's velocity feeds only particles that inherit it, and measuring it costs a world pose each frame.
+        if (inheritVelocity.enabled) TrackEmitter(dt);
+        else _tracked = false;
+        if (!_playing && _count == 0) return;
         EnsureCapacity();
-        TrackEmitter(dt);
         if (_emitting) Emit(dt);
         Move(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;

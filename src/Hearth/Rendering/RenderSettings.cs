@@ -8,5 +8,7 @@ public static class RenderSettings
     /// <summary>Light that reaches every surface regardless of direction.</summary>
     public static Color ambientLight { get; set; } = DefaultAmbient;
 
+    static RenderSettings() => EngineStatics.OnReset(Reset);
+
     internal static void Reset() => ambientLight = DefaultAmbient;
 }

@@ -13,10 +13,11 @@ public sealed partial class Engine
     /// <summary>Fixed steps run in the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
+    /// <summary>Told of each step as it begins, with the system that runs it (null for the engine's own); for diagnostics and tests.</summary>
+    internal Action<FrameStep, EngineSystem?>? StepObserver;
+
     /// <summary>
-    /// Runs one frame: input, Start, fixed steps (FixedUpdate, physics, fixed-step coroutines), Update, coroutines,
-    /// systems after update (tweens), LateUpdate, systems after LateUpdate, rendering, then the end of the frame
-    /// (destructions, end-of-frame coroutines, preference flush, a requested scene load).
+    /// Runs one frame: the steps of <see cref="FrameStep"/> in their order, the fixed-step ones once per fixed step.
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
@@ -32,19 +33,31 @@ public sealed partial class Engine
         Time.UnscaledTimeD += unscaled;
         Time.RealtimeD += unscaled;
 
-        Input.BeginFrame();
-        RunSystems(static s => s.OnFrameStart());
+        Begin(FrameStep.LatchInput);
+        EngineStatics.StartFrame();
+        RunSystemStep(FrameStep.PlatformCallbacks);
+        RunSystemStep(FrameStep.AudioClock);
+        RunSystemStep(FrameStep.CanvasSizes);
+        Begin(FrameStep.Start);
         RunStarts();
 
         RunFixedSteps(scaled);
 
+        Begin(FrameStep.LateStart);
         RunStarts();
+        Begin(FrameStep.Update);
         _update.Dispatch();
+        Begin(FrameStep.Coroutines);
         Coroutines.ResumeAfterUpdate();
-        RunSystems(static s => s.OnAfterUpdate());
+        RunSystemStep(FrameStep.Interpolation);
+        RunSystemStep(FrameStep.Animation);
+        RunSystemStep(FrameStep.Tweens);
+        Begin(FrameStep.LateUpdate);
         _lateUpdate.Dispatch();
-        RunSystems(static s => s.OnAfterLateUpdate());
-        RunSystems(static s => s.OnRender());
+        RunSystemStep(FrameStep.Constraints);
+        RunSystemStep(FrameStep.CameraRig);
+        RunSystemStep(FrameStep.UiLayout);
+        RunSystemStep(FrameStep.Render);
         EndOfFrame();
     }
 
@@ -65,17 +78,15 @@ public sealed partial class Engine
             }
             _accumulator -= step;
             LastFixedSteps++;
+            Begin(FrameStep.FixedUpdate);
             RunStarts();
             Time.FixedTimeD += step;
             Time.InFixedStep = true;
             try
             {
                 _fixedUpdate.Dispatch();
-                for (int i = 0; i < _systems.Count; i++)
-                {
-                    try { _systems[i].OnFixedStep(step); }
-                    catch (Exception ex) { Log.Exception(ex, _systems[i].GetType().Name); }
-                }
+                RunSystemStep(FrameStep.PhysicsStep);
+                Begin(FrameStep.FixedStepCoroutines);
                 Coroutines.ResumeAfterFixedStep();
             }
             finally
@@ -138,11 +149,15 @@ public sealed partial class Engine
 
     private void EndOfFrame()
     {
+        Begin(FrameStep.Destructions);
         ProcessDestroyQueue();
-        RunSystems(static s => s.OnEndOfFrame());
+        RunSystemStep(FrameStep.AudioOutput);
+        Begin(FrameStep.EndOfFrameCoroutines);
         Coroutines.ResumeEndOfFrame();
         ProcessDestroyQueue();
-        PlayerPrefs.FlushIfDirty();
+        Begin(FrameStep.StaticsFlush);
+        EngineStatics.FlushAll();
+        Begin(FrameStep.SceneLoad);
         if (_pendingScene is not null)
         {
             var name = _pendingScene;
@@ -151,13 +166,15 @@ public sealed partial class Engine
         }
     }
 
-    private void RunSystems(Action<EngineSystem> hook)
+    private void Begin(FrameStep step) => StepObserver?.Invoke(step, null);
+
+    private void RunSystemStep(FrameStep step)
     {
-        for (int i = 0; i < _systems.Count; i++)
-        {
-            try { hook(_systems[i]); }
-            catch (Exception ex) { Log.Exception(ex, _systems[i].GetType().Name); }
-        }
+        var system = _stepOwners[(int)step];
+        StepObserver?.Invoke(step, system);
+        if (system is null) return;
+        try { system.RunStep(step); }
+        catch (Exception ex) { Log.Exception(ex, system.GetType().Name); }
     }
 
     internal void RequestSceneLoad(string name) => _pendingScene = name;

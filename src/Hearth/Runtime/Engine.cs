@@ -12,6 +12,7 @@ public sealed partial class Engine : IDisposable
     private static Engine? _current;
 
     private readonly List<EngineSystem> _systems = new();
+    private readonly EngineSystem?[] _stepOwners = new EngineSystem?[FrameSteps.Count];
     private readonly BehaviourList _update = new(BehaviourList.Phase.Update);
     private readonly BehaviourList _fixedUpdate = new(BehaviourList.Phase.FixedUpdate);
     private readonly BehaviourList _lateUpdate = new(BehaviourList.Phase.LateUpdate);
@@ -47,14 +48,30 @@ public sealed partial class Engine : IDisposable
     /// <summary>Number of behaviours ticked by Update (for diagnostics and tests).</summary>
     public int UpdateCount => _update.Count;
 
-    /// <summary>Adds a system; it takes part in the frame from the next hook on.</summary>
+    /// <summary>
+    /// Adds a system; it takes part in the frame from its next step on. Throws when it claims an engine step or a
+    /// step another system of this engine already runs.
+    /// </summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
-        int index = 0;
-        while (index < _systems.Count && _systems[index].Order <= system.Order) index++;
-        _systems.Insert(index, system);
+        ArgumentNullException.ThrowIfNull(system);
+        if (_systems.Contains(system)) return system;
+        var steps = system.Steps;
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var step = steps[i];
+            if (!FrameSteps.IsSystemStep(step))
+                throw new ArgumentException($"{system.GetType().Name} claims {step}, which the engine runs itself.", nameof(system));
+            if (_stepOwners[(int)step] is { } owner && !ReferenceEquals(owner, system))
+                throw new InvalidOperationException($"{system.GetType().Name} claims {step}, which {owner.GetType().Name} already runs.");
+        }
+        for (int i = 0; i < steps.Length; i++) _stepOwners[(int)steps[i]] = system;
+        _systems.Add(system);
         return system;
     }
+
+    /// <summary>The system that runs a step, or null when none does.</summary>
+    public EngineSystem? SystemAt(FrameStep step) => (uint)step < FrameSteps.Count ? _stepOwners[(int)step] : null;
 
     /// <summary>The system of type T, created on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -70,7 +87,12 @@ public sealed partial class Engine : IDisposable
         return null;
     }
 
-    public void RemoveSystem(EngineSystem system) => _systems.Remove(system);
+    public void RemoveSystem(EngineSystem system)
+    {
+        if (!_systems.Remove(system)) return;
+        for (int i = 0; i < _stepOwners.Length; i++)
+            if (ReferenceEquals(_stepOwners[i], system)) _stepOwners[i] = null;
+    }
 
     internal void Register(Behaviour b)
     {
@@ -105,21 +127,20 @@ public sealed partial class Engine : IDisposable
                 catch (Exception ex) { Log.Exception(ex, _systems[i].GetType().Name); }
             }
             _systems.Clear();
+            Array.Clear(_stepOwners);
             Coroutines.Clear();
             _update.Clear();
             _fixedUpdate.Clear();
             _lateUpdate.Clear();
-            PlayerPrefs.FlushIfDirty();
+            EngineStatics.FlushAll();
         }
         finally
         {
             Resources.ClearCache();
             DataAsset.ForgetAll();
             SceneManager.Reset();
-            Input.Reset();
+            EngineStatics.ResetAll();
             Screen.Reset();
-            Hearth.Physics.Physics.ResetSettings();
-            Hearth.Rendering.RenderSettings.Reset();
             Time.Reset();
             Application.Reset();
             _current = null;

@@ -1,31 +1,19 @@
+using System;
+
 namespace Hearth;
 
 /// <summary>
-/// A subsystem that takes part in the frame (physics, tweens, constraints, the camera rig, a renderer).
-/// Each hook runs at its place in <see cref="Engine.Tick"/>; systems run in ascending <see cref="Order"/>.
+/// A subsystem that takes part in the frame (physics, tweens, constraints, the camera rig, a host's renderer).
+/// It claims system steps of <see cref="FrameStep"/>; each runs at its place in the table, and no two systems of
+/// one engine claim the same step, so the order never depends on which system was created first.
 /// </summary>
 public abstract class EngineSystem
 {
-    /// <summary>Order among systems within each hook.</summary>
-    public virtual int Order => 0;
+    /// <summary>The system steps this system runs; read once when the system is added.</summary>
+    protected internal virtual ReadOnlySpan<FrameStep> Steps => default;
 
-    /// <summary>After input is latched, before Start.</summary>
-    protected internal virtual void OnFrameStart() { }
-
-    /// <summary>Inside each fixed step, after FixedUpdate (physics steps here and sends its messages).</summary>
-    protected internal virtual void OnFixedStep(float step) { }
-
-    /// <summary>After Update and coroutines (tweens advance here).</summary>
-    protected internal virtual void OnAfterUpdate() { }
-
-    /// <summary>After LateUpdate (constraints and the camera rig).</summary>
-    protected internal virtual void OnAfterLateUpdate() { }
-
-    /// <summary>Drawing, for hosts that draw.</summary>
-    protected internal virtual void OnRender() { }
-
-    /// <summary>At the end of the frame, after queued destructions.</summary>
-    protected internal virtual void OnEndOfFrame() { }
+    /// <summary>Runs one of the claimed <see cref="Steps"/>.</summary>
+    protected internal virtual void RunStep(FrameStep step) { }
 
     /// <summary>When the engine shuts down.</summary>
     protected internal virtual void OnShutdown() { }

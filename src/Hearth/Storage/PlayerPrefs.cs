@@ -19,6 +19,8 @@ public static class PlayerPrefs
     private static bool _retryBlocked;
     private static bool _lastSaveFailed;
 
+    static PlayerPrefs() => EngineStatics.OnFlush(FlushIfDirty);
+
     /// <summary>The store in use.</summary>
     public static IPrefsStore Store => _store;
 

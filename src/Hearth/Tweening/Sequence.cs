@@ -73,6 +73,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     public Sequence OnStart(Action action) { _tween.OnStart(action); return this; }
     public Sequence OnUpdate(Action action) { _tween.OnUpdate(action); return this; }
     public Sequence OnComplete(Action action) { _tween.OnComplete(action); return this; }
+    public Sequence OnComplete<TState>(TState state, Action<TState> action) where TState : class { _tween.OnComplete(state, action); return this; }
 
     public bool Equals(Sequence other) => _tween.Equals(other._tween);
     public override bool Equals(object? obj) => obj is Sequence s && Equals(s);

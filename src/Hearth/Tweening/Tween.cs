@@ -32,7 +32,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>True once the tween reached its end.</summary>
     public bool IsComplete() => Core is { Completed: true };
 
-    /// <summary>The object this tween is tied to (killed with it, found by <see cref="DOTween.Kill"/>).</summary>
+    /// <summary>The object this tween is tied to (killed with it, found by <see cref="Tweens.Kill"/>).</summary>
     public Object? target => Core?.Target;
 
     /// <summary>Length of one loop in seconds (for a speed-based tween, once started).</summary>
@@ -49,11 +49,7 @@ public readonly struct Tween : IEquatable<Tween>
         if (complete && !c.IsInfinite)
         {
             c.GotoElapsed(c.Span);
-            if (c.OnComplete is { } done)
-            {
-                try { done(); }
-                catch (Exception ex) { Log.Exception(ex, "Tween callback"); }
-            }
+            c.RaiseComplete();
         }
         c.Killed = true;
     }
@@ -125,7 +121,34 @@ public readonly struct Tween : IEquatable<Tween>
 
     public Tween OnUpdate(Action action) { if (Core is { } c) c.OnUpdate = action; return this; }
 
-    public Tween OnComplete(Action action) { if (Core is { } c) c.OnComplete = action; return this; }
+    public Tween OnComplete(Action action)
+    {
+        if (Core is { } c)
+        {
+            c.OnComplete = action;
+            c.OnCompleteWithState = null;
+            c.CompleteState = null;
+            c.CompleteCaller = null;
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="state"/> at the end: with a static lambda no closure is
+    /// made, so a tween started every toss allocates nothing for its callback. Replaces any earlier OnComplete.
+    /// </summary>
+    public Tween OnComplete<TState>(TState state, Action<TState> action) where TState : class
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (Core is { } c)
+        {
+            c.OnComplete = null;
+            c.OnCompleteWithState = action;
+            c.CompleteState = state;
+            c.CompleteCaller = StateCallback<TState>.Call;
+        }
+        return this;
+    }
 
     /// <summary>Tweens a float from its current value (read when the tween starts) to an end value.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)

@@ -41,6 +41,10 @@ internal sealed class TweenCore
     internal CultureInfo? Culture;
 
     internal Action? OnStart, OnUpdate, OnComplete;
+    // A completion callback with its state instead of a closure: the caller casts back without allocating.
+    internal Delegate? OnCompleteWithState;
+    internal object? CompleteState;
+    internal Action<Delegate, object?>? CompleteCaller;
 
     internal readonly List<SequenceItem> Items = new();
     internal float SeqDuration, LastInsert;
@@ -77,6 +81,9 @@ internal sealed class TweenCore
         Str = null;
         Culture = null;
         OnStart = OnUpdate = OnComplete = null;
+        OnCompleteWithState = null;
+        CompleteState = null;
+        CompleteCaller = null;
         Items.Clear();
         SeqDuration = LastInsert = 0f;
         _lastPos = -1f;
@@ -101,7 +108,7 @@ internal sealed class TweenCore
         GotoElapsed(Elapsed);
         if (Killed) return false;
         if (!Completed) return true;
-        Invoke(OnComplete);
+        RaiseComplete();
         Killed = true;
         return false;
     }
@@ -238,7 +245,7 @@ internal sealed class TweenCore
             bool wasComplete = child.Completed;
             child.Completed = false;
             child.GotoElapsed(ce);
-            if (child.Completed && !wasComplete) Invoke(child.OnComplete);
+            if (child.Completed && !wasComplete) child.RaiseComplete();
         }
         _lastPos = pos;
     }
@@ -335,6 +342,23 @@ internal sealed class TweenCore
         var culture = Culture ?? CultureInfo.CurrentCulture;
         if (!n.TryFormat(buffer, out int written, Separators ? "N0" : "D", culture)) return;
         label.SetChars(buffer.Slice(0, written));
+    }
+
+    /// <summary>Raises the completion callback, plain or with its state.</summary>
+    internal void RaiseComplete()
+    {
+        if (OnComplete is not null)
+        {
+            Invoke(OnComplete);
+            return;
+        }
+        if (CompleteCaller is null) return;
+        try { CompleteCaller(OnCompleteWithState!, CompleteState); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Tween callback");
+            Killed = true;
+        }
     }
 
     // Callbacks and setters are game code: a failure is logged and ends this tween, never the frame.

@@ -46,7 +46,9 @@ public sealed class TweenSystem : EngineSystem
 
     internal List<TweenCore> Active => _active;
 
-    protected internal override void OnAfterUpdate()
+    protected internal override ReadOnlySpan<FrameStep> Steps => [FrameStep.Tweens];
+
+    protected internal override void RunStep(FrameStep step)
     {
         // Tweens created by callbacks during this pass start advancing next frame.
         int count = _active.Count;

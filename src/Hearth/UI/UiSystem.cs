@@ -15,8 +15,8 @@ public sealed class UiSystem : EngineSystem
     private readonly List<UiDrawItem> _raycastItems = new();
     private int _measurerVersion = Text.MeasurerVersion;
 
-    /// <summary>Runs after most systems so layout sees the final poses of the frame.</summary>
-    public override int Order => 100;
+    /// <summary>Layout runs after the camera rig so it sees the final poses of the frame.</summary>
+    protected internal override ReadOnlySpan<FrameStep> Steps => [FrameStep.CanvasSizes, FrameStep.UiLayout];
 
     internal static UiSystem Get() => Engine.Require().GetSystem<UiSystem>();
 
@@ -34,11 +34,10 @@ public sealed class UiSystem : EngineSystem
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
-    protected internal override void OnFrameStart() => RefreshCanvases();
-
-    protected internal override void OnAfterLateUpdate()
+    protected internal override void RunStep(FrameStep step)
     {
         RefreshCanvases();
+        if (step == FrameStep.CanvasSizes) return;
         if (_measurerVersion != Text.MeasurerVersion)
         {
             // Every preferred size may have changed with the measurer (the host installs its font's).

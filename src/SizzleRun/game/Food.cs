@@ -52,6 +52,8 @@ public partial class Food : Behaviour
 
     // Made once per food, so tosses, delays and tweens create no closures.
     [NonSerialized] private Func<bool>? tossEnded;
+    // One wait per food, reused by every toss: a toss makes no wait object.
+    [NonSerialized] private Hearth.WaitUntil? tossEndedWait;
     [NonSerialized] private Action? becomeSolid, hideAndReturn, cloneSettled;
     [NonSerialized] private Vector3 rememberedVelocity;
     [NonSerialized] private MaterialPropertyBlock? cookingBlock;
@@ -72,6 +74,7 @@ public partial class Food : Behaviour
     protected override void Awake()
     {
         tossEnded = () => !HasBody || m_Rigidbody!.velocity.Y < 0f;
+        tossEndedWait = new Hearth.WaitUntil(tossEnded);
         // Only a food still rising turns solid: one removed by a gate or knocked out on its way up keeps its layer.
         becomeSolid = () =>
         {
@@ -180,7 +183,7 @@ public partial class Food : Behaviour
         float bias = RandomHelper.RandomRange(tossedUpVelocityBiasRange!.minValue, tossedUpVelocityBiasRange.maxValue);
         m_Rigidbody!.velocity = Vector3.UnitY * (speed + speed * bias / MaxPercentage);
         // Solid again from the top of its flight, so it lands on whatever it rose through.
-        StartCoroutine(CommonCoroutine.WaitUntil(tossEnded!, becomeSolid));
+        StartCoroutine(CommonCoroutine.Wait(tossEndedWait!, becomeSolid!));
     }
 
     /// <summary>Knocks the food out of the pan; it leaves the bucket at once and disappears two seconds later.</summary>

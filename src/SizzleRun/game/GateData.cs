@@ -19,6 +19,9 @@ public class GateData : Behaviour
         RefreshText();
     }
 
+    /// <summary>What a panel shows: its operator's sign and its factor ("x2", "÷2").</summary>
+    public static string Label(GateOperator gateOp, int factor) => OperatorToString(gateOp) + factor;
+
     public static string OperatorToString(GateOperator gateOp) => gateOp switch
     {
         GateOperator.Addition => "+",

@@ -215,8 +215,14 @@ public partial class Pan : Behaviour
         if (m_AudioSource is null || !ReferenceEquals(m_AudioSource.clip, cookingSoundClip?.Clip)) PlaySound(tossedUpSoundClip);
         float releaseSpeed = Blend(levelData!.slowDownForwardVelocity!.Value, levelData.forwardVelocity!.Value, 1f - force);
         // Climbs run side by side: every running one sets the speed each frame until it ends.
+        // The speed at release travels as the routine's state, so a release makes no closure.
         StartCoroutine(CommonCoroutine.LerpFactor(Singleton<GameReference>.Instance!.gameData.timeToReachedMaxForce,
-            t => SetVelocity(Blend(releaseSpeed, levelData.forwardVelocity.Value, t))));
+            (pan: this, from: releaseSpeed), static (t, s) => s.pan.ClimbBackToSpeed(s.from, t)));
+    }
+
+    private void ClimbBackToSpeed(float releaseSpeed, float t)
+    {
+        SetVelocity(Blend(releaseSpeed, levelData!.forwardVelocity!.Value, t));
     }
 
     private void ForceFoodsTossedUp(float holdingForce)
@@ -232,7 +238,7 @@ public partial class Pan : Behaviour
 
     private IEnumerator RotatePanCR()
     {
-        yield return new WaitForSeconds(SpringBackWait);
+        yield return CommonCoroutine.WaitSeconds(SpringBackWait);
         Tween.To(bodyRotation, rotateBody, MathX.Euler(originEulerRotation?.Value ?? Vector3.Zero), rotateToOriginDuration?.Value ?? 0f)
             .SetEase(Ease.OutBack).SetTarget(this);
     }

@@ -57,7 +57,7 @@ public class StarBasedEvaluationGUI : Behaviour
             starCount = starGUIsScale.Count;
             if (starCount == 0) return;
         }
-        var sequence = DOTween.Sequence();
+        var sequence = Tweens.Sequence();
         for (int i = 0; i < starCount; i++)
         {
             var star = starGUIs[i];

@@ -208,6 +208,7 @@ public sealed class AnimatorTests : EngineTest
     [Fact]
     public void Animator_ATransitionToAMissingStateIsReportedAndIgnored()
     {
+        ExpectErrors("which does not exist");
         var controller = DataAsset.Create<AnimatorController>();
         controller.name = "broken";
         controller.AddState("Stand").AddTransition("Nowhere", hasExitTime: true);

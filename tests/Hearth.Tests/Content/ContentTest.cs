@@ -35,11 +35,10 @@ public abstract class ContentTest : EngineTest
         File.WriteAllText(full, json);
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         ContentTypes.Reset();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }

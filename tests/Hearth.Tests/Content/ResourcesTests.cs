@@ -20,6 +20,7 @@ public class ResourcesTests : ContentTest
     [Fact]
     public void ResourcesLoad_GivesNullForAMissingResourceAndLogsABrokenOne()
     {
+        ExpectErrors("expected an integer", "leaves the content folder");
         Write("resources/Broken.asset.json", """{ "$type": "Tuning", "lives": "many" }""");
         ContentSystem.Initialise(Root);
         Assert.Null(Resources.Load<Tuning>("Nothing/Here"));

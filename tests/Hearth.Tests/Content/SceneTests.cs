@@ -80,6 +80,7 @@ public class SceneTests : ContentTest
     [Fact]
     public void SceneManager_LogsEveryErrorOfABadSceneAndCreatesNothing()
     {
+        ExpectErrors("content/scenes/broken.scene.json");
         Write("scenes/broken.scene.json", """{ "objects": [{ "tag": "Enemy" }, { "components": [{ "$type": "Gate", "gateFactor": "x" }] }] }""");
         ContentSystem.Initialise(Root);
         SceneManager.LoadSceneImmediate("broken");

@@ -159,6 +159,7 @@ public class CoroutineTests : EngineTest
     [Fact]
     public void AnExceptionInsideARoutine_IsLogged_AndEndsOnlyThatRoutine()
     {
+        ExpectErrors("bad step");
         var host = NewHost();
         var log = new List<string>();
         IEnumerator Bad()

@@ -137,6 +137,7 @@ public class LifecycleTests : EngineTest
     [Fact]
     public void ExceptionInUpdate_IsLoggedWithTheComponent_AndTheFrameGoesOn()
     {
+        ExpectErrors("boom");
         new GameObject("bad").AddComponent<Thrower>();
         new GameObject("good").AddComponent<Plain>();
         Tick();

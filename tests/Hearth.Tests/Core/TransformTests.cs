@@ -1,13 +1,12 @@
 using System.Numerics;
 using Hearth;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Tests.Core;
 
 public class TransformTests : EngineTest
 {
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     private (Transform parent, Transform child) Pair()
     {
@@ -26,9 +25,9 @@ public class TransformTests : EngineTest
     {
         var (_, child) = Pair();
         // Forward 1 unit, scaled by 2, turned 90 degrees to the right, then moved by the parent.
-        Near(new Vector3(3, 2, 3), child.position);
-        Near(Vector3.UnitX, child.forward);
-        Near(new Vector3(2, 2, 2), child.lossyScale);
+        VectorAssert.Near(new Vector3(3, 2, 3), child.position);
+        VectorAssert.Near(Vector3.UnitX, child.forward);
+        VectorAssert.Near(new Vector3(2, 2, 2), child.lossyScale);
     }
 
     [Theory]
@@ -40,9 +39,9 @@ public class TransformTests : EngineTest
         var (_, child) = Pair();
         child.localRotation = MathX.Euler(new Vector3(30, 45, 10));
         var p = new Vector3(x, y, z);
-        Near(p, child.InverseTransformPoint(child.TransformPoint(p)));
-        Near(p, child.InverseTransformDirection(child.TransformDirection(p)));
-        Near(p, child.InverseTransformVector(child.TransformVector(p)));
+        VectorAssert.Near(p, child.InverseTransformPoint(child.TransformPoint(p)));
+        VectorAssert.Near(p, child.InverseTransformDirection(child.TransformDirection(p)));
+        VectorAssert.Near(p, child.InverseTransformVector(child.TransformVector(p)));
     }
 
     [Fact]
@@ -52,13 +51,13 @@ public class TransformTests : EngineTest
         var t = new GameObject("t").transform;
         t.position = new Vector3(10, 0, 0);
         t.SetParent(parent, worldPositionStays: true);
-        Near(new Vector3(10, 0, 0), t.position);
+        VectorAssert.Near(new Vector3(10, 0, 0), t.position);
 
         var u = new GameObject("u").transform;
         u.localPosition = new Vector3(0, 1, 0);
         u.SetParent(parent, worldPositionStays: false);
-        Near(new Vector3(0, 1, 0), u.localPosition);
-        Near(new Vector3(1, 4, 3), u.position);
+        VectorAssert.Near(new Vector3(0, 1, 0), u.localPosition);
+        VectorAssert.Near(new Vector3(1, 4, 3), u.position);
     }
 
     [Fact]
@@ -67,7 +66,7 @@ public class TransformTests : EngineTest
         var (parent, child) = Pair();
         _ = child.position;
         parent.position += new Vector3(0, 5, 0);
-        Near(new Vector3(3, 7, 3), child.position);
+        VectorAssert.Near(new Vector3(3, 7, 3), child.position);
         Assert.True(child.hasChanged);
     }
 
@@ -76,9 +75,9 @@ public class TransformTests : EngineTest
     {
         var (parent, child) = Pair();
         child.position = new Vector3(1, 2, 3);
-        Near(Vector3.Zero, child.localPosition);
+        VectorAssert.Near(Vector3.Zero, child.localPosition);
         child.rotation = Quaternion.Identity;
-        Near(MathX.ToEuler(Quaternion.Inverse(parent.rotation)), child.localEulerAngles);
+        VectorAssert.Near(MathX.ToEuler(Quaternion.Inverse(parent.rotation)), child.localEulerAngles);
     }
 
     [Fact]
@@ -104,6 +103,7 @@ public class TransformTests : EngineTest
     [Fact]
     public void SetParent_RefusesACycle()
     {
+        ExpectErrors("its own ancestor");
         var a = new GameObject("a").transform;
         var b = new GameObject("b").transform;
         b.SetParent(a);

@@ -58,6 +58,7 @@ public class BindableEventTests : EngineTest
     [Fact]
     public void MissingMethodOrDestroyedTarget_IsSkipped_MissingMethodLogsOnce()
     {
+        ExpectErrors("was not found");
         var target = new GameObject("t").AddComponent<Target>();
         var e = new BindableEvent();
         e.AddPersistentCall(new PersistentCall { target = target, methodName = "Nope" });

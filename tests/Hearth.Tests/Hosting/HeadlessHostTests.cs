@@ -48,6 +48,35 @@ public class HeadlessHostTests : EngineTest
         Assert.False(host.RunUntil(() => false, 3));
     }
 
+    private sealed class QuitAt : Behaviour
+    {
+        public int Frame;
+        protected internal override void Update()
+        {
+            if (Time.frameCount >= Frame) Application.Quit();
+        }
+    }
+
+    [Fact]
+    public void RunUntilQuit_StopsAtTheFrameTheGameQuits_OrAtItsLimit()
+    {
+        var host = new HeadlessHost(Engine);
+        host.RunUntilQuit(maxFrames: 7);
+        Assert.Equal(7, host.Frame);
+        new GameObject("quitter").AddComponent<QuitAt>().Frame = 12;
+        host.RunUntilQuit();
+        Assert.Equal(12, host.Frame);
+    }
+
+    [Fact]
+    public void EachFrame_GivesTheCamerasTheScreensSize()
+    {
+        Screen.SetSize(320, 480);
+        var camera = new GameObject("camera").AddComponent<Hearth.Rendering.Camera>();
+        new HeadlessHost(Engine).Step();
+        Assert.Equal((320, 480), (camera.pixelWidth, camera.pixelHeight));
+    }
+
     [Theory]
     [InlineData("10:jump", "unknown action \"jump\"")]
     [InlineData("x:down", "\"x\" is not a frame number")]

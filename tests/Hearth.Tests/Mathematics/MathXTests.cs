@@ -1,19 +1,13 @@
 using System;
 using System.Numerics;
 using Hearth;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Tests.Mathematics;
 
 public class MathXTests
 {
-    private static void AssertVector(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(MathX.Approximately(expected, actual, tolerance), $"expected {expected}, got {actual}");
-
-    private static void AssertSameRotation(Quaternion expected, Quaternion actual, float degrees = 0.01f) =>
-        Assert.True(MathX.Angle(expected, actual) <= degrees,
-            $"expected {expected}, got {actual} ({MathX.Angle(expected, actual)} degrees apart)");
-
     private static float DegreesApart(float a, float b)
     {
         float d = MathF.Abs(a - b) % 360f;
@@ -22,15 +16,15 @@ public class MathXTests
 
     [Fact]
     public void Euler_Yaw90_TurnsForwardToRight() =>
-        AssertVector(Vector3.UnitX, MathX.Rotate(MathX.Euler(0, 90, 0), Vector3.UnitZ));
+        VectorAssert.Near(Vector3.UnitX, MathX.Rotate(MathX.Euler(0, 90, 0), Vector3.UnitZ));
 
     [Fact]
     public void Euler_Pitch90_TurnsForwardToDown() =>
-        AssertVector(-Vector3.UnitY, MathX.Rotate(MathX.Euler(90, 0, 0), Vector3.UnitZ));
+        VectorAssert.Near(-Vector3.UnitY, MathX.Rotate(MathX.Euler(90, 0, 0), Vector3.UnitZ));
 
     [Fact]
     public void Euler_Roll90_TurnsUpToLeft() =>
-        AssertVector(-Vector3.UnitX, MathX.Rotate(MathX.Euler(0, 0, 90), Vector3.UnitY));
+        VectorAssert.Near(-Vector3.UnitX, MathX.Rotate(MathX.Euler(0, 0, 90), Vector3.UnitY));
 
     [Fact]
     public void Euler_AppliesZThenXThenY()
@@ -39,7 +33,7 @@ public class MathXTests
         Vector3 v = new(0.3f, -0.7f, 0.2f);
         Vector3 stepwise = MathX.Rotate(MathX.AngleAxis(40, Vector3.UnitY),
             MathX.Rotate(MathX.AngleAxis(30, Vector3.UnitX), MathX.Rotate(MathX.AngleAxis(50, Vector3.UnitZ), v)));
-        AssertVector(stepwise, MathX.Rotate(combined, v));
+        VectorAssert.Near(stepwise, MathX.Rotate(combined, v));
         Assert.Equal(MathX.Euler(30, 40, 50), MathX.Euler(new Vector3(30, 40, 50)));
     }
 
@@ -75,7 +69,7 @@ public class MathXTests
     public void ToEuler_GivesAnEquivalentRotation_OutsideTheRoundTripRange(float x, float y, float z)
     {
         Quaternion q = MathX.Euler(x, y, z);
-        AssertSameRotation(q, MathX.Euler(MathX.ToEuler(q)), 0.05f);
+        VectorAssert.SameRotation(q, MathX.Euler(MathX.ToEuler(q)), 0.05f);
     }
 
     [Theory]
@@ -93,19 +87,19 @@ public class MathXTests
 
         Vector3 right = MathX.Rotate(q, Vector3.UnitX);
         Vector3 newUp = MathX.Rotate(q, Vector3.UnitY);
-        AssertVector(forward, MathX.Rotate(q, Vector3.UnitZ));
-        AssertVector(Vector3.Normalize(Vector3.Cross(up, forward)), right);
-        AssertVector(Vector3.Cross(forward, right), newUp);
+        VectorAssert.Near(forward, MathX.Rotate(q, Vector3.UnitZ));
+        VectorAssert.Near(Vector3.Normalize(Vector3.Cross(up, forward)), right);
+        VectorAssert.Near(Vector3.Cross(forward, right), newUp);
         Assert.True(Vector3.Dot(newUp, up) > 0f, "up stays on the hint's side");
     }
 
     [Fact]
     public void LookRotation_OfWorldForward_IsIdentity() =>
-        AssertSameRotation(Quaternion.Identity, MathX.LookRotation(Vector3.UnitZ));
+        VectorAssert.SameRotation(Quaternion.Identity, MathX.LookRotation(Vector3.UnitZ));
 
     [Fact]
     public void LookRotation_OfRight_IsYaw90() =>
-        AssertSameRotation(MathX.Euler(0, 90, 0), MathX.LookRotation(Vector3.UnitX));
+        VectorAssert.SameRotation(MathX.Euler(0, 90, 0), MathX.LookRotation(Vector3.UnitX));
 
     [Fact]
     public void LookRotation_OfZeroForward_IsIdentity() =>
@@ -115,7 +109,7 @@ public class MathXTests
     public void LookRotation_ParallelToUp_StillPointsForward()
     {
         Quaternion q = MathX.LookRotation(Vector3.UnitY, Vector3.UnitY);
-        AssertVector(Vector3.UnitY, MathX.Rotate(q, Vector3.UnitZ));
+        VectorAssert.Near(Vector3.UnitY, MathX.Rotate(q, Vector3.UnitZ));
     }
 
     [Theory]
@@ -185,23 +179,23 @@ public class MathXTests
     public void Lerp_ClampsT(float a, float b, float t, float expected)
     {
         Assert.Equal(expected, MathX.Lerp(a, b, t));
-        AssertVector(new Vector3(expected), MathX.Lerp(new Vector3(a), new Vector3(b), t));
+        VectorAssert.Near(new Vector3(expected), MathX.Lerp(new Vector3(a), new Vector3(b), t));
     }
 
     [Fact]
     public void LerpUnclamped_Extrapolates()
     {
         Assert.Equal(20f, MathX.LerpUnclamped(0f, 10f, 2f));
-        AssertVector(new Vector3(-10f), MathX.LerpUnclamped(Vector3.Zero, new Vector3(10f), -1f));
-        AssertSameRotation(MathX.Euler(0, 60, 0), MathX.LerpUnclamped(Quaternion.Identity, MathX.Euler(0, 30, 0), 2f));
+        VectorAssert.Near(new Vector3(-10f), MathX.LerpUnclamped(Vector3.Zero, new Vector3(10f), -1f));
+        VectorAssert.SameRotation(MathX.Euler(0, 60, 0), MathX.LerpUnclamped(Quaternion.Identity, MathX.Euler(0, 30, 0), 2f));
     }
 
     [Fact]
     public void Lerp_Quaternion_IsSphericalAndClamped()
     {
         Quaternion target = MathX.Euler(0, 90, 0);
-        AssertSameRotation(MathX.Euler(0, 45, 0), MathX.Lerp(Quaternion.Identity, target, 0.5f));
-        AssertSameRotation(target, MathX.Lerp(Quaternion.Identity, target, 3f));
+        VectorAssert.SameRotation(MathX.Euler(0, 45, 0), MathX.Lerp(Quaternion.Identity, target, 0.5f));
+        VectorAssert.SameRotation(target, MathX.Lerp(Quaternion.Identity, target, 3f));
     }
 
     [Theory]
@@ -299,7 +293,7 @@ public class MathXTests
             current = MathX.SmoothDamp(current, target, ref velocity, 0.25f, 1f / 60f);
             Assert.True(Vector3.Distance(current, Vector3.Zero) <= target.Length() + 1e-4f);
         }
-        AssertVector(target, current, 1e-3f);
+        VectorAssert.Near(target, current, 1e-3f);
     }
 
     [Theory]
@@ -324,7 +318,7 @@ public class MathXTests
     [Fact]
     public void AngleAxis_RotatesAboutAxis()
     {
-        AssertVector(Vector3.UnitX, MathX.Rotate(MathX.AngleAxis(90, new Vector3(0, 5, 0)), Vector3.UnitZ));
+        VectorAssert.Near(Vector3.UnitX, MathX.Rotate(MathX.AngleAxis(90, new Vector3(0, 5, 0)), Vector3.UnitZ));
         Assert.Equal(Quaternion.Identity, MathX.AngleAxis(90, Vector3.Zero));
     }
 
@@ -339,22 +333,22 @@ public class MathXTests
         Vector3 from = new(ax, ay, az);
         Vector3 to = new(bx, by, bz);
         Quaternion q = MathX.FromToRotation(from, to);
-        AssertVector(Vector3.Normalize(to), Vector3.Normalize(MathX.Rotate(q, from)));
+        VectorAssert.Near(Vector3.Normalize(to), Vector3.Normalize(MathX.Rotate(q, from)));
         Assert.Equal(MathX.Angle(from, to), MathX.Angle(Quaternion.Identity, q), 1);
     }
 
     [Fact]
     public void ProjectOnPlane_RemovesNormalComponent()
     {
-        AssertVector(new Vector3(1, 0, 3), MathX.ProjectOnPlane(new Vector3(1, 2, 3), new Vector3(0, 4, 0)));
-        AssertVector(new Vector3(1, 2, 3), MathX.ProjectOnPlane(new Vector3(1, 2, 3), Vector3.Zero));
+        VectorAssert.Near(new Vector3(1, 0, 3), MathX.ProjectOnPlane(new Vector3(1, 2, 3), new Vector3(0, 4, 0)));
+        VectorAssert.Near(new Vector3(1, 2, 3), MathX.ProjectOnPlane(new Vector3(1, 2, 3), Vector3.Zero));
     }
 
     [Fact]
     public void ClampMagnitude_ShortensOnlyLongVectors()
     {
-        AssertVector(new Vector3(0, 0, 2), MathX.ClampMagnitude(new Vector3(0, 0, 10), 2));
-        AssertVector(new Vector3(0, 1, 0), MathX.ClampMagnitude(new Vector3(0, 1, 0), 2));
+        VectorAssert.Near(new Vector3(0, 0, 2), MathX.ClampMagnitude(new Vector3(0, 0, 10), 2));
+        VectorAssert.Near(new Vector3(0, 1, 0), MathX.ClampMagnitude(new Vector3(0, 1, 0), 2));
     }
 
     [Fact]

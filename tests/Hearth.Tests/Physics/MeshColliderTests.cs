@@ -58,6 +58,7 @@ public class MeshColliderTests : PhysicsTest
     [Fact]
     public void ConcaveMesh_OnADynamicBody_IsRefusedWithAMessageNamingTheObject()
     {
+        ExpectErrors("a concave mesh cannot move with a dynamic body");
         var go = new GameObject("Crate");
         var (vertices, triangles) = MeshBowl.InsideOutBox(Vector3.One);
         go.AddComponent<MeshCollider>().SetMesh(vertices, triangles);

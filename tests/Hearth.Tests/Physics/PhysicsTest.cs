@@ -13,9 +13,9 @@ public abstract class PhysicsTest : EngineTest
         FrameTime = 0.02f;
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         Hearth.Physics.Physics.ResetSettings();
     }
 

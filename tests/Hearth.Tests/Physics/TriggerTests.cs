@@ -100,6 +100,7 @@ public class TriggerTests : PhysicsTest
     [Fact]
     public void Trigger_AnExceptionInAMessageIsLoggedAndTheOthersStillRun()
     {
+        ExpectErrors("boom");
         var area = TriggerArea(Vector3.Zero, new Vector3(4f, 4f, 4f));
         area.gameObject.AddComponent<Thrower>();
         var ball = Ball(Vector3.Zero, radius: 0.25f);

@@ -34,9 +34,9 @@ public abstract class PlatformTest : EngineTest
         return result;
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         Application.persistentDataPath = _savedDataPath;
         if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
     }

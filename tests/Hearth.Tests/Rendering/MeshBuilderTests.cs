@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Hearth.Rendering;
-using Hearth.Rendering.Demo;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Tests.Rendering;

@@ -55,11 +55,18 @@ public class FrameLoopTests : EngineTest
     private sealed class Recorder : EngineSystem
     {
         public readonly List<string> Calls = new();
-        protected internal override void OnFrameStart() => Calls.Add("start");
-        protected internal override void OnFixedStep(float step) => Calls.Add("fixed");
-        protected internal override void OnAfterUpdate() => Calls.Add("after-update");
-        protected internal override void OnAfterLateUpdate() => Calls.Add("after-late");
-        protected internal override void OnEndOfFrame() => Calls.Add("end");
+
+        protected internal override System.ReadOnlySpan<FrameStep> Steps =>
+            [FrameStep.AudioOutput, FrameStep.PlatformCallbacks, FrameStep.PhysicsStep, FrameStep.Tweens, FrameStep.Constraints];
+
+        protected internal override void RunStep(FrameStep step) => Calls.Add(step switch
+        {
+            FrameStep.PlatformCallbacks => "start",
+            FrameStep.PhysicsStep => "fixed",
+            FrameStep.Tweens => "after-update",
+            FrameStep.Constraints => "after-late",
+            _ => "end",
+        });
     }
 
     [Fact]

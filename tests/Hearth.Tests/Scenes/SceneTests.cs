@@ -48,6 +48,7 @@ public class SceneTests : EngineTest
     [Fact]
     public void LoadScene_WithoutALoader_IsAnErrorNotACrash()
     {
+        ExpectErrors("no scene loader is registered");
         SceneManager.LoadSceneImmediate("missing");
         Assert.True(Logs.Contains(LogLevel.Error, "no scene loader"));
     }

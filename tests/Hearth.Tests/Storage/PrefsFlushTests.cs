@@ -30,9 +30,9 @@ public class PrefsFlushTests : EngineTest
         Assert.Equal("pan", PlayerPrefs.GetString("name", ""));
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         PlayerPrefs.Use(new MemoryPrefsStore());
         Directory.Delete(_folder, recursive: true);
     }

@@ -84,7 +84,7 @@ public class TweenTests : EngineTest
         _value = 0f;
         var tween = Tween.To(() => _value, v => _value = v, 1f, 1f).SetTarget(owner);
         Tick(2);
-        Assert.Equal(1, DOTween.Kill(owner));
+        Assert.Equal(1, Tweens.Kill(owner));
         Tick();
 
         Assert.False(tween.IsActive());
@@ -95,7 +95,7 @@ public class TweenTests : EngineTest
     {
         var log = new System.Collections.Generic.List<string>();
         var t = new GameObject("mover").transform;
-        var seq = DOTween.Sequence()
+        var seq = Tweens.Sequence()
             .Append(t.DOMoveX(1f, 0.2f).OnStart(() => log.Add("x start")).OnComplete(() => log.Add("x done")))
             .Join(t.DOScale(2f, 0.2f).OnComplete(() => log.Add("scale done")))
             .AppendCallback(() => log.Add("callback"))
@@ -118,7 +118,7 @@ public class TweenTests : EngineTest
     public void Sequence_YoyoLoopsComeBackThroughItsParts()
     {
         var t = new GameObject("mover").transform;
-        DOTween.Sequence()
+        Tweens.Sequence()
             .Append(t.DOMoveX(1f, 0.2f))
             .Append(t.DOMoveY(1f, 0.2f))
             .SetLoops(2, LoopType.Yoyo);
@@ -308,6 +308,55 @@ public class TweenTests : EngineTest
             long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
             if (round == 1) Assert.Equal(0, allocated);
         }
+    }
+
+    private sealed class Counter
+    {
+        public int Completes;
+    }
+
+    [Fact]
+    public void OnCompleteWithState_PassesItsState_OnTheEnd_OnKillWithComplete_AndInASequence()
+    {
+        var t = new GameObject("mover").transform;
+        var counter = new Counter();
+        t.DOMoveX(1f, 0.1f).OnComplete(counter, static c => c.Completes++);
+        t.DOScale(2f, 5f).OnComplete(counter, static c => c.Completes += 10).Kill(complete: true);
+        Tweens.Sequence().Append(t.DOMoveY(1f, 0.1f).OnComplete(counter, static c => c.Completes += 100)).OnComplete(counter, static c => c.Completes += 1000);
+        Tick(20);
+        Assert.Equal(1111, counter.Completes);
+    }
+
+    [Fact]
+    public void OnComplete_ReplacesAnEarlierCallback_OfEitherKind()
+    {
+        var t = new GameObject("mover").transform;
+        var counter = new Counter();
+        int plain = 0;
+        t.DOMoveX(1f, 0.1f).OnComplete(counter, static c => c.Completes++).OnComplete(() => plain++);
+        t.DOMoveY(1f, 0.1f).OnComplete(() => plain += 10).OnComplete(counter, static c => c.Completes += 10);
+        Tick(20);
+        Assert.Equal(1, plain);
+        Assert.Equal(10, counter.Completes);
+    }
+
+    [Fact]
+    public void OnCompleteWithState_AllocatesNothing_OnceThePoolIsWarm()
+    {
+        var t = new GameObject("mover").transform;
+        var counter = new Counter();
+        for (int round = 0; round < 2; round++)
+        {
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                t.DOScale(1f + i, 0.05f).OnComplete(counter, static c => c.Completes++);
+                Tick(4);
+            }
+            long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round == 1) Assert.Equal(0, allocated);
+        }
+        Assert.Equal(40, counter.Completes);
     }
 
     private static RichText Label()

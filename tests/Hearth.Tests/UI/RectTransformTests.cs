@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearth.UI;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Tests.UI;
@@ -30,10 +31,10 @@ public class RectTransformTests : EngineTest
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);
 
-        AssertNear(min, new Vector2(corners[0].X, corners[0].Y));
-        AssertNear(max, new Vector2(corners[2].X, corners[2].Y));
-        AssertNear(max - min, rt.rect.size);
-        AssertNear(pos, rt.anchoredPosition);
+        VectorAssert.Near(min, new Vector2(corners[0].X, corners[0].Y), 1e-3f);
+        VectorAssert.Near(max, new Vector2(corners[2].X, corners[2].Y), 1e-3f);
+        VectorAssert.Near(max - min, rt.rect.size, 1e-3f);
+        VectorAssert.Near(pos, rt.anchoredPosition, 1e-3f);
     }
 
     [Fact]
@@ -47,11 +48,11 @@ public class RectTransformTests : EngineTest
 
         var corners = new Vector3[4];
         corner.GetWorldCorners(corners);
-        AssertNear(new Vector2(590, 790), new Vector2(corners[2].X, corners[2].Y));
-        AssertNear(new Vector2(-10, -10), corner.anchoredPosition);
+        VectorAssert.Near(new Vector2(590, 790), new Vector2(corners[2].X, corners[2].Y), 1e-3f);
+        VectorAssert.Near(new Vector2(-10, -10), corner.anchoredPosition, 1e-3f);
         band.GetWorldCorners(corners);
-        AssertNear(new Vector2(0, 700), new Vector2(corners[0].X, corners[0].Y));
-        AssertNear(new Vector2(600, 800), new Vector2(corners[2].X, corners[2].Y));
+        VectorAssert.Near(new Vector2(0, 700), new Vector2(corners[0].X, corners[0].Y), 1e-3f);
+        VectorAssert.Near(new Vector2(600, 800), new Vector2(corners[2].X, corners[2].Y), 1e-3f);
     }
 
     [Fact]
@@ -65,10 +66,10 @@ public class RectTransformTests : EngineTest
 
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);
-        AssertNear(new Vector2(10, 20), new Vector2(corners[0].X, corners[0].Y));
-        AssertNear(new Vector2(970, 1960), new Vector2(corners[2].X, corners[2].Y));
-        AssertNear(new Vector2(10, 20), rt.offsetMin);
-        AssertNear(new Vector2(-30, -40), rt.offsetMax);
+        VectorAssert.Near(new Vector2(10, 20), new Vector2(corners[0].X, corners[0].Y), 1e-3f);
+        VectorAssert.Near(new Vector2(970, 1960), new Vector2(corners[2].X, corners[2].Y), 1e-3f);
+        VectorAssert.Near(new Vector2(10, 20), rt.offsetMin, 1e-3f);
+        VectorAssert.Near(new Vector2(-30, -40), rt.offsetMax, 1e-3f);
     }
 
     [Fact]
@@ -80,8 +81,8 @@ public class RectTransformTests : EngineTest
 
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);
-        AssertNear(new Vector2(100, 100), new Vector2(corners[0].X, corners[0].Y));
-        AssertNear(new Vector2(300, 300), new Vector2(corners[2].X, corners[2].Y));
+        VectorAssert.Near(new Vector2(100, 100), new Vector2(corners[0].X, corners[0].Y), 1e-3f);
+        VectorAssert.Near(new Vector2(300, 300), new Vector2(corners[2].X, corners[2].Y), 1e-3f);
     }
 
     [Theory]
@@ -99,7 +100,7 @@ public class RectTransformTests : EngineTest
         Tick();
 
         Assert.Equal(expected, canvas.scaleFactor, 4);
-        AssertNear(new Vector2(width, height) / expected, canvas.rectTransform.rect.size);
+        VectorAssert.Near(new Vector2(width, height) / expected, canvas.rectTransform.rect.size, 1e-3f);
     }
 
     [Fact]
@@ -114,8 +115,8 @@ public class RectTransformTests : EngineTest
         Assert.Equal(original.anchorMax, copy.anchorMax);
         Assert.Equal(original.pivot, copy.pivot);
         Assert.Equal(original.sizeDelta, copy.sizeDelta);
-        AssertNear(original.anchoredPosition, copy.anchoredPosition);
-        AssertNear(original.rect.size, copy.rect.size);
+        VectorAssert.Near(original.anchoredPosition, copy.anchoredPosition, 1e-3f);
+        VectorAssert.Near(original.rect.size, copy.rect.size, 1e-3f);
     }
 
     [Fact]
@@ -128,10 +129,10 @@ public class RectTransformTests : EngineTest
 
         var copy = (RectTransform)Object.Instantiate(template.gameObject, parent).transform;
 
-        AssertNear(new Vector2(0, 50), copy.anchoredPosition);
+        VectorAssert.Near(new Vector2(0, 50), copy.anchoredPosition, 1e-3f);
         var corners = new Vector3[4];
         copy.GetWorldCorners(corners);
-        AssertNear(new Vector2(400, 1000), new Vector2(corners[0].X, corners[0].Y));
+        VectorAssert.Near(new Vector2(400, 1000), new Vector2(corners[0].X, corners[0].Y), 1e-3f);
     }
 
     [Theory]
@@ -146,9 +147,9 @@ public class RectTransformTests : EngineTest
 
         rt.SetParent(b, worldPositionStays);
 
-        if (worldPositionStays) AssertNear(new Vector2(before.X, before.Y), new Vector2(rt.position.X, rt.position.Y));
-        else AssertNear(new Vector2(10, 20), rt.anchoredPosition);
-        if (!worldPositionStays) AssertNear(new Vector2(310, 320), new Vector2(rt.position.X, rt.position.Y));
+        if (worldPositionStays) VectorAssert.Near(new Vector2(before.X, before.Y), new Vector2(rt.position.X, rt.position.Y), 1e-3f);
+        else VectorAssert.Near(new Vector2(10, 20), rt.anchoredPosition, 1e-3f);
+        if (!worldPositionStays) VectorAssert.Near(new Vector2(310, 320), new Vector2(rt.position.X, rt.position.Y), 1e-3f);
     }
 
     [Fact]
@@ -159,9 +160,9 @@ public class RectTransformTests : EngineTest
 
         rt.localPosition += new Vector3(5, 7, 0);
 
-        AssertNear(new Vector2(-5, -3), rt.anchoredPosition);
+        VectorAssert.Near(new Vector2(-5, -3), rt.anchoredPosition, 1e-3f);
         parent.sizeDelta = new Vector2(500, 500);
-        AssertNear(new Vector2(495, 497), new Vector2(rt.localPosition.X, rt.localPosition.Y));
+        VectorAssert.Near(new Vector2(495, 497), new Vector2(rt.localPosition.X, rt.localPosition.Y), 1e-3f);
     }
 
     private static RectTransform Root(float width, float height)
@@ -171,10 +172,5 @@ public class RectTransformTests : EngineTest
         rt.sizeDelta = new Vector2(width, height);
         rt.localPosition = Vector3.Zero;
         return rt;
-    }
-
-    private static void AssertNear(Vector2 expected, Vector2 actual)
-    {
-        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
 }

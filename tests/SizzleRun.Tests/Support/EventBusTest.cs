@@ -7,9 +7,9 @@ public abstract class EventBusTest : GameTest
 {
     protected EventBusTest() => LevelEventHandler.RemoveAllAction();
 
-    public override void Dispose()
+    protected override void TearDown()
     {
         LevelEventHandler.RemoveAllAction();
-        base.Dispose();
+        base.TearDown();
     }
 }

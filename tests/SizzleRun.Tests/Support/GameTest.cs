@@ -15,9 +15,9 @@ public abstract class GameTest : HeadlessEngineTest
         Random.InitState(12345);
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         PlayerPrefs.Use(new MemoryPrefsStore());
     }
 }

@@ -46,7 +46,7 @@ public class DinerTests : GameplayTest
         Tick(2);
         StartLevel();
         level.Pan.StopCooking();
-        for (int frame = 0; frame < 120 && level.PanBody.velocity != Vector3.Zero; frame++) Tick();
+        TickUntil(() => level.PanBody.velocity == Vector3.Zero, 120);
 
         Assert.Equal(Vector3.Zero, level.PanBody.velocity);
         Assert.Equal(7, level.Bucket.foods.Count);

@@ -108,7 +108,7 @@ public class FoodItemTests : GameplayTest
         Assert.All(item.GetComponentsInChildren<Transform>(true), t => Assert.Equal(Layers.NameToLayer("Default"), t.gameObject.layer));
 
         food.TossedUp(0f);
-        for (int i = 0; i < 30 && added.Count == 0; i++) Tick();
+        TickUntil(() => added.Count > 0, 30);
 
         var (created, at) = Assert.Single(added);
         Assert.Equal(FoodName.Toast, created.foodData.foodName);
@@ -165,6 +165,7 @@ public class FoodItemTests : GameplayTest
     [Fact]
     public void SomethingThatIsNoFood_IsReported_AndThePickupStays()
     {
+        ExpectErrors("belongs to no food");
         var item = Pickup<FoodItem>();
         var stray = new GameObject("Stray");
         stray.transform.position = new Vector3(0f, 0.5f, 0f);
@@ -187,6 +188,7 @@ public class FoodItemTests : GameplayTest
     [Fact]
     public void AKindWithoutATemplate_IsReported_AndThePickupStays()
     {
+        ExpectErrors("no template of");
         var item = Pickup<FoodItem>(FoodName.Butter);
         var food = Onion(0f, 0.5f);
         Tick(2);

@@ -168,6 +168,7 @@ public class PopUpTextGUITests : GameTest
     [Fact]
     public void ATypeWithoutAnExclamation_IsReported_AndLeavesThePopUpFree()
     {
+        ExpectErrors("no exclamation or colour");
         var popUp = Build(entries: 2);
         popUp.PopUp(PopUpType.Good);
         var error = Assert.Single(Logs.AtLeast(LogLevel.Error));
@@ -183,6 +184,7 @@ public class PopUpTextGUITests : GameTest
     [Fact]
     public void WithoutALabelOrContainer_NothingShows_AndTheSetUpIsReported()
     {
+        ExpectErrors("text and container must be set");
         var popUp = Build();
         popUp.text = null;
         popUp.PopUp(PopUpType.Bad);

@@ -12,10 +12,10 @@ public class TextureArraySOTests : GameTest
     // Global textures outlive the engine, so each test publishes under a name of its own and clears it.
     private readonly string property = "_Slices" + Guid.NewGuid().ToString("N");
 
-    public override void Dispose()
+    protected override void TearDown()
     {
         Shader.SetGlobalTexture(property, null);
-        base.Dispose();
+        base.TearDown();
     }
 
     // Every pixel of every texture differs, so a slice in the wrong place or row shows.
@@ -85,6 +85,7 @@ public class TextureArraySOTests : GameTest
     [InlineData(2)]
     public void NoTextures_IsReported_AndGivesNoArray(int missingEntries)
     {
+        ExpectErrors("TextureArray need at least 1 texture.");
         // -1: no list at all; otherwise a list of that many unset entries.
         var asset = Asset(missingEntries < 0 ? null! : new List<Texture2D>(new Texture2D[missingEntries]));
         Assert.Null(asset.texture2DArray);
@@ -103,6 +104,7 @@ public class TextureArraySOTests : GameTest
     [InlineData(Misfit.Missing)]
     public void ATextureThatCannotFillItsSlice_IsReportedByIndex_AndTheOthersStillFillTheirs(Misfit misfit)
     {
+        ExpectErrors("TextureArraySO \"Slices\": texture 1");
         var odd = Pattern(1, 2, 2);
         if (misfit == Misfit.Unreadable)
         {

@@ -13,7 +13,9 @@ public sealed class ConstraintSystem : EngineSystem
 
     internal void Remove(IConstraintApplier constraint) => _constraints.Remove(constraint);
 
-    protected internal override void OnAfterLateUpdate()
+    protected internal override System.ReadOnlySpan<FrameStep> Steps => [FrameStep.Constraints];
+
+    protected internal override void RunStep(FrameStep step)
     {
         for (int i = 0; i < _constraints.Count; i++) _constraints[i].Apply();
     }

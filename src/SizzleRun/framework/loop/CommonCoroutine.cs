@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using Hearth;
 
 namespace Korvane
@@ -10,6 +11,12 @@ namespace Korvane
     /// </summary>
     public static class CommonCoroutine
     {
+        // Timed waits are shared per length: the scheduler keeps each routine's deadline itself, so one wait object
+        // serves every routine waiting that long. Bounded, since lengths that vary without end would not repeat.
+        private const int MaxCachedWaits = 64;
+        private static readonly Dictionary<float, WaitForSeconds> ScaledWaits = new();
+        private static readonly Dictionary<float, WaitForSecondsRealtime> RealtimeWaits = new();
+
         /// <summary>
         /// Reports elapsed / duration every frame in scaled time, unclamped, starting with 0 in the first step;
         /// once the factor reaches 1 or more it reports a closing exactly 1 and ends. A duration of 0 or less
@@ -32,6 +39,26 @@ namespace Korvane
             return LerpFactorRoutine(duration, factor => callback(timeCurve.Evaluate(factor)));
         }
 
+        /// <summary>
+        /// <see cref="LerpFactor(float, Action{float})"/> with a state handed to every call, so that a static lambda
+        /// serves and no closure is made per start.
+        /// </summary>
+        public static IEnumerator LerpFactor<TState>(float duration, TState state, Action<float, TState> callback)
+        {
+            ArgumentNullException.ThrowIfNull(callback);
+            return LerpFactorRoutine(duration, state, callback);
+        }
+
+        /// <summary><see cref="Delay(float, bool, Action)"/> with a state handed to the call, without a closure.</summary>
+        public static IEnumerator Delay<TState>(float time, bool waitInRealtime, TState state, Action<TState> callback)
+        {
+            ArgumentNullException.ThrowIfNull(callback);
+            return DelayRoutine(time, waitInRealtime, state, callback);
+        }
+
+        /// <summary>A shared wait of this many scaled seconds; routines may yield it again and again.</summary>
+        public static WaitForSeconds WaitSeconds(float seconds) => (WaitForSeconds)Wait(seconds, false);
+
         /// <summary>Calls back once after <paramref name="time"/> seconds of real time or of scaled game time.</summary>
         public static IEnumerator Delay(float time, bool waitInRealtime, Action callback)
         {
@@ -48,6 +75,17 @@ namespace Korvane
             ArgumentNullException.ThrowIfNull(stopCondition);
             ArgumentNullException.ThrowIfNull(callback);
             return IntervalRoutine(interval, waitInRealtime, stopCondition, callback);
+        }
+
+        /// <summary>
+        /// Waits on a wait object the caller keeps (a reusable <see cref="Hearth.WaitUntil"/>, a shared timed wait),
+        /// then calls back once; nothing is made per start but the routine itself.
+        /// </summary>
+        public static IEnumerator Wait(YieldInstruction wait, Action callback)
+        {
+            ArgumentNullException.ThrowIfNull(wait);
+            ArgumentNullException.ThrowIfNull(callback);
+            return WaitOnRoutine(wait, callback);
         }
 
         /// <summary>Runs another routine to its end, then calls back once.</summary>
@@ -79,10 +117,29 @@ namespace Korvane
             callback(1f);
         }
 
+        private static IEnumerator LerpFactorRoutine<TState>(float duration, TState state, Action<float, TState> callback)
+        {
+            float t = 0f;
+            callback(duration > 0f ? t / duration : 1f, state);
+            while (t < duration)
+            {
+                yield return null;
+                t += Time.deltaTime;
+                callback(t / duration, state);
+            }
+            callback(1f, state);
+        }
+
         private static IEnumerator DelayRoutine(float time, bool waitInRealtime, Action callback)
         {
             yield return Wait(time, waitInRealtime);
             callback();
+        }
+
+        private static IEnumerator DelayRoutine<TState>(float time, bool waitInRealtime, TState state, Action<TState> callback)
+        {
+            yield return Wait(time, waitInRealtime);
+            callback(state);
         }
 
         private static IEnumerator IntervalRoutine(float interval, bool waitInRealtime, Func<bool> stopCondition, Action<int> callback)
@@ -99,6 +156,12 @@ namespace Korvane
             }
         }
 
+        private static IEnumerator WaitOnRoutine(YieldInstruction wait, Action callback)
+        {
+            yield return wait;
+            callback();
+        }
+
         private static IEnumerator WaitRoutine(IEnumerator enumerator, Action callback)
         {
             yield return enumerator;
@@ -112,6 +175,18 @@ namespace Korvane
         }
 
         private static YieldInstruction Wait(float seconds, bool realtime)
-            => realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+        {
+            if (realtime)
+            {
+                if (RealtimeWaits.TryGetValue(seconds, out var real)) return real;
+                real = new WaitForSecondsRealtime(seconds);
+                if (RealtimeWaits.Count < MaxCachedWaits) RealtimeWaits[seconds] = real;
+                return real;
+            }
+            if (ScaledWaits.TryGetValue(seconds, out var scaled)) return scaled;
+            scaled = new WaitForSeconds(seconds);
+            if (ScaledWaits.Count < MaxCachedWaits) ScaledWaits[seconds] = scaled;
+            return scaled;
+        }
     }
 }

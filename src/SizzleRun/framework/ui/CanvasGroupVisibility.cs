@@ -17,6 +17,14 @@ namespace Korvane
         [SerializeField] private RectTransform? _Container = null;
         [SerializeField] private CanvasGroup? _CanvasGroup = null;
         [SerializeField] private float _AnimationTime = 0.5f;
+
+        /// <summary>Sets the editor-set fields as a document would, for panels built in code before they wake.</summary>
+        internal void Author(RectTransform container, CanvasGroup group, float animationTime)
+        {
+            _Container = container;
+            _CanvasGroup = group;
+            _AnimationTime = animationTime;
+        }
         [SerializeField] private bool _ShowByDefault = false;
         private Coroutine? mAlphaUpdating;
         private float mTargetAlpha;

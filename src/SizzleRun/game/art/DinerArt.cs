@@ -57,9 +57,12 @@ public static class DinerArt
         ArtObjects.Spawn("Seat", Seat, ArtMaterials.Lit, root.transform, Vector3.Zero);
         var shirt = vip ? VipRobe : Shirts[look];
         var skin = Skins[look];
-        ArtObjects.Spawn("Body", BodyMesh(shirt, vip), ArtMaterials.Lit, root.transform, Vector3.Zero);
-        ArtObjects.Spawn("Head", HeadMesh(look, vip), ArtMaterials.Lit, root.transform, new Vector3(0f, 1.95f, 0f));
-        var arm = ArmMesh(shirt, skin);
+        int shape = look * 2 + (vip ? 1 : 0);
+        ArtObjects.Spawn("Body", GeneratedMeshCache.Get("diner body", 0f, 0f, vip ? 1f : 0f, shirt, default, () => BodyMesh(shirt, vip)),
+            ArtMaterials.Lit, root.transform, Vector3.Zero);
+        ArtObjects.Spawn("Head", GeneratedMeshCache.Get("diner head", 0f, 0f, shape, default, default, () => HeadMesh(look, vip)),
+            ArtMaterials.Lit, root.transform, new Vector3(0f, 1.95f, 0f));
+        var arm = GeneratedMeshCache.Get("diner arm", 0f, 0f, 0f, shirt, skin, () => ArmMesh(shirt, skin));
         var left = ArtObjects.Spawn("ArmL", arm, ArtMaterials.Lit, root.transform, ShoulderLeft);
         var right = ArtObjects.Spawn("ArmR", arm, ArtMaterials.Lit, root.transform, ShoulderRight);
         left.transform.localRotation = RestLeft;

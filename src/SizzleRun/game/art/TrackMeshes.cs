@@ -16,7 +16,9 @@ public static class TrackMeshes
     public static readonly Color GrassB = new(0.36f, 0.74f, 0.3f);
 
     /// <summary>A road segment <paramref name="length"/> long and <paramref name="width"/> wide between its curbs.</summary>
-    public static Mesh Road(float length, float width)
+    public static Mesh Road(float length, float width) => GeneratedMeshCache.Get("road", length, width, () => MakeRoad(length, width));
+
+    private static Mesh MakeRoad(float length, float width)
     {
         var road = ArtShapes.RoundedBox(new Vector3(width, 0.4f, length), 0.05f, RoadColor, 1)
             .Transform(ArtShapes.At(new Vector3(0f, -0.2f, length / 2f)))
@@ -41,19 +43,24 @@ public static class TrackMeshes
     }
 
     /// <summary>Grass: a big field of large two-tone tiles, its top at y = -0.35, centred on the origin.</summary>
-    public static Mesh Ground(float width, float depth, float tile = 4f)
+    public static Mesh Ground(float width, float depth, float tile = 4f) =>
+        GeneratedMeshCache.Get("ground", width, depth, tile, default, default, () => MakeGround(width, depth, tile));
+
+    private static Mesh MakeGround(float width, float depth, float tile)
     {
         int cx = Math.Max(1, (int)(width / tile)), cz = Math.Max(1, (int)(depth / tile));
         return ArtShapes.Checker(width, depth, cx, cz, GrassA, GrassB).Transform(ArtShapes.At(new Vector3(0f, -0.35f, 0f))).ToMesh("Ground");
     }
 
     /// <summary>A black and white checkered strip across the road, lying just above it.</summary>
-    public static Mesh FinishLine(float width, float depth = 1f)
-        => ArtShapes.Checker(width, depth, (int)(width / (depth / 2f)), 2, new Color(0.12f, 0.12f, 0.14f), CurbWhite)
-            .Transform(ArtShapes.At(new Vector3(0f, 0.01f, 0f))).ToMesh("Finish Line");
+    public static Mesh FinishLine(float width, float depth = 1f) =>
+        GeneratedMeshCache.Get("finish line", width, depth, () => ArtShapes.Checker(width, depth, (int)(width / (depth / 2f)), 2, new Color(0.12f, 0.12f, 0.14f), CurbWhite)
+            .Transform(ArtShapes.At(new Vector3(0f, 0.01f, 0f))).ToMesh("Finish Line"));
 
     /// <summary>The diners' table along x: legs, a wooden top and a red and white checkered cloth; top at y = 1.</summary>
-    public static Mesh Table(float length, float depth = 1.6f)
+    public static Mesh Table(float length, float depth = 1.6f) => GeneratedMeshCache.Get("table", length, depth, () => MakeTable(length, depth));
+
+    private static Mesh MakeTable(float length, float depth)
     {
         var wood = new Color(0.72f, 0.46f, 0.26f);
         var data = new ArtMeshData();

@@ -52,7 +52,7 @@ public class GateFeedback : Behaviour
         var at = panel.GateText is { } text ? text.transform.position : panel.transform.position;
         if (number is not null && numberHolder is not null)
         {
-            number.text = panel.GateText?.text ?? FurnitureBuilder.Label(panel.GateOperator, panel.GateFactor);
+            number.text = panel.GateText?.text ?? GateData.Label(panel.GateOperator, panel.GateFactor);
             number.color = numberColor;
             numberFrom = at;
             numberHolder.position = NumberAt(0f);

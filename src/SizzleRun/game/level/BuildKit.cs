@@ -71,7 +71,7 @@ public static class BuildKit
     {
         if (!Sounds.TryGetValue(name, out var sound))
         {
-            sound = DataAsset.Create<Korvane.ReferentialSoundClip>().Set("clip", SoundSynth.Create(name));
+            sound = DataAsset.Create<Korvane.ReferentialSoundClip>().Set("clip", SoundSynth.Deferred(name));
             Sounds.Add(name, sound);
         }
         return sound;

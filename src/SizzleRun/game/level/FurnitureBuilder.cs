@@ -19,9 +19,6 @@ public static class FurnitureBuilder
         }
     }
 
-    /// <summary>Label of a gate panel, as the panel itself writes it.</summary>
-    public static string Label(GateOperator op, int factor) => GateData.OperatorToString(op) + factor;
-
     // Two panels stacked: resting foods pass the bottom one, foods tossed high the top one.
     private static void BuildGate(Transform parent, TrackPiece p, TrackTuning t, int index)
     {
@@ -30,7 +27,7 @@ public static class FurnitureBuilder
         var gate = root.AddComponent<Gate>();
         gate.isRandom = p.random;
         gate.randomSphereRadiusRange = BuildKit.Range(root, 0.3f, 0.8f);
-        var art = GateArt.Build(Label(p.topOperator, p.topFactor), Label(p.bottomOperator, p.bottomFactor), root.transform, Vector3.Zero);
+        var art = GateArt.Build(GateData.Label(p.topOperator, p.topFactor), GateData.Label(p.bottomOperator, p.bottomFactor), root.transform, Vector3.Zero);
         gate.bottomGate = Panel(root.transform, "BottomGate", art.transform.Find("Bottom"), p.bottomOperator, p.bottomFactor, 0f, t.gateSplitHeight, t);
         gate.topGate = Panel(root.transform, "TopGate", art.transform.Find("Top"), p.topOperator, p.topFactor, t.gateSplitHeight, t.gateTopHeight, t);
         Object.DestroyImmediate(art);

@@ -13,7 +13,9 @@ public sealed class PanBuildOptions
     /// <summary>The thick convex walls around the bottom, as high as the cover.</summary>
     public bool walls = true;
     /// <summary>How finely each face of the cover is divided into triangles.</summary>
-    public int coverDivisions = PanCoverLayout.CoverDivisions;
+    public int coverDivisions = 1;
+    /// <summary>The cover collides with its lid and sides but not its bottom, which the pan's bottom holds.</summary>
+    public bool coverWithoutBottom = true;
     /// <summary>Where new foods (a gate's copies, a pickup's foods) appear, in the pan's space.</summary>
     public Vector3 foodSpawnLocalPosition = new(0f, 0.6f, 0f);
 

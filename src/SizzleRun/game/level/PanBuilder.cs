@@ -81,7 +81,7 @@ public static class PanBuilder
             var coverMesh = cover.AddComponent<MeshFilter>();
             coverMesh.sharedMesh = PanCoverLayout.CoverMesh(w, h, d, options.coverDivisions);
             result.Cover = cover.AddComponent<CoverColliderGenerator>();
-            result.Cover.Set("m_CoverMeshFilter", coverMesh);
+            result.Cover.Set("m_CoverMeshFilter", coverMesh).Set("m_WithoutBottom", options.coverWithoutBottom);
             result.Cover.physicMaterial = slippery;
             cover.SetActive(true);
         }

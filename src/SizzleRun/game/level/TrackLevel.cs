@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using Hearth;
 using Hearth.Content;
 using Korvane;
@@ -91,11 +92,17 @@ public class TrackLevel : LevelAsset, IContentCheck
 
     public override bool CanBeUnloadedImmediately() => true;
 
+    /// <summary>Wall-clock milliseconds the last level build took, for the command line's timing reports; no game rule reads it.</summary>
+    public static double LastBuildMilliseconds { get; private set; }
+
     public override LevelController LoadLevelImmediately()
     {
         if (tuning is null || gameData is null)
             throw new InvalidOperationException($"TrackLevel \"{name}\": tuning and gameData must be set.");
-        return LevelBuilder.Build(this, tuning, gameData);
+        long start = Stopwatch.GetTimestamp();
+        var controller = LevelBuilder.Build(this, tuning, gameData);
+        LastBuildMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return controller;
     }
 
     public override IAsyncLevelLoad LoadLevelAsync() => new ReadyLoad(LoadLevelImmediately());

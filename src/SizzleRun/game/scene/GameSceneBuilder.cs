@@ -42,8 +42,8 @@ public static class GameSceneBuilder
         loop.gameController = controller;
         loop.stateUI = stateUi;
         var sounds = gameObject.AddComponent<StateBasedLevelEndSoundFX>();
-        sounds.winSound = Sound(gameObject.transform, "WinSound", SoundSynth.Win(), false);
-        sounds.loseSound = Sound(gameObject.transform, "LoseSound", SoundSynth.Lose(), false);
+        sounds.winSound = Sound(gameObject.transform, "WinSound", SoundSynth.Deferred("win"), false);
+        sounds.loseSound = Sound(gameObject.transform, "LoseSound", SoundSynth.Deferred("lose"), false);
         // Under the camera, so the celebration is in view at the end of the track however long it is.
         var confetti = BuildKit.Quiet(EffectsArt.WinConfetti(camera));
         var win = gameObject.AddComponent<StateBasedWinParticleController>();
@@ -56,7 +56,7 @@ public static class GameSceneBuilder
         SceneAudio.Effects = mixer.FindGroup("Effects");
         sounds.winSound.outputAudioMixerGroup = mixer.FindGroup("Effects");
         sounds.loseSound.outputAudioMixerGroup = mixer.FindGroup("Effects");
-        var music = Sound(parent, "Music", SoundSynth.Music(), true);
+        var music = Sound(parent, "Music", SoundSynth.Deferred("music"), true);
         music.outputAudioMixerGroup = mixer.FindGroup("Music");
         music.volume = 0.5f;
         music.Play();

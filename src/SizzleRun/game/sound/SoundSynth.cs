@@ -51,6 +51,35 @@ public static partial class SoundSynth
         _ => throw new ArgumentException($"Unknown sound \"{name}\".", nameof(name)),
     };
 
+    /// <summary>
+    /// The clip called <paramref name="name"/>, synthesised only when it is first played or read: a headless run, which
+    /// plays nothing, makes no samples.
+    /// </summary>
+    public static AudioClip Deferred(string name)
+    {
+        foreach (var (known, length, _) in Catalogue)
+        {
+            if (known != name) continue;
+            return AudioClip.CreateDeferred(ClipName(name), SynthBuffer.ToSamples(length), 1, SampleRate, () =>
+            {
+                var clip = Create(name);
+                var samples = new float[clip.samples];
+                clip.GetData(samples, 0);
+                return samples;
+            });
+        }
+        throw new ArgumentException($"Unknown sound \"{name}\".", nameof(name));
+    }
+
+    // "gate-up" -> "GateUp": the name the synthesised clip carries.
+    private static string ClipName(string name)
+    {
+        var parts = name.Split('-');
+        for (int i = 0; i < parts.Length; i++)
+            if (parts[i].Length > 0) parts[i] = char.ToUpperInvariant(parts[i][0]) + parts[i][1..];
+        return string.Concat(parts);
+    }
+
     private static readonly float[] Pure = { 1f };
     private static readonly float[] Soft = { 1f, 0.3f, 0.12f, 0.05f };
     private static readonly float[] Bright = { 1f, 0.5f, 0.33f, 0.25f, 0.2f, 0.16f };

@@ -45,6 +45,7 @@ public sealed class AnalyticsManagerTests : AnalyticsTest
     [Fact]
     public void AFailingService_IsLoggedOnce_LaterServicesMissTheEvent_AndTheCallerGoesOn()
     {
+        ExpectErrors("backend down");
         var manager = Manager(Service<GenericService>("first"), Service<FailingService>("down"), Service<GenericService>("last"));
 
         manager.LevelAchieved(1);

@@ -13,11 +13,11 @@ public abstract class AnalyticsTest : EventBusTest
         GenericService.Heard.Clear();
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
         AnalyticsManager.Instance = null;
         InternalLoggerSetting.ForgetLoadedInstance();
-        base.Dispose();
+        base.TearDown();
     }
 
     protected static AnalyticsManager Manager(params AnalyticsService[] services)

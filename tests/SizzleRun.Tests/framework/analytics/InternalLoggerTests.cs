@@ -14,6 +14,7 @@ public sealed class InternalLoggerTests : AnalyticsTest
     [InlineData(false, "default", new[] { "default" }, false)]
     public void ALogger_WritesOnlyWhenOn_AndItsTagIsListed(bool enabled, string tag, string[] listed, bool writes)
     {
+        ExpectErrors("error line");
         Settings(listed);
         var logger = new InternalLogger { enableLogger = enabled, tag = tag };
 

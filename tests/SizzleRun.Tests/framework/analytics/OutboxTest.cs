@@ -33,9 +33,9 @@ public abstract class OutboxTest : AnalyticsTest
         return lines;
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         Application.persistentDataPath = _savedDataPath;
         if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
     }

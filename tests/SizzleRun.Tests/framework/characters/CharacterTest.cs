@@ -16,9 +16,9 @@ public abstract class CharacterTest : GameTest
         FrameTime = 0.02f;
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         Hearth.Physics.Physics.ResetSettings();
     }
 

@@ -93,6 +93,7 @@ public class ForceBasedCharacterTests : CharacterTest
     [Fact]
     public void MissingBody_FailsOnCreation()
     {
+        ExpectErrors("has no rigid body");
         var go = new GameObject("NoBody");
         go.AddComponent<ForceBasedCharacterController>();
         Assert.Contains(Logs.AtLeast(LogLevel.Error), e => e.ToString().Contains("has no rigid body"));

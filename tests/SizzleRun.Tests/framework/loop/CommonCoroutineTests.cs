@@ -192,6 +192,66 @@ public sealed class CommonCoroutineTests : GameTest
         AssertNoErrors();
     }
 
+    [Fact]
+    public void LerpFactorWithState_ReportsTheSameFactorsAsThePlainOne_WithItsState()
+    {
+        var plain = new List<float>();
+        var withState = new List<float>();
+        _host.StartCoroutine(CommonCoroutine.LerpFactor(0.7f, plain.Add));
+        _host.StartCoroutine(CommonCoroutine.LerpFactor(0.7f, withState, static (f, list) => list.Add(f)));
+        Tick(12, 0.1f);
+        Assert.Equal(plain, withState);
+        Assert.Equal(1f, withState[^1]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DelayWithState_CallsOnceWithItsState_AfterItsTime(bool waitInRealtime)
+    {
+        var calls = new List<string>();
+        _host.StartCoroutine(CommonCoroutine.Delay(0.5f, waitInRealtime, calls, static list => list.Add("done")));
+        Tick(4, 0.1f);
+        Assert.Empty(calls);
+        Tick(2, 0.1f);
+        Assert.Equal(new[] { "done" }, calls);
+        Tick(10, 0.1f);
+        Assert.Single(calls);
+    }
+
+    [Fact]
+    public void TimedWaits_AreSharedPerLength_AndServeRoutinesThatOverlap()
+    {
+        Assert.Same(CommonCoroutine.WaitSeconds(0.3f), CommonCoroutine.WaitSeconds(0.3f));
+        Assert.NotSame(CommonCoroutine.WaitSeconds(0.3f), CommonCoroutine.WaitSeconds(0.4f));
+        // Two routines on one shared wait, started 0.2 s apart, each keep their own deadline.
+        var ends = new List<float>();
+        _host.StartCoroutine(CommonCoroutine.Delay(0.3f, false, ends, static list => list.Add(Time.time)));
+        Tick(2, 0.1f);
+        _host.StartCoroutine(CommonCoroutine.Delay(0.3f, false, ends, static list => list.Add(Time.time)));
+        Tick(6, 0.1f);
+        Assert.Equal(2, ends.Count);
+        Assert.Equal(0.2f, ends[1] - ends[0], 3);
+    }
+
+    [Fact]
+    public void WaitOnAKeptWaitObject_ServesEveryStart_AndCallsBackOnceEach()
+    {
+        bool open = false;
+        var gate = new Hearth.WaitUntil(() => open);
+        int calls = 0;
+        _host.StartCoroutine(CommonCoroutine.Wait(gate, () => calls++));
+        _host.StartCoroutine(CommonCoroutine.Wait(gate, () => calls += 10));
+        Tick(3);
+        Assert.Equal(0, calls);
+        open = true;
+        Tick(1);
+        Assert.Equal(11, calls);
+        _host.StartCoroutine(CommonCoroutine.Wait(gate, () => calls += 100));
+        Tick(1);
+        Assert.Equal(111, calls);
+    }
+
     private static IEnumerator TwoFrames()
     {
         yield return null;

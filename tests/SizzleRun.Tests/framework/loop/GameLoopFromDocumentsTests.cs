@@ -62,11 +62,11 @@ public sealed class GameLoopFromDocumentsTests : EventBusTest
         File.WriteAllText(full, json);
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
         Resources.Loader = null;
         SceneManager.SceneLoader = null;
-        base.Dispose();
+        base.TearDown();
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 

@@ -220,6 +220,7 @@ public sealed class GameLoopPlayThroughTests : EventBusTest
     [Fact]
     public void AnEmptyLevelStorage_ReportsTheRangeErrorAndStartsNothing()
     {
+        ExpectErrors("has 0 level(s)");
         var rig = new LoopRig(0);
         Tick(2);
 

@@ -138,6 +138,7 @@ public sealed class StateGameControllerTests : EventBusTest
     [Fact]
     public void ALevelThatFailsToBuild_IsReportedOnceWithItsFile_AndTheSessionKeepsWaiting()
     {
+        ExpectErrors("the level could not be built");
         var rig = Playing();
         var broken = DataAsset.Create<PrefabBasedLevelAsset>();
         broken.name = "broken";

@@ -40,7 +40,7 @@ public sealed class CentralSnapScrollViewTests : GameTest
 
     private void Settle(CentralSnapScrollView view)
     {
-        for (int i = 0; i < 1000 && view.IsMoving; i++) Tick();
+        TickUntil(() => !view.IsMoving, 1000);
         Assert.False(view.IsMoving);
     }
 

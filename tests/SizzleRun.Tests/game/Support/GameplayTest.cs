@@ -18,10 +18,10 @@ public abstract class GameplayTest : EventBusTest
         Food.MaxVelocity = -1f;
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
         Physics.ResetSettings();
-        base.Dispose();
+        base.TearDown();
     }
 
     protected static void Press() => InputFeed.PressPointer(0, new Vector2(100f, 100f));

@@ -20,9 +20,9 @@ public class CharactersGallerySceneTests : GameTest
         FrameTime = 1f / 60f;
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         RepositoryContent.Close();
     }
 

@@ -46,7 +46,7 @@ public sealed class GalleryListPageTests : GameTest
         Tick();
 
         Press(page, button);
-        for (int i = 0; i < 900 && list.IsAutoScrolling; i++) Tick();
+        TickUntil(() => !list.IsAutoScrolling, 900);
         Tick();
 
         Assert.NotNull(list.GetItem(entry).rectTf);

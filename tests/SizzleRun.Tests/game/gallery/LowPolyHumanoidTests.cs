@@ -17,9 +17,9 @@ public class LowPolyHumanoidTests : CharacterTest
         return Object.Instantiate(template, feet, Quaternion.Identity);
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         RepositoryContent.Close();
     }
 

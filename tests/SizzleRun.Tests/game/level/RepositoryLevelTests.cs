@@ -135,7 +135,7 @@ public class RepositoryLevelTests : GameplayTest
             Assert.InRange(food.transform.position.Z - pan.Body.transform.position.Z, -1.5f, 1.5f);
 
         var stopCooking = layout.trackLength + layout.tuning!.cookingDistance;
-        for (int i = 0; i < 900 && pan.Body.transform.position.Z < stopCooking + 0.5f; i++) Tick();
+        TickUntil(() => pan.Body.transform.position.Z >= stopCooking + 0.5f, 900);
         Assert.True(pan.TotalFoods > 0);
         Assert.Equal(bucket.foods.Count, pan.TotalFoods);
     }

@@ -31,6 +31,18 @@ public sealed class SoundSynthTests
     }
 
     [Theory, MemberData(nameof(Sounds))]
+    public void ADeferredClip_IsTheSameSoundMadeOnlyWhenRead(string name, float length, bool loops)
+    {
+        _ = length; _ = loops;
+        var deferred = SoundSynth.Deferred(name);
+        Assert.False(deferred.isReady);
+        var made = SoundSynth.Create(name);
+        Assert.Equal(made.samples, deferred.samples);
+        Assert.Equal(made.name, deferred.name);
+        Assert.Equal(Samples(made), Samples(deferred));
+    }
+
+    [Theory, MemberData(nameof(Sounds))]
     public void EveryClipIsAudibleButNeverClips(string name, float length, bool loops)
     {
         _ = length; _ = loops;

@@ -44,10 +44,10 @@ public abstract class MenuTest : EventBusTest
         Tick();
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
         // The time scale is static; a failing test must not leave the next one paused.
         Time.timeScale = 1f;
-        base.Dispose();
+        base.TearDown();
     }
 }

@@ -188,6 +188,7 @@ public sealed class SettingsPanelTests : MenuTest
     [Fact]
     public void APanelWithoutAVisibilityController_SaysSoByName()
     {
+        ExpectErrors("SettingsPanel on \"LoneSettings\"");
         var go = new GameObject("LoneSettings");
         go.SetActive(false);
         go.AddComponent<SettingsPanel>();

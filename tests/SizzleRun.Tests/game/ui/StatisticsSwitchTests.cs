@@ -13,9 +13,9 @@ public sealed class StatisticsSwitchTests : MenuTest
 
     public StatisticsSwitchTests() => Application.persistentDataPath = _dataFolder;
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         Application.persistentDataPath = _savedDataPath;
         if (Directory.Exists(_dataFolder)) Directory.Delete(_dataFolder, recursive: true);
     }

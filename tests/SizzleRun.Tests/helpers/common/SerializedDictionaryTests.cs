@@ -44,6 +44,7 @@ public sealed class SerializedDictionaryTests : GameTest
     [MemberData(nameof(BadLists))]
     public void ABadEntry_StopsTheRebuildThereWithOneErrorNamingIt(string?[] keys, int[] values, string place)
     {
+        ExpectErrors("SerializedDictionary<String, Int32>");
         var d = Loaded(keys!, values);
 
         Assert.Equal(new Dictionary<string, int> { ["A"] = 1, ["B"] = 2 }, new Dictionary<string, int>(d));
@@ -92,6 +93,7 @@ public sealed class SerializedDictionaryTests : GameTest
     [Fact]
     public void CopyTo_WithTooLittleRoom_LogsAnExceptionAndReturns()
     {
+        ExpectErrors("SerializedDictionary<String, Int32>.CopyTo");
         var d = Loaded(new[] { "A", "B" }, new[] { 1, 2 });
 
         d.CopyTo(new KeyValuePair<string, int>[1], 0);

@@ -16,9 +16,9 @@ public abstract class ContactScene : GameTest
         Tags.Define("Pan");
     }
 
-    public override void Dispose()
+    protected override void TearDown()
     {
-        base.Dispose();
+        base.TearDown();
         Physics.ResetSettings();
     }
 

@@ -24,6 +24,7 @@ public sealed class EventDataTests : GameTest
     [InlineData("")]
     public void Add_WithAnEmptyKey_IsLoggedAndStoresNothing(string? key)
     {
+        ExpectErrors("the key is empty");
         _data.Add(key!, 3);
 
         Assert.Empty(_data.hashTableEventData);
@@ -40,6 +41,7 @@ public sealed class EventDataTests : GameTest
     [Fact]
     public void Get_OfAMissingKey_YieldsTheDefaultForValueTypesAndLogsIt()
     {
+        ExpectErrors("no value under");
         Assert.Equal(0, _data.Get<int>("missing"));
         Assert.Contains("missing", Assert.Single(Logs.AtLeast(LogLevel.Error)).Message);
     }
@@ -47,6 +49,7 @@ public sealed class EventDataTests : GameTest
     [Fact]
     public void Get_OfAValueOfAnotherType_LogsAndYieldsTheDefault()
     {
+        ExpectErrors("is a String, not a");
         _data.Add("EventData_FoodExtras", "not a number");
 
         Assert.Equal(0f, _data.Get<float>("EventData_FoodExtras"));

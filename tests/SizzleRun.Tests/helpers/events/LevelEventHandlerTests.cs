@@ -70,6 +70,7 @@ public sealed class LevelEventHandlerTests : EventBusTest
     [Fact]
     public void AFailingListener_StopsTheRaiseAndIsLoggedWithTheCodeName()
     {
+        ExpectErrors("pan is missing", "OnReachDestination");
         LevelEventHandler.AddNewActionEvent(GameplayEventCode.OnReachDestination, () => _calls.Add("before"));
         LevelEventHandler.AddNewActionEvent(GameplayEventCode.OnReachDestination, () => throw new InvalidOperationException("pan is missing"));
         LevelEventHandler.AddNewActionEvent(GameplayEventCode.OnReachDestination, () => _calls.Add("after"));
@@ -110,6 +111,7 @@ public sealed class LevelEventHandlerTests : EventBusTest
     [Fact]
     public void RemoveAction_OnACodeWithOnlyParameterListeners_LogsTheLookupErrorAndKeepsThem()
     {
+        ExpectErrors("The given key");
         LevelEventHandler.AddNewActionEvent(GameplayEventCode.OnAddFoodToBucket, _ => _calls.Add("param"));
 
         LevelEventHandler.RemoveAction(GameplayEventCode.OnAddFoodToBucket);

@@ -34,6 +34,7 @@ public sealed class LevelEventListenersTests : EventBusTest
     [InlineData("Ostrivan.Events.GameplayEventCode", "3", "\"3\"")]
     public void ABadEntry_IsLoggedWithItsPlaceAndStopsTheRest(string eventType, string eventCode, string named)
     {
+        ExpectErrors("LevelEventListener");
         var good = new LevelEventListeners.EventTuple("Ostrivan.Events.GameplayEventCode", "OnTouchDown");
         var bad = new LevelEventListeners.EventTuple(eventType, eventCode);
         var later = new LevelEventListeners.EventTuple("Ostrivan.Events.GameplayEventCode", "OnTouchRelease");

@@ -163,6 +163,7 @@ public sealed class ProgressBarTests : GameTest
     [Fact]
     public void GetAdapteeText_OfAnotherType_LogsTheMismatch()
     {
+        ExpectErrors("Type mismatch");
         var adapter = new TextAdapter();
 
         Assert.Null(adapter.GetAdapteeText<Image>());

@@ -1,7 +1,7 @@
 namespace Hearth.Tweening;
 
 /// <summary>Entry points that concern many tweens: making sequences and killing tweens by target.</summary>
-public static class DOTween
+public static class Tweens
 {
     /// <summary>Makes an empty sequence; it starts playing at the next tween update.</summary>
     public static Sequence Sequence()

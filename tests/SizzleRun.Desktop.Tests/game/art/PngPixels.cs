@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.IO.Compression;
 
-namespace SizzleRun.Tests.Game.Art;
+namespace SizzleRun.Desktop.Tests.Game.Art;
 
 /// <summary>Decodes 8-bit RGB or RGBA non-interlaced PNGs (what the host's screenshots are) into packed RGB pixels.</summary>
 internal static class PngPixels

@@ -1,7 +1,7 @@
 using Hearth;
 using Xunit;
 
-namespace SizzleRun.Tests.Helpers.Common;
+namespace SizzleRun.Tests.Data;
 
 public sealed class ObjectHolderTests : GameTest
 {

@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
 
-namespace Hearth.Rendering.Demo;
+using Hearth.Rendering;
+namespace Hearth.Testing;
 
 /// <summary>Scenes built in code that exercise the renderer, for smoke tests, benchmarks and looking at.</summary>
 public static class DemoScenes

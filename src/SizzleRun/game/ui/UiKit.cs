@@ -74,7 +74,7 @@ public sealed class UiKit
         Stretch(container);
         var group = container.gameObject.AddComponent<CanvasGroup>();
         var visibility = rt.gameObject.AddComponent<Korvane.CanvasGroupVisibility>();
-        visibility.Set("_Container", container).Set("_CanvasGroup", group).Set("_AnimationTime", 0.3f);
+        visibility.Author(container, group, 0.3f);
         return (rt, container, visibility);
     }
 }

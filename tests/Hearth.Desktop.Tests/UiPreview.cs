@@ -7,7 +7,7 @@ using EngineColor = Hearth.Rendering.Color;
 using EngineTexture = Hearth.Rendering.Texture2D;
 using UiImage = Hearth.UI.Image;
 
-namespace Hearth.Desktop;
+namespace Hearth.Desktop.Tests;
 
 /// <summary>
 /// Renders a test canvas (panels at several anchors, a faded group, filled images, gate labels, a button and a

@@ -1,7 +1,7 @@
 using Hearth;
 using Korvane;
 
-namespace SizzleRun.Tests.Game.UI;
+namespace SizzleRun.Desktop.Tests.Game.UI;
 
 /// <summary>Puts the menus into the state a screenshot shows, a few frames in, once the level is playing.</summary>
 public sealed class MenuShotDirector : Behaviour

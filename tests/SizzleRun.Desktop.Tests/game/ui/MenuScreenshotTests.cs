@@ -3,10 +3,12 @@ using System.IO;
 using Hearth;
 using Hearth.Desktop;
 using Hearth.Rendering;
+using SizzleRun.Tests;
+using SizzleRun.Tests.Game.UI;
 using SizzleRun.Tests.Framework.Loop.Support;
 using Xunit;
 
-namespace SizzleRun.Tests.Game.UI;
+namespace SizzleRun.Desktop.Tests.Game.UI;
 
 /// <summary>
 /// Draws the menus in a real window over a plain camera view and saves a picture of each state for a person to

@@ -3,7 +3,7 @@ using System.IO;
 using Hearth.Desktop;
 using Xunit;
 
-namespace SizzleRun.Tests.Game.Art;
+namespace SizzleRun.Desktop.Tests.Game.Art;
 
 /// <summary>
 /// Draws the art showcase in a real window and keeps the picture. Runs only with a display and SIZZLE_ART_DIR set

@@ -1,7 +1,7 @@
 using Hearth;
 using Xunit;
 
-namespace SizzleRun.Tests.Game.UI;
+namespace SizzleRun.Tests.Game;
 
 public sealed class AccessibilitySettingsTests : GameTest
 {

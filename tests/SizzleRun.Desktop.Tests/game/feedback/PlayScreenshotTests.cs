@@ -6,9 +6,11 @@ using Hearth.Content;
 using Hearth.Desktop;
 using Korvane;
 using Korvane.Template;
+using SizzleRun.Tests;
+using SizzleRun.Tests.Game;
 using Xunit;
 
-namespace SizzleRun.Tests.Game.Feedback;
+namespace SizzleRun.Desktop.Tests.Game.Feedback;
 
 /// <summary>
 /// Plays a shipped level in a real window with the built-in player and saves a picture at a moment of play (a gate

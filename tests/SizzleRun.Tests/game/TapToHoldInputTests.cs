@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace SizzleRun.Tests.Game.UI;
+namespace SizzleRun.Tests.Game;
 
 public sealed class TapToHoldInputTests
 {

@@ -3,7 +3,7 @@ using System.IO;
 using Hearth.Desktop;
 using Xunit;
 
-namespace Hearth.Tests.UI;
+namespace Hearth.Desktop.Tests;
 
 /// <summary>Renders the overlay's test canvas to PNGs; runs only with a display and an output folder given.</summary>
 public class UiPreviewTests

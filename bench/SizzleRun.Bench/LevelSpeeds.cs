@@ -1,0 +1,45 @@
+using System;
+using System.IO;
+
+namespace SizzleRun.Bench;
+
+/// <summary>
+/// Each shipped level played from the command line by the built-in player, headless: game seconds per wall second
+/// from the level's start to its end (start-up excluded), the level's build time, and the whole process's time.
+/// </summary>
+public static class LevelSpeeds
+{
+    /// <summary>The shipped levels: one level document each in the content's levels folder.</summary>
+    public static int Levels
+    {
+        get
+        {
+            var content = Hearth.Content.ContentPaths.FindContentRoot();
+            return content is null ? 0 : Directory.GetFiles(Path.Combine(content, "levels"), "level-*.asset.json").Length;
+        }
+    }
+
+    public static void Write(TextWriter output, string exe)
+    {
+        output.WriteLine("| level | won | foods | game s | wall s | × real time | build ms (cold) | process s |");
+        output.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
+        double gameFirst8 = 0, wallFirst8 = 0;
+        int levels = Levels;
+        for (int index = 0; index < levels; index++)
+        {
+            var (results, processSeconds, code) = GameProcess.Run(exe, "--headless", "--autoplay", "--level", index.ToString(), "--levels", "1", "--seed", "1");
+            if (results.Length == 0)
+            {
+                output.WriteLine($"| {index + 1} | (no result, exit code {code}) | | | | | | |");
+                continue;
+            }
+            var r = results[0];
+            double game = r.GetProperty("frames").GetInt32() / 60.0;
+            double wall = r.GetProperty("seconds").GetDouble();
+            if (index < 8) { gameFirst8 += game; wallFirst8 += wall; }
+            output.WriteLine($"| {index + 1} | {(r.GetProperty("won").GetBoolean() ? "yes" : "no")} | {r.GetProperty("foods").GetInt32()} | {game:0.0} | {wall:0.000} | {game / wall:0} | {r.GetProperty("buildMs").GetDouble():0.0} | {processSeconds:0.00} |");
+            output.Flush();
+        }
+        if (wallFirst8 > 0) output.WriteLine($"\nLevels 1–8 together: {gameFirst8 / wallFirst8:0}× real time.");
+    }
+}

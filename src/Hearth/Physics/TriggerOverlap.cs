@@ -1,0 +1,81 @@
+using System;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Hearth.Physics;
+
+/// <summary>
+/// Whether two shapes overlap at their bodies' current poses, for triggers: a sphere against a box (a food in a
+/// volume) is answered exactly by arithmetic, anything else by Jitter2's boolean overlap test.
+/// </summary>
+internal static class TriggerOverlap
+{
+    public static bool Test(RigidBodyShape a, RigidBodyShape b)
+    {
+        var boxA = a.WorldBoundingBox;
+        var boxB = b.WorldBoundingBox;
+        if (boxA.Min.X > boxB.Max.X || boxA.Max.X < boxB.Min.X || boxA.Min.Y > boxB.Max.Y || boxA.Max.Y < boxB.Min.Y
+            || boxA.Min.Z > boxB.Max.Z || boxA.Max.Z < boxB.Min.Z) return false;
+        if (SphereInBox(a, b, out bool hit) || SphereInBox(b, a, out hit)) return hit;
+        var ra = a.RigidBody;
+        var rb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ra.Orientation, rb.Orientation, ra.Position, rb.Position);
+    }
+
+    // True when the pair is a sphere and a box; then hit says whether they touch.
+    private static bool SphereInBox(RigidBodyShape sphereShape, RigidBodyShape boxShape, out bool hit)
+    {
+        hit = false;
+        if (!Sphere(sphereShape, out var centre, out float radius) || !Box(boxShape, out var boxCentre, out var boxOrientation, out var half)) return false;
+        JVector local = JVector.ConjugatedTransform(centre - boxCentre, boxOrientation);
+        float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
+        float dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0f);
+        float dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
+        hit = dx * dx + dy * dy + dz * dz <= radius * radius;
+        return true;
+    }
+
+    private static bool Sphere(RigidBodyShape shape, out JVector centre, out float radius)
+    {
+        var body = shape.RigidBody;
+        if (shape is SphereShape sphere)
+        {
+            centre = body.Position;
+            radius = sphere.Radius;
+            return true;
+        }
+        if (shape is TransformedShape { OriginalShape: SphereShape inner } placed)
+        {
+            centre = body.Position + JVector.Transform(placed.Translation, body.Orientation);
+            radius = inner.Radius;
+            return true;
+        }
+        centre = default;
+        radius = 0f;
+        return false;
+    }
+
+    private static bool Box(RigidBodyShape shape, out JVector centre, out JQuaternion orientation, out JVector half)
+    {
+        var body = shape.RigidBody;
+        if (shape is BoxShape box)
+        {
+            centre = body.Position;
+            orientation = body.Orientation;
+            half = box.Size * 0.5f;
+            return true;
+        }
+        if (shape is TransformedShape { OriginalShape: BoxShape inner } placed)
+        {
+            centre = body.Position + JVector.Transform(placed.Translation, body.Orientation);
+            orientation = body.Orientation * JQuaternion.CreateFromMatrix(placed.Transformation);
+            half = inner.Size * 0.5f;
+            return true;
+        }
+        centre = default;
+        orientation = default;
+        half = default;
+        return false;
+    }
+}

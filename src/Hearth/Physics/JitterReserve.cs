@@ -25,9 +25,26 @@ internal static class JitterReserve
     private static readonly FieldInfo? ArbiterPoolField = typeof(World).GetField("arbiterPool", Members);
     private static readonly FieldInfo? IslandPoolField = typeof(World).GetField("islandPool", Members);
 
-    /// <summary>Whether every Jitter2 table reserved here was found; false means an upgrade renamed one.</summary>
+    // Tables Jitter2 fills within a step and never shrinks: the contact records by key (one dictionary per shard), the
+    // contacts made and broken in one step, and the deterministic solver's sorted contacts and island ranges. Each
+    // keeps the size of the largest pile ever seen, and the bag of new contacts keeps the pile's records alive too.
+    private static readonly string[] StepTableNames =
+    [
+        "arbiters", "deferredArbiters", "brokenArbiters", "dispatchArbiters", "retiredArbiters",
+        "handleToIsland", "islandRanges", "sortedContacts", "sortedSmallConstraints", "sortedConstraints",
+    ];
+
+    // World.Trim() would also shrink every body's contact set (the room reserved above) and keeps the solver's lists
+    // at the last step's size: they still hold its entries after it, and are rebuilt at the start of every step.
+    private static readonly string[] RebuiltEachStep =
+        ["handleToIsland", "islandRanges", "sortedContacts", "sortedSmallConstraints", "sortedConstraints"];
+
+    private static readonly (FieldInfo? Field, MethodInfo? Trim, MethodInfo? Clear)[] StepTables = FindStepTables();
+
+    /// <summary>Whether every Jitter2 table reserved or trimmed here was found; false means an upgrade renamed one.</summary>
     public static bool FindsEveryTable =>
-        ContactsField is not null && ConnectionsField is not null && ArbiterPoolField is not null && IslandPoolField is not null;
+        ContactsField is not null && ConnectionsField is not null && ArbiterPoolField is not null && IslandPoolField is not null
+        && Array.TrueForAll(StepTables, t => t.Field is not null && t.Trim is not null);
 
     /// <summary>
     /// Room a body of <paramref name="shapeCount"/> shapes needs among <paramref name="crowd"/> contact records: a body
@@ -80,9 +97,58 @@ internal static class JitterReserve
         int dropped = 0;
         if (ArbiterPoolField?.GetValue(world) is Stack<JitterArbiter> arbiterPool)
             dropped += Trim(arbiterPool, arbiters - world.RawData.Contacts.Length, slack);
+        // Records only go back to the pool in numbers when a pile went, so that is when its tables go too.
+        if (dropped > 0) TrimStepTables(world);
         if (IslandPoolField?.GetValue(world) is Stack<JitterIsland> islandPool)
             dropped += Trim(islandPool, islands - world.Islands.Count, slack);
         return dropped;
+    }
+
+    /// <summary>
+    /// Shrinks Jitter2's per-step tables to what the contacts alive now hold. They grow back within the steps of the
+    /// next pile (not in steady state). Call between steps only; none of them is ever walked in an order that
+    /// depends on its capacity, so the simulation goes on exactly as it would have.
+    /// </summary>
+    public static void TrimStepTables(World world)
+    {
+        foreach (var (field, trim, clear) in StepTables)
+        {
+            if (field?.GetValue(world) is not { } table || trim is null) continue;
+            clear?.Invoke(table, null);
+            trim.Invoke(table, null);
+        }
+    }
+
+    /// <summary>Entries Jitter2's per-step tables have room for, for diagnostics and tests.</summary>
+    public static int StepTableRoom(World world)
+    {
+        int room = 0;
+        foreach (var (field, _, _) in StepTables)
+        {
+            object? table = field?.GetValue(world);
+            if (table is null) continue;
+            var type = table.GetType();
+            if (type.GetField("dictionaries", Members)?.GetValue(table) is Array shards)
+                foreach (var shard in shards) room += (int)shard.GetType().GetMethod("EnsureCapacity")!.Invoke(shard, [0])!;
+            else if (type.GetProperty("Capacity")?.GetValue(table) is int capacity) room += capacity;
+            else if (type.GetProperty("InternalSize")?.GetValue(table) is int size) room += size;
+            else if (type.GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(table, [0]) is int dictionary) room += dictionary;
+        }
+        return room;
+    }
+
+    private static (FieldInfo?, MethodInfo?, MethodInfo?)[] FindStepTables()
+    {
+        var found = new (FieldInfo?, MethodInfo?, MethodInfo?)[StepTableNames.Length];
+        for (int i = 0; i < StepTableNames.Length; i++)
+        {
+            var field = typeof(World).GetField(StepTableNames[i], Members);
+            var type = field?.FieldType;
+            var trim = type?.GetMethod("TrimExcess", Type.EmptyTypes) ?? type?.GetMethod("Trim", Type.EmptyTypes);
+            var clear = Array.IndexOf(RebuiltEachStep, StepTableNames[i]) >= 0 ? type?.GetMethod("Clear", Type.EmptyTypes) : null;
+            found[i] = (field, trim, clear);
+        }
+        return found;
     }
 
     private static int Trim<T>(Stack<T> pool, int keep, int slack)

@@ -62,6 +62,8 @@ public sealed partial class PhysicsSystem
         _threadTriggerCount = 0;
         int filled = Math.Min(count, _threadTriggers.Length);
         for (int i = 0; i < filled; i++) _triggersNow.Add(_threadTriggers[i]);
+        // Emptied, or the slots would keep the colliders and bodies of an unloaded level alive until overwritten.
+        Array.Clear(_threadTriggers, 0, filled);
         if (count > _threadTriggers.Length) Array.Resize(ref _threadTriggers, Math.Max(count, _threadTriggers.Length * 2));
     }
 

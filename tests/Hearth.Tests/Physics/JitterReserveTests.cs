@@ -1,5 +1,10 @@
+using System.Collections.Generic;
 using Hearth.Physics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+using Jitter2.LinearMath;
 using Xunit;
 
 namespace Hearth.Tests.Physics;
@@ -38,5 +43,58 @@ public class JitterReserveTests
         Assert.Equal(90, JitterReserve.TrimPools(world, 10, islands, slack: 30));
         // What was kept is enough again: a reserve for 10 makes nothing.
         Assert.Equal(0, JitterReserve.ReservePools(world, 10, islands));
+    }
+
+    [Fact]
+    public void OnceAPileIsGone_JittersStepTablesComeBackDown_WhenItsRecordsAreTrimmed()
+    {
+        using var world = new World { SolveMode = SolveMode.Deterministic };
+        var pile = BuildPile(world);
+        for (int i = 0; i < 30; i++) world.Step(1f / 60f, false);
+        int peak = JitterReserve.StepTableRoom(world);
+        Assert.True(peak > 1000, $"the pile should fill the tables, they hold {peak}");
+
+        foreach (var body in pile) world.Remove(body);
+        Assert.True(JitterReserve.TrimPools(world, 0, world.Islands.Count) > 0);
+        Assert.True(JitterReserve.StepTableRoom(world) < peak / 10, $"{JitterReserve.StepTableRoom(world)} of {peak} kept");
+    }
+
+    [Fact]
+    public void TrimmingTheStepTablesMidway_LeavesTheSimulationExactlyAsItWouldHaveBeen()
+    {
+        using var plain = new World { SolveMode = SolveMode.Deterministic };
+        using var trimmed = new World { SolveMode = SolveMode.Deterministic };
+        var a = BuildPile(plain);
+        var b = BuildPile(trimmed);
+        for (int i = 0; i < 30; i++) { plain.Step(1f / 60f, false); trimmed.Step(1f / 60f, false); }
+        // Half the pile goes, so the rest tumbles into new contacts after the trim.
+        for (int i = 0; i < a.Count; i += 2) { plain.Remove(a[i]); trimmed.Remove(b[i]); }
+        JitterReserve.TrimStepTables(trimmed);
+        for (int i = 0; i < 90; i++) { plain.Step(1f / 60f, false); trimmed.Step(1f / 60f, false); }
+        for (int i = 1; i < a.Count; i += 2)
+        {
+            Assert.Equal(a[i].Position, b[i].Position);
+            Assert.Equal(a[i].Velocity, b[i].Velocity);
+        }
+    }
+
+    // Two layers of spheres packed on a floor, each touching the floor or the layer below and its neighbours.
+    private static List<JitterBody> BuildPile(World world)
+    {
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(40f, 1f, 40f));
+        floor.Position = new JVector(0f, -0.5f, 0f);
+        floor.MotionType = MotionType.Static;
+        var pile = new List<JitterBody>();
+        for (int layer = 0; layer < 2; layer++)
+        for (int x = 0; x < 12; x++)
+        for (int z = 0; z < 12; z++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new SphereShape(0.5f));
+            body.Position = new JVector(x * 0.98f - 6f + layer * 0.49f, 0.5f + layer * 0.8f, z * 0.98f - 6f + layer * 0.49f);
+            pile.Add(body);
+        }
+        return pile;
     }
 }

@@ -50,9 +50,15 @@ public sealed class DirectorSetup
         director.stateHashes = options.StateHashes;
         director.headless = options.Headless;
         director.logPath = LogPath;
-        director.continueByItself = options.Headless || options.Autoplay;
+        director.continueByItself = options.Headless || options.Autoplay || options.WeakPlayer is not null;
         director.Attach();
         if (options.Autoplay) go.AddComponent<AutoPlayer>();
+        else if (options.WeakPlayer is WeakPlayerStyle style)
+        {
+            var player = go.AddComponent<WeakPlayer>();
+            player.style = style;
+            player.seed = options.Seed ?? 1;
+        }
         if (options.StartLevel is int index)
         {
             var storage = controller.LevelStorage;

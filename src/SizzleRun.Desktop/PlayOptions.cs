@@ -21,6 +21,8 @@ public sealed class PlayOptions
     /// <summary>Stop after this many levels have ended (0: never).</summary>
     public int Levels { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>A scripted weak player instead of a person (ignored with <see cref="Autoplay"/>).</summary>
+    public WeakPlayerStyle? WeakPlayer { get; init; }
     public string? ResultJsonPath { get; init; }
     /// <summary>Called once the scene is built and the run set up, for callers that run the game in-process.</summary>
     public System.Action<Hearth.Engine>? OnSceneReady { get; init; }

@@ -82,6 +82,7 @@ public static class Program
         check.SetAction(_ => ContentCheckCommand.Run());
         root.Subcommands.Add(check);
         root.Subcommands.Add(SimulateCommand.Build());
+        root.Subcommands.Add(BalanceCommand.Build());
         root.Subcommands.Add(SoakCommand.Build());
         return root;
     }

@@ -15,13 +15,11 @@ public static class SoakCommand
 {
     public static Command Build()
     {
-        var levels = new Option<int>("--levels") { Description = "How many levels to play.", HelpName = "N", DefaultValueFactory = _ => 300 };
-        var level = new Option<int>("--level") { Description = "The level index (0-based) to start at; won levels go on to the next.", HelpName = "N" };
-        var seed = new Option<int>("--seed") { Description = "Seed the engine's random generator.", HelpName = "S", DefaultValueFactory = _ => 1 };
+        var levels = WholeNumberOption.WithDefault("--levels", "How many levels to play.", 300, minimum: 2);
+        var level = WholeNumberOption.WithDefault("--level", "The level index (0-based) to start at; won levels go on to the next.", 0, minimum: 0);
+        var seed = WholeNumberOption.WithDefault("--seed", "Seed the engine's random generator.", 1, helpName: "S");
         var report = new Option<bool>("--report") { Description = "Also print the live objects, components and data assets by type after every level." };
         var maxGrowth = new Option<double>("--max-growth") { Description = "Allowed heap growth over the second half, in percent (default 1).", HelpName = "PERCENT", DefaultValueFactory = _ => 1.0 };
-        levels.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 2) r.AddError("--levels must be 2 or more."); });
-        level.Validators.Add(r => { if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int v) && v < 0) r.AddError("--level must be 0 or more."); });
         var command = new Command("soak", "Play N levels headless with the built-in player, print the managed heap after a full collection as each level starts, and fail when it grows more than 1% over the second half.")
         {
             levels, level, seed, maxGrowth, report,

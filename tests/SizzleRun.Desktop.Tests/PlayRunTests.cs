@@ -97,7 +97,7 @@ public sealed class PlayRunTests : IDisposable
     public void ALevelOutsideTheStorage_IsRefusedWithTheRange()
     {
         Assert.Equal(2, Run("--headless", "--data-dir", _dataDir, "--level", "99"));
-        Assert.Contains("--level 99: the game has 12 level(s), numbered 0 to 11.", _err.ToString());
+        Assert.Contains("--level 99: the game has 20 level(s), numbered 0 to 19.", _err.ToString());
     }
 
     [Fact]

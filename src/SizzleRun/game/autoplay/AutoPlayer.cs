@@ -20,6 +20,8 @@ public class AutoPlayer : Behaviour
     public float lookAhead = 9f;
     /// <summary>How far past a piece the foods tossed for it are still in the air.</summary>
     public float landingRun = 5f;
+    /// <summary>Height above the pan's bottom the foods' flight should top out at for a pickup ring, which a harder toss flies over.</summary>
+    public float pickupApex = 2.2f;
 
     [NonSerialized] private readonly TrackReading reading = new();
     [NonSerialized] private DerivedLevelController? level;
@@ -27,7 +29,7 @@ public class AutoPlayer : Behaviour
     [NonSerialized] private FoodBucket? bucket;
     [NonSerialized] private bool pressedStart, holding, read;
     [NonSerialized] private int holdFrames, releasedFrame = -1000, nextMark, tossedFor = -1;
-    [NonSerialized] private float tossMin = 3f, tossMax = 11f, gravity = 15f, timeToMax = 1f;
+    [NonSerialized] private float tossMin = 3f, tossMax = 11f, gravity = 15f, timeToMax = 1f, slowestSeen = -1f;
     [NonSerialized] private Vector2 pointer;
 
     protected override void Update()
@@ -64,6 +66,7 @@ public class AutoPlayer : Behaviour
         nextMark = 0;
         tossedFor = -1;
         releasedFrame = -1000;
+        slowestSeen = -1f;
     }
 
     private void ReadLevel()
@@ -106,8 +109,15 @@ public class AutoPlayer : Behaviour
         if (holding)
         {
             holdFrames++;
+            // The speed the pan slows to while held, as seen, for timing the next pickup.
+            if (slowestSeen < 0f || speed < slowestSeen) slowestSeen = speed;
             float force = MathF.Min(1f, holdFrames * Time.deltaTime / timeToMax);
             if (thing != TrackThing.GoHigh) { Release(); return; }
+            if (mark.IsPickup)
+            {
+                if (TopHeight(force) >= pickupApex || distance < 0.5f) Release();
+                return;
+            }
             float need = NeedFor(mark);
             if (ApexDistance(force, speed) >= distance - 0.3f && TopHeight(force) >= need) Release();
             else if (distance < 0.5f) Release();
@@ -115,10 +125,22 @@ public class AutoPlayer : Behaviour
         }
         // One toss per piece: holding again right at it would toss the landing foods a second, low time.
         if (thing != TrackThing.GoHigh || distance > lookAhead || tossedFor == nextMark) return;
+        if (mark.IsPickup && distance > PickupStartDistance(speed)) return;
         // Foods still in the air from the last toss must land before the next one.
         if (Time.frameCount - releasedFrame < 45) return;
         // Foods tossed for this piece come down a few metres past it; a slicer or a low panel there would be missed.
         if (!LowAheadWithin(z, distance + landingRun)) Hold();
+    }
+
+    // A pickup's toss is only as hard as its ring is high: the hold starts where that hold and the climb to the top
+    // of the flight end at the ring.
+    private float PickupStartDistance(float speed)
+    {
+        float v = MathF.Sqrt(2f * gravity * pickupApex);
+        float force = Math.Clamp((v - tossMin) / MathF.Max(0.01f, tossMax - tossMin), 0f, 1f);
+        float slow = slowestSeen >= 0f ? slowestSeen : speed * 0.35f;
+        float holdSeconds = force * timeToMax;
+        return holdSeconds * (speed + slow) * 0.5f + ApexDistance(force, slow);
     }
 
     private float NeedFor(in TrackReading.Mark mark) => mark.IsGate ? gateClearance : obstacleClearance;

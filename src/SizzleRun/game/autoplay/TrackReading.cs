@@ -9,17 +9,20 @@ public sealed class TrackReading
 {
     public readonly struct Mark
     {
-        public Mark(float z, TrackThing thing, Gate? gate)
+        public Mark(float z, TrackThing thing, Gate? gate, bool isPickup = false)
         {
             Z = z;
             Thing = thing;
             Gate = gate;
+            IsPickup = isPickup;
         }
 
         public float Z { get; }
         public TrackThing Thing { get; }
         /// <summary>A gate's top panel is higher than an obstacle, so it needs a higher toss.</summary>
         public bool IsGate => Gate is not null;
+        /// <summary>A pickup hangs in the air: a toss must reach it without flying over it.</summary>
+        public bool IsPickup { get; }
         /// <summary>The gate itself, so its better side can be decided again for the foods carried when it comes near.</summary>
         public Gate? Gate { get; }
 
@@ -46,7 +49,7 @@ public sealed class TrackReading
         }
         foreach (var obstacle in Object.FindAll<Obstacle>()) marks.Add(new Mark(obstacle.transform.position.Z, TrackThing.GoHigh, null));
         foreach (var slicer in Object.FindAll<Slicer>()) marks.Add(new Mark(slicer.transform.position.Z, TrackThing.StayLow, null));
-        foreach (var pickup in Object.FindAll<FoodItem>()) marks.Add(new Mark(pickup.transform.position.Z, TrackThing.GoHigh, null));
+        foreach (var pickup in Object.FindAll<FoodItem>()) marks.Add(new Mark(pickup.transform.position.Z, TrackThing.GoHigh, null, isPickup: true));
         marks.Sort(static (a, b) => a.Z.CompareTo(b.Z));
     }
 }

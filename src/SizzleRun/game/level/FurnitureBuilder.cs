@@ -11,7 +11,8 @@ public static class FurnitureBuilder
         switch (piece.kind)
         {
             case TrackPieceKind.Gate: BuildGate(parent, piece, t, index); break;
-            case TrackPieceKind.Obstacle: BuildObstacle(parent, piece, t, index); break;
+            case TrackPieceKind.Obstacle: BuildObstacle(parent, piece, t, index, false); break;
+            case TrackPieceKind.MovingObstacle: BuildObstacle(parent, piece, t, index, true); break;
             case TrackPieceKind.StaticSlicer: BuildSlicer(parent, piece, t, index, false); break;
             case TrackPieceKind.MovingSlicer: BuildSlicer(parent, piece, t, index, true); break;
             case TrackPieceKind.Pickup: BuildPickup(parent, piece, t, index); break;
@@ -49,10 +50,10 @@ public static class FurnitureBuilder
         return data;
     }
 
-    // A low block the pan runs into; foods tossed over it stay in the pan.
-    private static void BuildObstacle(Transform parent, TrackPiece p, TrackTuning t, int index)
+    // A low block the pan runs into; foods tossed over it stay in the pan. A moving one slides across the road.
+    private static void BuildObstacle(Transform parent, TrackPiece p, TrackTuning t, int index, bool moving)
     {
-        var root = BuildKit.Child("Obstacle " + index, parent, new Vector3(0f, 0f, p.z));
+        var root = BuildKit.Child((moving ? "Moving Obstacle " : "Obstacle ") + index, parent, new Vector3(0f, 0f, p.z));
         root.SetActive(false);
         var body = BuildKit.Child("ObstacleBody", root.transform, new Vector3(0f, 0.55f, 0f));
         body.layer = Layers.NameToLayer("Track");
@@ -68,6 +69,13 @@ public static class FurnitureBuilder
         obstacle.collisionCallback = callback;
         obstacle.rangeRandomFoodFlyOut = BuildKit.IntRange(root, p.minFlyOut, p.maxFlyOut);
         callback.onCollisionEnterEvent.AddListener(Feedback(body, "hit").Play);
+        if (moving)
+        {
+            var slide = root.AddComponent<SideSlide>();
+            slide.range = p.moveRange;
+            slide.duration = p.moveDuration;
+            slide.until = obstacle;
+        }
         root.SetActive(true);
     }
 
@@ -90,8 +98,8 @@ public static class FurnitureBuilder
         slicer.Set("m_AudioSource", SceneAudio.EffectSource(blade));
         if (moving)
         {
-            slicer.movingRange = BuildKit.Range(blade, -2.2f, 2.2f);
-            slicer.movingDuration = BuildKit.Float(blade, 1.2f);
+            slicer.movingRange = BuildKit.Range(blade, -p.moveRange, p.moveRange);
+            slicer.movingDuration = BuildKit.Float(blade, p.moveDuration);
         }
         blade.SetActive(true);
     }

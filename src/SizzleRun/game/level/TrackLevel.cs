@@ -23,6 +23,7 @@ public class TrackLevel : LevelAsset, IContentCheck
     public const int MaxMultiplyFactor = 20;
     public const int MaxFlyOut = 100;
     public const float MaxSideways = 10f;
+    public const float MaxMoveDuration = 60f;
 
     public int levelNumber = 1;
     public FoodName food = FoodName.Onion;
@@ -68,9 +69,15 @@ public class TrackLevel : LevelAsset, IContentCheck
                 CheckFactor(piece.bottomOperator, piece.bottomFactor, "bottomFactor", checks);
                 break;
             case TrackPieceKind.Obstacle:
+            case TrackPieceKind.MovingObstacle:
                 checks.Range(piece.minFlyOut, "minFlyOut", 0, MaxFlyOut);
                 checks.Range(piece.maxFlyOut, "maxFlyOut", piece.minFlyOut, MaxFlyOut);
                 break;
+        }
+        if (piece.kind is TrackPieceKind.MovingObstacle or TrackPieceKind.MovingSlicer)
+        {
+            checks.Range(piece.moveRange, "moveRange", 0f, MaxSideways);
+            checks.Above(piece.moveDuration, "moveDuration", 0f, MaxMoveDuration);
         }
     }
 

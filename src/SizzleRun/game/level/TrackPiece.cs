@@ -3,7 +3,7 @@ using System;
 /// <summary>
 /// One piece of furniture along a level's track, at a distance from the start. A gate uses the operators and factors
 /// of its two panels (or rolls them when random); an obstacle how many resting foods it may knock out; a pickup its
-/// food.
+/// food; a moving slicer or obstacle how far it slides to each side and how long one way takes.
 /// </summary>
 [Serializable]
 public class TrackPiece
@@ -21,4 +21,8 @@ public class TrackPiece
     public int minFlyOut = 2;
     public int maxFlyOut = 4;
     public FoodName food = FoodName.Butter;
+    /// <summary>How far a moving piece slides to each side of the road's middle.</summary>
+    public float moveRange = 2.2f;
+    /// <summary>Seconds a moving piece takes from one side to the other.</summary>
+    public float moveDuration = 1.2f;
 }

@@ -6,4 +6,6 @@ public enum TrackPieceKind
     StaticSlicer = 2,
     MovingSlicer = 3,
     Pickup = 4,
+    /// <summary>An obstacle sliding from side to side across the road; at the ends of its run it may miss the pan.</summary>
+    MovingObstacle = 5,
 }

@@ -10,23 +10,45 @@ namespace SizzleRun.Tests.Game.Level;
 /// <summary>The repository's level documents, each built into a live level the way the game loads it.</summary>
 public class RepositoryLevelTests : GameplayTest
 {
-    private static TrackLevel LevelAt(int index)
+    private static LevelStorage Storage()
     {
         ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
         var root = ContentPaths.FindContentRoot()!;
         // A library of its own, so the process-wide content and resource loaders stay as other tests left them.
-        var library = new ContentLibrary(root);
-        var storage = library.Load<LevelStorage>("assets/level-storage.asset.json");
-        return Assert.IsType<TrackLevel>(storage.levelAssets[index]);
+        return new ContentLibrary(root).Load<LevelStorage>("assets/level-storage.asset.json");
+    }
+
+    private static TrackLevel LevelAt(int index) => Assert.IsType<TrackLevel>(Storage().levelAssets[index]);
+
+    public static TheoryData<int> EveryLevelIndex()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < Storage().levelAssets.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Fact]
+    public void TheGameShipsTwentyLevels_InTheOrderOfTheirNumbers()
+    {
+        var storage = Storage();
+        Assert.Equal(20, storage.levelAssets.Count);
+        for (int i = 0; i < storage.levelAssets.Count; i++)
+            Assert.Equal(i + 1, Assert.IsType<TrackLevel>(storage.levelAssets[i]).levelNumber);
     }
 
     [Theory]
-    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
-    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)] [InlineData(11)]
+    [MemberData(nameof(EveryLevelIndex))]
     public void EveryLevel_BuildsItsFoodsFurnitureAndDiners_AndEndsAtAVip(int index)
     {
         var layout = LevelAt(index);
         Assert.Equal(index + 1, layout.levelNumber);
+        // Every piece stands on the track before the cooking line, in order and far enough apart to react to.
+        Assert.InRange(layout.pieces.Count, 1, 16);
+        for (int i = 0; i < layout.pieces.Count; i++)
+        {
+            Assert.InRange(layout.pieces[i].z, 8f, layout.trackLength - 8f);
+            if (i > 0) Assert.True(layout.pieces[i].z - layout.pieces[i - 1].z >= 8f, $"pieces {i - 1} and {i} are closer than 8 units");
+        }
         var controller = Assert.IsType<DerivedLevelController>(layout.LoadLevelImmediately());
         Tick(2);
 
@@ -35,7 +57,7 @@ public class RepositoryLevelTests : GameplayTest
         foreach (var piece in layout.pieces)
         {
             if (piece.kind == TrackPieceKind.Gate) gates++;
-            else if (piece.kind == TrackPieceKind.Obstacle) obstacles++;
+            else if (piece.kind is TrackPieceKind.Obstacle or TrackPieceKind.MovingObstacle) obstacles++;
             else if (piece.kind == TrackPieceKind.Pickup) pickups++;
             else slicers++;
         }
@@ -43,7 +65,11 @@ public class RepositoryLevelTests : GameplayTest
         Assert.Equal(obstacles, Object.FindAll<Obstacle>().Length);
         Assert.Equal(slicers, Object.FindAll<Slicer>().Length);
         Assert.Equal(pickups, Object.FindAll<FoodItem>().Length);
-        Assert.Equal(layout.diners.Count, Object.FindAll<DinnerPlace>().Length);
+        var diners = Object.FindAll<DinnerPlace>();
+        Assert.Equal(layout.diners.Count, diners.Length);
+        // The diners sit past the end of cooking, the last of them across the road's end.
+        float stopCooking = layout.trackLength + layout.tuning!.cookingDistance;
+        foreach (var diner in diners) Assert.True(diner.transform.position.Z > stopCooking, diner.name + " sits before the end of cooking");
         // Only a VIP, or the diner that empties the pan, stops it: the last one must be a VIP.
         Assert.Equal(CharacterType.Vip, layout.diners[^1]);
         Assert.Equal(3, layout.starThresholds.Count);

@@ -26,8 +26,9 @@ public static class HudBuilder
         UiKit.Stretch(start);
         start.gameObject.AddComponent<LevelStartGUI>().container = start;
         var hint = UiKit.Rect("StartHint", start);
-        UiKit.Place(hint, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 200f));
-        UiKit.Label(hint, "Text", "Hold to slow down,\nrelease to toss", 80, Color.white);
+        // Above the middle, clear of the food count that floats over the pan.
+        UiKit.Place(hint, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1000f, 180f));
+        UiKit.Label(hint, "Text", "Hold to slow down,\nrelease to toss", 68, Color.white);
 
         var (bar, fill) = BuildProgressBar(canvas, kit, feedback);
         BuildPopUp(canvas, feedback);

@@ -78,7 +78,31 @@ public sealed partial class PhysicsSystem
             _pairList.TrimExcess();
             _arbiterPairs.TrimExcess();
         }
+        TrimTriggerAndMessageRoom();
         JitterReserve.TrimPools(World, ContactCrowd, _moving.Count + 1, TrimSlack);
+    }
+
+    // The overlap lists and message buffers keep the room of the largest pile too; only between steps (a body
+    // removal), so no step loses room it reserved. They grow back through ReserveContacts for the next level.
+    private void TrimTriggerAndMessageRoom()
+    {
+        int triggers = _moving.Count * 2;
+        ShrinkTo(_triggersNow, triggers);
+        ShrinkTo(_triggersBefore, triggers);
+        ShrinkTo(_triggersMerged, triggers);
+        int slots = Math.Max(64, triggers);
+        if (_threadTriggers.Length > 2 * slots + TrimSlack) _threadTriggers = new TriggerPair[slots];
+        int messages = ContactCrowd;
+        ShrinkTo(_messages, messages);
+        ShrinkTo(_dispatching, messages);
+        ShrinkTo(_contacts, messages);
+        ShrinkTo(_dispatchContacts, messages);
+    }
+
+    private static void ShrinkTo<T>(List<T> list, int wanted)
+    {
+        int keep = Math.Max(list.Count, wanted);
+        if (list.Capacity > 2 * keep + TrimSlack) list.Capacity = keep;
     }
 
     private const int TrimSlack = 64;

@@ -103,6 +103,36 @@ public sealed class BenchLevel : IDisposable
         return outside;
     }
 
+    /// <summary>The fixed frame every pan probe steps at.</summary>
+    public const float Step = 0.02f;
+
+    private static readonly Vector2 PressPoint = new(10f, 10f);
+
+    /// <summary>Steps <paramref name="frames"/> frames.</summary>
+    public void Frames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Engine.Tick(Step);
+    }
+
+    /// <summary>Starts the run with the first tap (which tosses nothing), then lets <paramref name="settleFrames"/> pass.</summary>
+    public void StartRun(int settleFrames)
+    {
+        Frames(5);
+        InputFeed.PressPointer(0, PressPoint);
+        Frames(1);
+        InputFeed.ReleasePointer(0, PressPoint);
+        Frames(settleFrames);
+    }
+
+    /// <summary>Holds for <paramref name="holdFrames"/>, releases (the toss), and lets <paramref name="flyFrames"/> pass.</summary>
+    public void Toss(int holdFrames, int flyFrames)
+    {
+        InputFeed.PressPointer(0, PressPoint);
+        Frames(holdFrames);
+        InputFeed.ReleasePointer(0, PressPoint);
+        Frames(flyFrames);
+    }
+
     public void Dispose()
     {
         Engine.Dispose();

@@ -12,7 +12,7 @@ namespace SizzleRun.Bench;
 /// </summary>
 public sealed class PanCoverProbe : IProbe
 {
-    private const float Step = 0.02f;
+    private const float Step = BenchLevel.Step;
     private static readonly int Tosses = int.TryParse(Environment.GetEnvironmentVariable("PROBE_TOSSES"), out var t) ? t : 8;
 
     public string Name => "pan-cover";

@@ -11,7 +11,7 @@ namespace SizzleRun.Bench;
 /// </summary>
 public sealed class PanFrameProbe : IProbe
 {
-    private const float Step = 0.02f;
+    private const float Step = BenchLevel.Step;
 
     public string Name => "pan-frame";
 
@@ -27,19 +27,9 @@ public sealed class PanFrameProbe : IProbe
             iterations = Hearth.Physics.Physics.solverIterations;
             var engine = level.Engine;
             void Frame() => engine.Tick(Step);
-            for (int i = 0; i < 5; i++) Frame();
-            InputFeed.PressPointer(0, new Vector2(10f, 10f));
-            Frame();
-            InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
-            for (int i = 0; i < 250; i++) Frame();
+            level.StartRun(250);
             // Two tosses first: the physics grows its contact tables while new pairs appear; steady state comes after.
-            for (int toss = 0; toss < 2; toss++)
-            {
-                InputFeed.PressPointer(0, new Vector2(10f, 10f));
-                for (int i = 0; i < 60; i++) Frame();
-                InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
-                for (int i = 0; i < 200; i++) Frame();
-            }
+            for (int toss = 0; toss < 2; toss++) level.Toss(60, 200);
             // Let the last foods land and settle before measuring. The engine reserves contact room for each moving body;
             // raw Jitter2 below does not, and still grows its tables at each new peak of contacts.
             for (int i = 0; i < 3000; i++) Frame();

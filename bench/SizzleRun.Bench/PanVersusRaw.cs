@@ -13,7 +13,7 @@ namespace SizzleRun.Bench;
 /// </summary>
 public static class PanVersusRaw
 {
-    private const float Step = 0.02f;
+    private const float Step = BenchLevel.Step;
     private const int SettleFrames = 300;
 
     public readonly record struct Result(int Foods, bool Multithreaded, double EngineMs, double RawMs, int Inside);
@@ -28,11 +28,7 @@ public static class PanVersusRaw
         using var raw = new RawPanWorld(foods, CoverKind.Game, multithreaded);
         // Both settle from the same placement with the pan running: the engine after the first touch starts it (and
         // the foods' gravity), raw Jitter2 from its first step. Tossing is the game's alone, so it stays out of this.
-        for (int i = 0; i < 5; i++) engine.Tick(Step);
-        InputFeed.PressPointer(0, new Vector2(10f, 10f));
-        engine.Tick(Step);
-        InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
-        for (int i = 0; i < SettleFrames; i++) engine.Tick(Step);
+        level.StartRun(SettleFrames);
         for (int i = 0; i < SettleFrames; i++) raw.Step(Step);
         int inside = level.FoodsInside();
 

@@ -8,7 +8,7 @@ namespace SizzleRun.Bench;
 /// <summary>Bytes the game thread allocates per frame once a pan of foods has settled, running and holding, over separate runs.</summary>
 public static class SteadyAllocations
 {
-    private const float Step = 0.02f;
+    private const float Step = BenchLevel.Step;
 
     public static bool Write(TextWriter output, int[] counts, int runs, int settleFrames)
     {
@@ -21,19 +21,9 @@ public static class SteadyAllocations
             using var level = new BenchLevel(foods, CoverKind.Game);
             var engine = level.Engine;
             void Frame() => engine.Tick(Step);
-            for (int i = 0; i < 5; i++) Frame();
-            InputFeed.PressPointer(0, new Vector2(10f, 10f));
-            Frame();
-            InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
-            for (int i = 0; i < 100; i++) Frame();
-            for (int toss = 0; toss < 2; toss++)
-            {
-                InputFeed.PressPointer(0, new Vector2(10f, 10f));
-                for (int i = 0; i < 40; i++) Frame();
-                InputFeed.ReleasePointer(0, new Vector2(10f, 10f));
-                for (int i = 0; i < 150; i++) Frame();
-            }
-            for (int i = 0; i < settleFrames; i++) Frame();
+            level.StartRun(100);
+            for (int toss = 0; toss < 2; toss++) level.Toss(40, 150);
+            level.Frames(settleFrames);
             GC.Collect();
             int gcs = GC.CollectionCount(0);
             var running = new FrameMeter();

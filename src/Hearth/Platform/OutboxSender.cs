@@ -124,7 +124,7 @@ public sealed class OutboxSender : IDisposable
         if (after == 0) return 0;
         try
         {
-            SafeFile.WriteAllBytes(_outboxPath, bytes.AsSpan((int)after));
+            SafeFile.WriteAllBytes(_outboxPath, bytes.AsSpan((int)after).ToArray());
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -375,7 +375,7 @@ public sealed class OutboxSender : IDisposable
         }
         try
         {
-            SafeFile.WriteAllBytes(_ackPath, buffer.WrittenSpan);
+            SafeFile.WriteAllBytes(_ackPath, buffer.WrittenSpan.ToArray());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -13,7 +13,7 @@ public static class ContentCheckCommand
         if (root is null)
         {
             Console.Error.WriteLine($"No content folder with {ContentPaths.SettingsFileName} was found above the program or the current directory.");
-            return 2;
+            return ExitCodes.Usage;
         }
         return ContentChecker.Run(root, Console.Out);
     }

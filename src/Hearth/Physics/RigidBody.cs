@@ -257,9 +257,11 @@ public class RigidBody : Behaviour
 
     private Jitter2.Dynamics.RigidBody? DynamicBody()
     {
-        var body = Body?.Body;
-        if (body is null || body.MotionType != MotionType.Dynamic) return null;
-        return body;
+        if (Body is null) return null;
+        // Mass, shape and motion changes wait for the next flush; a push given now must already feel them.
+        if (Body.Dirty) Body.System.Flush();
+        var body = Body.Body;
+        return body.MotionType == MotionType.Dynamic ? body : null;
     }
 
     private bool IsFinite(Vector3 v, string what)

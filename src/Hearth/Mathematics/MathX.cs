@@ -348,4 +348,18 @@ public static class MathX
         }
         return Quaternion.Slerp(from, to, maxDegreesDelta / angle);
     }
+
+    /// <summary>
+    /// The angular velocity (radians per second, world axes) that turns <paramref name="from"/> into
+    /// <paramref name="to"/> along the shorter arc in <paramref name="seconds"/>; zero for no turn or no time.
+    /// </summary>
+    public static Vector3 AngularVelocity(Quaternion from, Quaternion to, float seconds)
+    {
+        var delta = to * Quaternion.Inverse(from);
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf <= 1e-7f || seconds <= 0f) return Vector3.Zero;
+        return axis / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W) / seconds);
+    }
 }

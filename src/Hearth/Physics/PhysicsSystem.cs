@@ -584,17 +584,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
 
         jb.Velocity = (targetCenter - (Vector3)jb.Position) / step;
-        var delta = targetRotation * Quaternion.Inverse(current);
-        if (delta.W < 0f) delta = Quaternion.Negate(delta);
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        float sinHalf = axis.Length();
-        Vector3 omega = Vector3.Zero;
-        if (sinHalf > 1e-7f)
-        {
-            float angle = 2f * MathF.Atan2(sinHalf, delta.W);
-            omega = axis / sinHalf * (angle / step);
-        }
-        jb.AngularVelocity = omega;
+        jb.AngularVelocity = MathX.AngularVelocity(current, targetRotation, step);
         body.MovedByVelocity = true;
     }
 

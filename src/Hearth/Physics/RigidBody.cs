@@ -128,7 +128,10 @@ public class RigidBody : Behaviour
     /// <summary>World position of the centre of mass.</summary>
     public Vector3 worldCenterOfMass => Body is null ? transform.position : (Vector3)Body.Body.Position;
 
-    /// <summary>Applies a force, acceleration, impulse or velocity change at the centre of mass.</summary>
+    /// <summary>
+    /// Applies a force, acceleration, impulse or velocity change at the centre of mass. Like every push, it first
+    /// applies the body's pending mass, shape and motion changes, so a body made dynamic this frame has its mass.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         var body = DynamicBody();
@@ -257,9 +260,11 @@ public class RigidBody : Behaviour
 
     private Jitter2.Dynamics.RigidBody? DynamicBody()
     {
-        var body = Body?.Body;
-        if (body is null || body.MotionType != MotionType.Dynamic) return null;
-        return body;
+        if (Body is null) return null;
+        // Mass, shape and motion changes wait for the next flush; a push given now must already feel them.
+        if (Body.Dirty) Body.System.Flush();
+        var body = Body.Body;
+        return body.MotionType == MotionType.Dynamic ? body : null;
     }
 
     private bool IsFinite(Vector3 v, string what)

@@ -131,7 +131,7 @@ public partial class Pan : Behaviour
         if (hasPendingRotation)
         {
             hasPendingRotation = false;
-            m_Rigidbody.angularVelocity = AngularVelocityTo(m_Rigidbody.rotation, pendingRotation, Time.fixedDeltaTime);
+            m_Rigidbody.angularVelocity = MathX.AngularVelocity(m_Rigidbody.rotation, pendingRotation, Time.fixedDeltaTime);
             turnedLastStep = true;
         }
         else if (turnedLastStep)
@@ -293,14 +293,4 @@ public partial class Pan : Behaviour
     private bool IsStill() => MathX.Approximately(m_Rigidbody!.velocity, Vector3.Zero);
 
     private static float Blend(float a, float b, float t) => a + (b - a) * t;
-
-    private static Vector3 AngularVelocityTo(Quaternion current, Quaternion target, float step)
-    {
-        var delta = target * Quaternion.Inverse(current);
-        if (delta.W < 0f) delta = Quaternion.Negate(delta);
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        float sinHalf = axis.Length();
-        if (sinHalf < 1e-7f || step <= 0f) return Vector3.Zero;
-        return axis / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W) / step);
-    }
 }

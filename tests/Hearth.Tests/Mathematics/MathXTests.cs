@@ -315,6 +315,34 @@ public class MathXTests
         Assert.Equal(0f, MathX.Angle(q, Quaternion.Negate(q)), 3);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, 0, 90, 0, 0.5f)]
+    [InlineData(0, 0, 0, 0, 270, 0, 0.5f)]   // the shorter way: a quarter turn back
+    [InlineData(10, 20, 30, 40, -60, 5, 0.02f)]
+    [InlineData(0, 179, 0, 0, -179, 0, 1f)]  // across the half turn
+    public void AngularVelocity_TurnsFromOntoToInTheTimeTheShorterWay(float fx, float fy, float fz, float tx, float ty, float tz, float seconds)
+    {
+        var from = MathX.Euler(fx, fy, fz);
+        var to = MathX.Euler(tx, ty, tz);
+        var omega = MathX.AngularVelocity(from, to, seconds);
+
+        float turned = omega.Length() * seconds;
+        Assert.Equal(MathX.Angle(from, to) * MathX.Deg2Rad, turned, 4);
+        VectorAssert.SameRotation(to, Quaternion.CreateFromAxisAngle(Vector3.Normalize(omega), turned) * from, 0.05f);
+        // A rotation and its negation are one rotation: the answer does not depend on the sign.
+        VectorAssert.Near(omega, MathX.AngularVelocity(from, Quaternion.Negate(to), seconds));
+    }
+
+    [Fact]
+    public void AngularVelocity_IsZeroWithoutATurnOrWithoutTime()
+    {
+        var q = MathX.Euler(10, 20, 30);
+        Assert.Equal(Vector3.Zero, MathX.AngularVelocity(q, q, 0.02f));
+        Assert.Equal(Vector3.Zero, MathX.AngularVelocity(q, Quaternion.Negate(q), 0.02f));
+        Assert.Equal(Vector3.Zero, MathX.AngularVelocity(Quaternion.Identity, q, 0f));
+        VectorAssert.Near(new Vector3(0f, MathF.PI, 0f), MathX.AngularVelocity(Quaternion.Identity, MathX.Euler(0, 90, 0), 0.5f));
+    }
+
     [Fact]
     public void AngleAxis_RotatesAboutAxis()
     {

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Hearth.Physics;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Tests.Physics;
@@ -28,6 +29,46 @@ public class RigidBodyTests : PhysicsTest
 
         Assert.Equal(expectedSpeed, rb.velocity.X, 3);
         Assert.Equal(0f, rb.velocity.Y, 4);
+        AssertNoErrors();
+    }
+
+    public enum PendingChange { SwitchedFromKinematic, MassChanged }
+
+    public enum Push { Impulse, ImpulseAtCentre, VelocityChangeAtCentre, TorqueImpulse }
+
+    // A 4 kg ball of radius 0.5 m: 8 N·s gives 2 m/s; its inertia is 2/5·m·r² = 0.4 kg·m², so 0.8 N·m·s gives 2 rad/s.
+    [Theory]
+    [InlineData(PendingChange.SwitchedFromKinematic, Push.Impulse, 2f, 0f)]
+    [InlineData(PendingChange.SwitchedFromKinematic, Push.ImpulseAtCentre, 2f, 0f)]
+    [InlineData(PendingChange.SwitchedFromKinematic, Push.VelocityChangeAtCentre, 8f, 0f)]
+    [InlineData(PendingChange.SwitchedFromKinematic, Push.TorqueImpulse, 0f, 2f)]
+    [InlineData(PendingChange.MassChanged, Push.Impulse, 2f, 0f)]
+    [InlineData(PendingChange.MassChanged, Push.VelocityChangeAtCentre, 8f, 0f)]
+    [InlineData(PendingChange.MassChanged, Push.TorqueImpulse, 0f, 2f)]
+    public void APushInTheFrameOfAMassOrMotionChange_AlreadyFeelsTheNewMass(PendingChange change, Push push, float speed, float spin)
+    {
+        var rb = Ball(new Vector3(0f, 10f, 0f), mass: change == PendingChange.MassChanged ? 1f : 4f);
+        rb.useGravity = false;
+        rb.drag = 0f;
+        rb.angularDrag = 0f;
+        if (change == PendingChange.SwitchedFromKinematic) rb.isKinematic = true;
+        Tick(1);
+
+        if (change == PendingChange.SwitchedFromKinematic) rb.isKinematic = false;
+        else rb.mass = 4f;
+        switch (push)
+        {
+            case Push.Impulse: rb.AddForce(new Vector3(8f, 0f, 0f), ForceMode.Impulse); break;
+            case Push.ImpulseAtCentre: rb.AddForceAtPosition(new Vector3(8f, 0f, 0f), rb.worldCenterOfMass, ForceMode.Impulse); break;
+            case Push.VelocityChangeAtCentre: rb.AddForceAtPosition(new Vector3(8f, 0f, 0f), rb.worldCenterOfMass, ForceMode.VelocityChange); break;
+            case Push.TorqueImpulse: rb.AddTorque(new Vector3(0f, 0.8f, 0f), ForceMode.Impulse); break;
+        }
+
+        VectorAssert.Near(new Vector3(speed, 0f, 0f), rb.velocity, 1e-3f);
+        VectorAssert.Near(new Vector3(0f, spin, 0f), rb.angularVelocity, 1e-3f);
+        Tick(1);
+        VectorAssert.Near(new Vector3(speed, 0f, 0f), rb.velocity, 1e-3f);
+        VectorAssert.Near(new Vector3(0f, spin, 0f), rb.angularVelocity, 1e-3f);
         AssertNoErrors();
     }
 

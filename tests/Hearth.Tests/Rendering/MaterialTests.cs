@@ -85,6 +85,34 @@ public sealed class MaterialTests : EngineTest
     }
 
     [Fact]
+    public void PropertyBlock_ReadsBackWhatWasSetButNeitherGlobalTexturesNorShaderDeclarations()
+    {
+        var global = new Texture2D(1, 1);
+        Shader.SetGlobalTexture("_GlobalRamp", global);
+        var block = new MaterialPropertyBlock();
+        var tex = new Texture2D(1, 1);
+        block.SetFloat("_TextureBlending", 0.25f);
+        block.SetColor("_RawColor", Color.red);
+        block.SetVector("_Extra", new Vector4(1, 2, 3, 4));
+        block.SetTexture("_CookedTex", tex);
+
+        Assert.Equal(0.25f, block.GetFloat(ShaderIds.TextureBlending));
+        Assert.Equal(Color.red, block.GetColor("_RawColor"));
+        Assert.Equal(new Vector4(1, 2, 3, 4), block.GetVector("_Extra"));
+        Assert.Same(tex, block.GetTexture("_CookedTex"));
+        Assert.Null(block.GetTexture("_GlobalRamp"));
+        Assert.False(block.HasProperty("_Color"), "A block knows no shader, so only set values count.");
+        Assert.True(block.HasProperty(ShaderIds.TextureBlending));
+        Assert.Equal(0f, block.GetFloat("_Missing"));
+        Assert.Equal(default, block.GetColor("_Missing"));
+        Shader.SetGlobalTexture("_GlobalRamp", null);
+
+        block.Clear();
+        Assert.True(block.isEmpty);
+        Assert.False(block.HasProperty(ShaderIds.TextureBlending));
+    }
+
+    [Fact]
     public void PropertyBlock_IsCopiedIntoTheRendererWhenSet()
     {
         var r = new GameObject("r").AddComponent<MeshRenderer>();

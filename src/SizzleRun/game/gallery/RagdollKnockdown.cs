@@ -42,9 +42,6 @@ public class RagdollKnockdown : Behaviour
             character.enabled = false;
             if (animator is not null) animator.enabled = false;
             doll.enabled = true;
-            // The bodies' masses are applied when pending body changes are; without this an impulse in the same
-            // frame would push them as one-kilogram bodies.
-            Hearth.Physics.Physics.SyncTransforms();
             // Bones that were kinematic carried no speed: start them with the body's, so a runner tumbles on.
             var carried = character.rb is not null ? character.rb.velocity : Vector3.Zero;
             var bodies = doll.Bodies;

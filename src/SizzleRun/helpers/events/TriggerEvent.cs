@@ -1,40 +1,19 @@
 using System;
-using System.Collections.Generic;
-using Hearth;
 using Hearth.Physics;
 
 /// <summary>
-/// Republishes trigger messages that pass an inclusion and an exclusion tag list (both empty: everything passes)
-/// and keeps the colliders that entered and have not exited.
+/// Republishes trigger messages that pass the inclusion and exclusion tag lists and keeps the colliders that
+/// entered and have not exited.
 /// </summary>
-public class TriggerEvent : Behaviour
+public class TriggerEvent : ContactEvent<Collider>
 {
-    public Action<Collider>? OnTriggerEnteredEvent = delegate { };
-    public Action<Collider>? OnTriggerExitedEvent = delegate { };
-    public Action<Collider>? OnTriggerStayEvent = delegate { };
-    [NonSerialized] public List<Collider> enteredObjects = new();
-    public List<string> TagFilter = new();
-    public List<string> TagFilterExclude = new();
+    public Action<Collider>? OnTriggerEnteredEvent { get => Entered; set => Entered = value; }
+    public Action<Collider>? OnTriggerExitedEvent { get => Exited; set => Exited = value; }
+    public Action<Collider>? OnTriggerStayEvent { get => Stayed; set => Stayed = value; }
 
-    /// <summary>The live list, not a copy; a collider that entered twice is in it twice.</summary>
-    public List<Collider> GetEnteredObjects() => enteredObjects;
+    protected override void OnTriggerEnter(Collider other) => Republish(ContactPhase.Enter, other, other);
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (!ContactTagFilter.Passes(TagFilter, TagFilterExclude, other.tag)) return;
-        enteredObjects.Add(other);
-        OnTriggerEnteredEvent?.Invoke(other);
-    }
+    protected override void OnTriggerExit(Collider other) => Republish(ContactPhase.Exit, other, other);
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (!ContactTagFilter.Passes(TagFilter, TagFilterExclude, other.tag)) return;
-        enteredObjects.Remove(other);
-        OnTriggerExitedEvent?.Invoke(other);
-    }
-
-    protected override void OnTriggerStay(Collider other)
-    {
-        if (ContactTagFilter.Passes(TagFilter, TagFilterExclude, other.tag)) OnTriggerStayEvent?.Invoke(other);
-    }
+    protected override void OnTriggerStay(Collider other) => Republish(ContactPhase.Stay, other, other);
 }

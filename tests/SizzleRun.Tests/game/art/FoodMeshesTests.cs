@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Hearth.Rendering;
 using Xunit;
 
 namespace SizzleRun.Tests.Game.Art;

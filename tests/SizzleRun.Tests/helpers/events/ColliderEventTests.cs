@@ -17,8 +17,9 @@ public sealed class ColliderEventTests : ContactScene
         var ground = Ground<ColliderEvent>();
         ground.TagFilter = new List<string>(include);
         ground.TagFilterExclude = new List<string>(exclude);
-        int enters = 0, exits = 0;
+        int enters = 0, stays = 0, exits = 0;
         ground.OnColliderEnteredEvent += _ => enters++;
+        ground.OnColliderStayEvent += _ => stays++;
         ground.OnColliderExitedEvent += _ => exits++;
 
         var ball = Ball(tag, new Vector3(0f, 0.6f, 0f), gravity: true);
@@ -30,6 +31,7 @@ public sealed class ColliderEventTests : ContactScene
         Tick(2);
         Assert.Equal(passes ? 1 : 0, enters);
         Assert.Equal(passes ? 1 : 0, exits);
+        Assert.Equal(passes, stays > 0);
         Assert.Empty(ground.GetEnteredObjects());
     }
 }

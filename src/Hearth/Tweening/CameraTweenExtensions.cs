@@ -7,6 +7,6 @@ namespace Hearth.Tweening;
 public static class CameraTweenExtensions
 {
     /// <summary>Changes the vertical field of view (degrees).</summary>
-    public static Tween DOFieldOfView(this Camera camera, float endValue, float duration)
+    public static Tween FieldOfViewTo(this Camera camera, float endValue, float duration)
         => new(Tween.Shortcut(camera, TweenProperty.FieldOfView, ValueKind.Float, new Vector4(endValue, 0, 0, 0), duration));
 }

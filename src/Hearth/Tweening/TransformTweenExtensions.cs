@@ -6,47 +6,47 @@ namespace Hearth.Tweening;
 public static class TransformTweenExtensions
 {
     /// <summary>Moves to a world position.</summary>
-    public static Tween DOMove(this Transform transform, Vector3 endValue, float duration, bool snapping = false)
+    public static Tween MoveTo(this Transform transform, Vector3 endValue, float duration, bool snapping = false)
         => Snap(Tween.Shortcut(transform, TweenProperty.Position, ValueKind.Vector3, new Vector4(endValue, 0), duration), snapping);
 
     /// <summary>Moves to a local position.</summary>
-    public static Tween DOLocalMove(this Transform transform, Vector3 endValue, float duration, bool snapping = false)
+    public static Tween LocalMoveTo(this Transform transform, Vector3 endValue, float duration, bool snapping = false)
         => Snap(Tween.Shortcut(transform, TweenProperty.LocalPosition, ValueKind.Vector3, new Vector4(endValue, 0), duration), snapping);
 
     /// <summary>Moves along world x only.</summary>
-    public static Tween DOMoveX(this Transform transform, float endValue, float duration, bool snapping = false)
+    public static Tween MoveXTo(this Transform transform, float endValue, float duration, bool snapping = false)
         => Snap(Tween.Shortcut(transform, TweenProperty.PositionX, ValueKind.Float, new Vector4(endValue, 0, 0, 0), duration), snapping);
 
     /// <summary>Moves along world y only.</summary>
-    public static Tween DOMoveY(this Transform transform, float endValue, float duration, bool snapping = false)
+    public static Tween MoveYTo(this Transform transform, float endValue, float duration, bool snapping = false)
         => Snap(Tween.Shortcut(transform, TweenProperty.PositionY, ValueKind.Float, new Vector4(endValue, 0, 0, 0), duration), snapping);
 
     /// <summary>Moves along world z only.</summary>
-    public static Tween DOMoveZ(this Transform transform, float endValue, float duration, bool snapping = false)
+    public static Tween MoveZTo(this Transform transform, float endValue, float duration, bool snapping = false)
         => Snap(Tween.Shortcut(transform, TweenProperty.PositionZ, ValueKind.Float, new Vector4(endValue, 0, 0, 0), duration), snapping);
 
     /// <summary>Scales to a local scale.</summary>
-    public static Tween DOScale(this Transform transform, Vector3 endValue, float duration)
+    public static Tween ScaleTo(this Transform transform, Vector3 endValue, float duration)
         => new(Tween.Shortcut(transform, TweenProperty.LocalScale, ValueKind.Vector3, new Vector4(endValue, 0), duration));
 
     /// <summary>Scales uniformly to a local scale.</summary>
-    public static Tween DOScale(this Transform transform, float endValue, float duration)
-        => transform.DOScale(new Vector3(endValue), duration);
+    public static Tween ScaleTo(this Transform transform, float endValue, float duration)
+        => transform.ScaleTo(new Vector3(endValue), duration);
 
     /// <summary>Turns the shortest way to a world rotation given as Euler degrees.</summary>
-    public static Tween DORotate(this Transform transform, Vector3 endEulerDegrees, float duration)
+    public static Tween RotateTo(this Transform transform, Vector3 endEulerDegrees, float duration)
         => new(Tween.Shortcut(transform, TweenProperty.Rotation, ValueKind.Quaternion, TweenCore.FromQ(MathX.Euler(endEulerDegrees)), duration));
 
     /// <summary>Turns the shortest way to a world rotation.</summary>
-    public static Tween DORotateQuaternion(this Transform transform, Quaternion endValue, float duration)
+    public static Tween RotateQuaternionTo(this Transform transform, Quaternion endValue, float duration)
         => new(Tween.Shortcut(transform, TweenProperty.Rotation, ValueKind.Quaternion, TweenCore.FromQ(endValue), duration));
 
     /// <summary>Turns the shortest way to a local rotation given as Euler degrees.</summary>
-    public static Tween DOLocalRotate(this Transform transform, Vector3 endEulerDegrees, float duration)
+    public static Tween LocalRotateTo(this Transform transform, Vector3 endEulerDegrees, float duration)
         => new(Tween.Shortcut(transform, TweenProperty.LocalRotation, ValueKind.Quaternion, TweenCore.FromQ(MathX.Euler(endEulerDegrees)), duration));
 
     /// <summary>Hops to a world position in a number of arcs of the given height, landing exactly on the end.</summary>
-    public static Tween DOJump(this Transform transform, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping = false)
+    public static Tween JumpTo(this Transform transform, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping = false)
     {
         var core = Tween.Shortcut(transform, TweenProperty.Jump, ValueKind.Vector3, new Vector4(endValue, 0), duration);
         core.JumpPower = jumpPower;

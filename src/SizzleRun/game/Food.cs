@@ -200,7 +200,7 @@ public partial class Food : Behaviour
     {
         SetCollidersLayer(IgnoreFoodLayer);
         var record = RemovalRecord(true);
-        transform.DOScale(Vector3.Zero, 1.0f).OnComplete(hideAndReturn!);
+        transform.ScaleTo(Vector3.Zero, 1.0f).OnComplete(hideAndReturn!);
         LevelEventHandler.Invoke(GameplayEventCode.OnRemoveFoodFromBucket, new object[] { record });
     }
 
@@ -241,7 +241,7 @@ public partial class Food : Behaviour
     public void FlyIntoPlate(Vector3 position)
     {
         if (m_Rigidbody is not null) Object.Destroy(m_Rigidbody);
-        transform.DOJump(position, 2.0f, 1, 0.5f, false);
+        transform.JumpTo(position, 2.0f, 1, 0.5f, false);
     }
 
     /// <summary>A clone of this food's kind and piece at a position, in a state, with a velocity; its parent is none.</summary>
@@ -278,10 +278,10 @@ public partial class Food : Behaviour
             rememberedVelocity = m_Rigidbody!.velocity;
             m_Rigidbody.constraints = RigidbodyConstraints.FreezeAll;
         }
-        transform.DOLocalMove(movePosition, 0.25f).SetEase(Ease.OutBack).OnComplete(cloneSettled!);
-        transform.DOScale(new Vector3(0.2f), 0f);
+        transform.LocalMoveTo(movePosition, 0.25f).SetEase(Ease.OutBack).OnComplete(cloneSettled!);
+        transform.ScaleTo(new Vector3(0.2f), 0f);
         transform.localScale = new Vector3(0.2f);
-        transform.DOScale(Vector3.One, 0.8f).SetEase(Ease.OutBack);
+        transform.ScaleTo(Vector3.One, 0.8f).SetEase(Ease.OutBack);
     }
 
     private Food? CloneOf(FoodName kind, Vector3? spawnPosition, Quaternion? spawnRotation, Food? foodParent, int? heapIndex, Vector3? velocity, FoodState? cloneState)

@@ -48,16 +48,16 @@ public class PopUpTextGUI : Behaviour
         float offset = offsetYAnchorPos?.Value ?? 0f;
         float duration = animationDuration?.Value ?? 0f;
         float restY = originAnchoredPos3D.Y;
-        container.DOScale(0.25f, 0f);
+        container.ScaleTo(0.25f, 0f);
         container.localScale = new Vector3(0.25f);
-        container.DOAnchorPosY(restY + offset, 0f);
+        container.AnchorPosYTo(restY + offset, 0f);
         container.anchoredPosition = new Vector2(container.anchoredPosition.X, restY + offset);
-        container.DOScale(1f, duration).SetEase(Ease.InQuad).OnComplete(Burst);
-        container.DOAnchorPosY(restY, duration).SetEase(Ease.InOutBack);
+        container.ScaleTo(1f, duration).SetEase(Ease.InQuad).OnComplete(Burst);
+        container.AnchorPosYTo(restY, duration).SetEase(Ease.InOutBack);
         popUpCoroutine = StartCoroutine(CommonCoroutine.Delay(showDuration?.Value ?? 0f, false, () =>
         {
-            container.DOScale(0f, duration * 0.5f).SetEase(Ease.InQuad);
-            container.DOAnchorPosY(restY + offset, duration * 0.5f).SetEase(Ease.InQuad);
+            container.ScaleTo(0f, duration * 0.5f).SetEase(Ease.InQuad);
+            container.AnchorPosYTo(restY + offset, duration * 0.5f).SetEase(Ease.InQuad);
             popUpCoroutine = null;
         }));
     }

@@ -48,13 +48,13 @@ public class Slicer : Behaviour
         {
             var p = transform.position;
             transform.position = new System.Numerics.Vector3(p.X, movingRange!.minValue, p.Z);
-            transform.DOMoveY(movingRange.maxValue, movingDuration!.Value).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            transform.MoveYTo(movingRange.maxValue, movingDuration!.Value).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
         else if (behaviour == SlicerBehaviour.HorizontalMove)
         {
             var p = transform.position;
             transform.position = new System.Numerics.Vector3(movingRange!.minValue, p.Y, p.Z);
-            transform.DOMoveX(movingRange.maxValue, movingDuration!.Value).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            transform.MoveXTo(movingRange.maxValue, movingDuration!.Value).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
         if (popUpTextGUI is null) popUpTextGUI = Object.FindFirst<PopUpTextGUI>();
         firstFoodEnterCallback = () =>

@@ -61,7 +61,7 @@ public class StarBasedEvaluationGUI : Behaviour
         for (int i = 0; i < starCount; i++)
         {
             var star = starGUIs[i];
-            sequence.Append(star.transform.DOScale(new Vector3(starGUIsScale[i]), duration).SetLoops(2, LoopType.Yoyo)
+            sequence.Append(star.transform.ScaleTo(new Vector3(starGUIsScale[i]), duration).SetLoops(2, LoopType.Yoyo)
                 .OnStart(() => star.toggle = true));
         }
         sequence.Play();

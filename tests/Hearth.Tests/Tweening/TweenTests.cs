@@ -17,7 +17,7 @@ public class TweenTests : EngineTest
     public void OutBack_OvershootsThenLandsExactlyOnItsLastFrame()
     {
         var t = new GameObject("mover").transform;
-        t.DOMoveX(10f, 1f).SetEase(Ease.OutBack);
+        t.MoveXTo(10f, 1f).SetEase(Ease.OutBack);
         float max = float.MinValue;
         int frames = 0;
         while (frames < 100)
@@ -65,7 +65,7 @@ public class TweenTests : EngineTest
     {
         var go = new GameObject("doomed");
         int updates = 0, completes = 0;
-        var tween = go.transform.DOMove(new Vector3(5, 0, 0), 1f).OnUpdate(() => updates++).OnComplete(() => completes++);
+        var tween = go.transform.MoveTo(new Vector3(5, 0, 0), 1f).OnUpdate(() => updates++).OnComplete(() => completes++);
         Tick(5);
         Object.Destroy(go);
         Tick();
@@ -97,11 +97,11 @@ public class TweenTests : EngineTest
         var log = new System.Collections.Generic.List<string>();
         var t = new GameObject("mover").transform;
         var seq = Tweens.Sequence()
-            .Append(t.DOMoveX(1f, 0.2f).OnStart(() => log.Add("x start")).OnComplete(() => log.Add("x done")))
-            .Join(t.DOScale(2f, 0.2f).OnComplete(() => log.Add("scale done")))
+            .Append(t.MoveXTo(1f, 0.2f).OnStart(() => log.Add("x start")).OnComplete(() => log.Add("x done")))
+            .Join(t.ScaleTo(2f, 0.2f).OnComplete(() => log.Add("scale done")))
             .AppendCallback(() => log.Add("callback"))
             .AppendInterval(0.1f)
-            .Append(t.DOMoveY(3f, 0.2f).OnStart(() => log.Add("y start")))
+            .Append(t.MoveYTo(3f, 0.2f).OnStart(() => log.Add("y start")))
             .OnComplete(() => log.Add("sequence done"));
 
         Assert.Equal(0.5f, seq.Duration(), 4);
@@ -120,8 +120,8 @@ public class TweenTests : EngineTest
     {
         var t = new GameObject("mover").transform;
         Tweens.Sequence()
-            .Append(t.DOMoveX(1f, 0.2f))
-            .Append(t.DOMoveY(1f, 0.2f))
+            .Append(t.MoveXTo(1f, 0.2f))
+            .Append(t.MoveYTo(1f, 0.2f))
             .SetLoops(2, LoopType.Yoyo);
         Tick(20);
         Assert.Equal(new Vector3(1, 1, 0), t.position);
@@ -161,7 +161,7 @@ public class TweenTests : EngineTest
     public void SpeedBased_ReadsTheDurationAsUnitsPerSecond()
     {
         var t = new GameObject("mover").transform;
-        t.DOMoveX(4f, 2f).SetSpeedBased().SetEase(Ease.Linear);
+        t.MoveXTo(4f, 2f).SetSpeedBased().SetEase(Ease.Linear);
         Tick(50);
         Assert.Equal(2f, t.position.X, 3);
         Tick(50);
@@ -173,7 +173,7 @@ public class TweenTests : EngineTest
     {
         var t = new GameObject("mover").transform;
         int completes = 0;
-        var tween = t.DOScale(3f, 1f).OnComplete(() => completes++);
+        var tween = t.ScaleTo(3f, 1f).OnComplete(() => completes++);
         Tick(3);
         tween.Kill(complete: true);
 
@@ -204,7 +204,7 @@ public class TweenTests : EngineTest
     {
         var t = new GameObject("turner").transform;
         t.rotation = MathX.Euler(new Vector3(0, 170, 0));
-        t.DORotate(new Vector3(0, -170, 0), 1f).SetEase(Ease.Linear);
+        t.RotateTo(new Vector3(0, -170, 0), 1f).SetEase(Ease.Linear);
         Tick(25);
 
         // Halfway the short way round is 180 degrees, not 0.
@@ -215,7 +215,7 @@ public class TweenTests : EngineTest
     public void Jump_ArcsAboveThePathAndLandsOnTheEnd()
     {
         var t = new GameObject("jumper").transform;
-        t.DOJump(new Vector3(4, 0, 0), 2f, 1, 1f).SetEase(Ease.Linear);
+        t.JumpTo(new Vector3(4, 0, 0), 2f, 1, 1f).SetEase(Ease.Linear);
         Tick(25);
         Assert.Equal(2f, t.position.Y, 2);
         Tick(25);
@@ -230,17 +230,17 @@ public class TweenTests : EngineTest
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             var label = Label();
-            label.DOCounter(0, 1234567, 0.5f);
+            label.CountTo(0, 1234567, 0.5f);
             Tick(10);
             Assert.Contains(".", label.text);
             Tick(20);
             Assert.Equal("1.234.567", label.text);
 
-            label.DOCounter(0, 1234, 0.1f, addThousandsSeparator: false);
+            label.CountTo(0, 1234, 0.1f, addThousandsSeparator: false);
             Tick(10);
             Assert.Equal("1234", label.text);
 
-            label.DOCounter(5, 9876, 0.1f, culture: CultureInfo.InvariantCulture);
+            label.CountTo(5, 9876, 0.1f, culture: CultureInfo.InvariantCulture);
             Tick(10);
             Assert.Equal("9,876", label.text);
         }
@@ -255,7 +255,7 @@ public class TweenTests : EngineTest
     {
         var label = Label();
         label.text = "+5";
-        label.DOText("+5 coins", 0.12f);
+        label.TextTo("+5 coins", 0.12f);
         Tick(3);
         Assert.Equal("+5 coins", label.text);
         Assert.InRange(label.maxVisibleCharacters, 3, 7);
@@ -271,10 +271,10 @@ public class TweenTests : EngineTest
         var image = new GameObject("image").AddComponent<Image>();
         var rt = image.rectTransform;
         image.fillAmount = 0f;
-        group.DOFade(0.25f, 0.1f);
-        image.DOFillAmount(0.75f, 0.1f);
-        image.DOColor(Hearth.Rendering.Color.red, 0.1f);
-        rt.DOAnchorPos(new Vector2(30, 40), 0.1f);
+        group.FadeTo(0.25f, 0.1f);
+        image.FillAmountTo(0.75f, 0.1f);
+        image.ColorTo(Hearth.Rendering.Color.red, 0.1f);
+        rt.AnchorPosTo(new Vector2(30, 40), 0.1f);
         Tick(5);
 
         Assert.Equal(0.25f, group.alpha);
@@ -287,7 +287,7 @@ public class TweenTests : EngineTest
     public void FieldOfView_TweensTheCamera()
     {
         var camera = new GameObject("camera").AddComponent<Hearth.Rendering.Camera>();
-        camera.DOFieldOfView(40f, 0.2f);
+        camera.FieldOfViewTo(40f, 0.2f);
         Tick(10);
         Assert.Equal(40f, camera.fieldOfView);
     }
@@ -301,8 +301,8 @@ public class TweenTests : EngineTest
         {
             for (int i = 0; i < 20; i++)
             {
-                t.DOMoveX(i, 0.1f);
-                t.DOScale(1f + i, 0.1f).SetLoops(2, LoopType.Yoyo);
+                t.MoveXTo(i, 0.1f);
+                t.ScaleTo(1f + i, 0.1f).SetLoops(2, LoopType.Yoyo);
                 Tick(6);
             }
         }));
@@ -318,9 +318,9 @@ public class TweenTests : EngineTest
     {
         var t = new GameObject("mover").transform;
         var counter = new Counter();
-        t.DOMoveX(1f, 0.1f).OnComplete(counter, static c => c.Completes++);
-        t.DOScale(2f, 5f).OnComplete(counter, static c => c.Completes += 10).Kill(complete: true);
-        Tweens.Sequence().Append(t.DOMoveY(1f, 0.1f).OnComplete(counter, static c => c.Completes += 100)).OnComplete(counter, static c => c.Completes += 1000);
+        t.MoveXTo(1f, 0.1f).OnComplete(counter, static c => c.Completes++);
+        t.ScaleTo(2f, 5f).OnComplete(counter, static c => c.Completes += 10).Kill(complete: true);
+        Tweens.Sequence().Append(t.MoveYTo(1f, 0.1f).OnComplete(counter, static c => c.Completes += 100)).OnComplete(counter, static c => c.Completes += 1000);
         Tick(20);
         Assert.Equal(1111, counter.Completes);
     }
@@ -331,8 +331,8 @@ public class TweenTests : EngineTest
         var t = new GameObject("mover").transform;
         var counter = new Counter();
         int plain = 0;
-        t.DOMoveX(1f, 0.1f).OnComplete(counter, static c => c.Completes++).OnComplete(() => plain++);
-        t.DOMoveY(1f, 0.1f).OnComplete(() => plain += 10).OnComplete(counter, static c => c.Completes += 10);
+        t.MoveXTo(1f, 0.1f).OnComplete(counter, static c => c.Completes++).OnComplete(() => plain++);
+        t.MoveYTo(1f, 0.1f).OnComplete(() => plain += 10).OnComplete(counter, static c => c.Completes += 10);
         Tick(20);
         Assert.Equal(1, plain);
         Assert.Equal(10, counter.Completes);
@@ -347,7 +347,7 @@ public class TweenTests : EngineTest
         {
             for (int i = 0; i < 20; i++)
             {
-                t.DOScale(1f + i, 0.05f).OnComplete(counter, static c => c.Completes++);
+                t.ScaleTo(1f + i, 0.05f).OnComplete(counter, static c => c.Completes++);
                 Tick(4);
             }
         }));

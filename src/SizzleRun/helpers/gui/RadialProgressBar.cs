@@ -20,7 +20,7 @@ namespace Ostrivan.GUI
         {
             textAdapter.DOCounter(oldValue, value, animationDuration);
             if (progressImage is not null && minMaxIntValue is not null)
-                progressImage.DOFillAmount(minMaxIntValue.CalcInterpolatedValue(value), animationDuration);
+                progressImage.FillAmountTo(minMaxIntValue.CalcInterpolatedValue(value), animationDuration);
         }
 
         // A change near the top of the range animates for the whole duration, one near the bottom for less.
@@ -29,7 +29,7 @@ namespace Ostrivan.GUI
             if (minMaxIntValue is null) return;
             float p = minMaxIntValue.interpolatedValue;
             textAdapter.DOCounter(data.oldValue, data.newValue, p * animationDuration);
-            progressImage?.DOFillAmount(p, p * animationDuration);
+            progressImage?.FillAmountTo(p, p * animationDuration);
         }
     }
 }

@@ -37,8 +37,8 @@ namespace Ostrivan.GUI
                     getTextMethod = () => rendered.text;
                     setTextMethod = t => rendered.text = t;
                     // The rich label has no markup to switch, so richTextEnable changes nothing here.
-                    doTextMethod = (to, duration, _) => rendered.DOText(to, duration);
-                    doCounterMethod = (from, end, duration) => rendered.DOCounter(from, end, duration, true, CultureInfo.CurrentCulture);
+                    doTextMethod = (to, duration, _) => rendered.TextTo(to, duration);
+                    doCounterMethod = (from, end, duration) => rendered.CountTo(from, end, duration, true, CultureInfo.CurrentCulture);
                     break;
                 case TextType.BuildIn:
                     var builtIn = textBuiltIn;

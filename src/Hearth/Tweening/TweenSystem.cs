@@ -9,8 +9,9 @@ namespace Hearth.Tweening;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
-    private readonly List<TweenCore> _active = new(64);
-    private readonly Stack<TweenCore> _pool = new(64);
+    private const int Room = 64;
+    private readonly List<TweenCore> _active = new(Room);
+    private readonly Stack<TweenCore> _pool = new(Room);
 
     internal static TweenSystem Get() => Engine.Require().GetSystem<TweenSystem>();
 
@@ -65,6 +66,18 @@ public sealed class TweenSystem : EngineSystem
             }
         }
         Compact();
+    }
+
+    // Tweens of destroyed objects would otherwise wait for the next advance to let go of them; the pool and the
+    // list keep the size of the largest burst so far, which the next burst grows back.
+    protected internal override void TrimExcess()
+    {
+        for (int i = 0; i < _active.Count; i++)
+            if (!_active[i].Killed && _active[i].LostTarget()) _active[i].Killed = true;
+        Compact();
+        while (_pool.Count > Room) _pool.Pop();
+        _pool.TrimExcess();
+        Engine.TrimList(_active, Room);
     }
 
     protected internal override void OnShutdown()

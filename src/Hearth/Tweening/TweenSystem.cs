@@ -12,6 +12,7 @@ public sealed class TweenSystem : EngineSystem
     private const int Room = 64;
     private readonly List<TweenCore> _active = new(Room);
     private readonly Stack<TweenCore> _pool = new(Room);
+    private bool _advancing;
 
     internal static TweenSystem Get() => Engine.Require().GetSystem<TweenSystem>();
 
@@ -54,6 +55,7 @@ public sealed class TweenSystem : EngineSystem
         // Tweens created by callbacks during this pass start advancing next frame.
         int count = _active.Count;
         float scaled = Time.deltaTime, unscaled = Time.unscaledDeltaTime;
+        _advancing = true;
         for (int i = 0; i < count && i < _active.Count; i++)
         {
             var core = _active[i];
@@ -65,6 +67,7 @@ public sealed class TweenSystem : EngineSystem
                 core.Killed = true;
             }
         }
+        _advancing = false;
         Compact();
     }
 
@@ -72,6 +75,8 @@ public sealed class TweenSystem : EngineSystem
     // list keep the size of the largest burst so far, which the next burst grows back.
     protected internal override void TrimExcess()
     {
+        // A tween's callback asking for it mid-pass would shift the list under the pass.
+        if (_advancing) return;
         for (int i = 0; i < _active.Count; i++)
             if (!_active[i].Killed && _active[i].LostTarget()) _active[i].Killed = true;
         Compact();

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.CommandLine;
 using System.IO;
+using System.Runtime;
 using Hearth;
 
 namespace SizzleRun.Desktop;
@@ -19,16 +20,23 @@ public static class SoakCommand
         var level = WholeNumberOption.WithDefault("--level", "The level index (0-based) to start at; won levels go on to the next.", 0, minimum: 0);
         var seed = WholeNumberOption.WithDefault("--seed", "Seed the engine's random generator.", 1, helpName: "S");
         var report = new Option<bool>("--report") { Description = "Also print the live objects, components and data assets by type after every level." };
+        var pauseAt = new Option<int[]>("--pause-at")
+        {
+            Description = "Stop after measuring these level starts (counted from 1, as printed) until a line is read from standard input, so a heap dump can be taken of the process; repeat the option for more.",
+            HelpName = "N",
+            DefaultValueFactory = _ => [],
+        };
+        pauseAt.CustomParser = ParsePauseAt;
         var maxGrowth = new Option<double>("--max-growth") { Description = "Allowed heap growth over the second half, in percent (default 1).", HelpName = "PERCENT", DefaultValueFactory = _ => 1.0 };
         var command = new Command("soak", "Play N levels headless with the built-in player, print the managed heap after a full collection as each level starts, and fail when it grows more than 1% over the second half.")
         {
-            levels, level, seed, maxGrowth, report,
+            levels, level, seed, maxGrowth, report, pauseAt,
         };
-        command.SetAction(result => Run(result.GetValue(levels), result.GetValue(level), result.GetValue(seed), result.GetValue(maxGrowth), result.GetValue(report), Console.Out));
+        command.SetAction(result => Run(result.GetValue(levels), result.GetValue(level), result.GetValue(seed), result.GetValue(maxGrowth), result.GetValue(report), Console.Out, result.GetValue(pauseAt)));
         return command;
     }
 
-    public static int Run(int levels, int startLevel, int seed, double maxGrowthPercent, bool report, TextWriter output)
+    public static int Run(int levels, int startLevel, int seed, double maxGrowthPercent, bool report, TextWriter output, int[]? pauseAt = null)
     {
         var heaps = new List<long>(levels);
         var indices = new List<int>(levels);
@@ -52,6 +60,7 @@ public static class SoakCommand
                     var objects = ObjectReport.Take();
                     output.WriteLine($"{heaps.Count,4} level {index,2} heap {heap / 1024.0 / 1024.0,8:0.000} MB  objects {objects.Objects}  components {objects.ComponentTotal}  data assets {objects.AssetTotal}");
                     if (report) output.WriteLine("     " + objects.ToString(200));
+                    if (pauseAt is not null && Array.IndexOf(pauseAt, heaps.Count) >= 0) Pause(heaps.Count, output);
                 },
             });
         }
@@ -67,13 +76,17 @@ public static class SoakCommand
         }
         var growth = SecondHalfGrowth(heaps, indices);
         output.WriteLine($"heap over the second half (levels {heaps.Count / 2 + 1} to {heaps.Count}): level {growth.Level} went from {Megabytes(growth.From)} to {Megabytes(growth.To)}, {growth.Percent:+0.00;-0.00}% (the largest growth of any level)");
-        if (growth.Percent > maxGrowthPercent)
+        if (Exceeds(growth, maxGrowthPercent))
         {
             output.WriteLine($"FAIL: the heap grew more than {maxGrowthPercent}%");
             return 1;
         }
         return 0;
     }
+
+    /// <summary>Whether a run fails: the level that grew most over the second half grew more than the allowed share.</summary>
+    public static bool Exceeds((double Percent, int Level, long From, long To) growth, double maxGrowthPercent) =>
+        growth.Percent > maxGrowthPercent;
 
     /// <summary>
     /// The heap's growth over the second half of the run. Levels differ in size, so each level index is compared with
@@ -113,12 +126,40 @@ public static class SoakCommand
         return min;
     }
 
+    // Waits for one line on standard input (or its end) with the heap just collected, for a dump tool to attach.
+    private static void Pause(int start, TextWriter output)
+    {
+        output.WriteLine($"     paused at start {start} (process {Environment.ProcessId}); send a line to go on");
+        output.Flush();
+        Console.In.ReadLine();
+    }
+
+    private static int[] ParsePauseAt(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var starts = new int[result.Tokens.Count];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            var text = result.Tokens[i].Value;
+            if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out starts[i]) || starts[i] < 1)
+            {
+                result.AddError($"--pause-at expects a level start counted from 1, got \"{text}\".");
+                return [];
+            }
+        }
+        return starts;
+    }
+
     private static string Megabytes(long bytes) => $"{bytes / 1024.0 / 1024.0:0.000} MB";
 
+    // Blocking, compacting and with the large object heap compacted too (meshes and textures live there), so free
+    // gaps between surviving objects never count and the figure is what is reachable.
     private static long CollectedHeap()
     {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
+        // The setting lasts for one collection; the one after the finalizers is the one measured.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         return GC.GetTotalMemory(false);
     }

@@ -34,6 +34,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot shot.png --headless", "--screenshot needs a window, so it cannot be used with --headless.")]
     [InlineData("--screenshot-frame 30", "--screenshot-frame only applies with --screenshot FILE.")]
     [InlineData("--screenshot shot.png --frames 10", "--screenshot-frame 120 comes after the last frame (--frames 10).")]
+    [InlineData("soak --levels 4 --pause-at 0", "--pause-at expects a level start counted from 1, got \"0\".")]
+    [InlineData("soak --levels 4 --pause-at first", "--pause-at expects a level start counted from 1, got \"first\".")]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'.")]
     public void BadCommandLines_AreOneLineOnStandardError_WithExitCode2(string line, string message)
     {

@@ -19,4 +19,25 @@ public sealed class SoakGrowthTests
         var growth = SoakCommand.SecondHalfGrowth(heaps, levels);
         Assert.Equal(expected, growth.Percent, 3);
     }
+
+    [Theory]
+    // Two levels over six rounds, each weighing the same every time.
+    [InlineData(new long[] { 1000, 2000, 1000, 2000, 1000, 2000, 1000, 2000, 1000, 2000, 1000, 2000 }, false)]
+    // The first level 0.9% heavier by the end of the run: within the allowance.
+    [InlineData(new long[] { 1000, 2000, 1000, 2000, 1000, 2000, 1000, 2000, 1005, 2000, 1009, 2000 }, false)]
+    // The same level 1.1% heavier: the run fails.
+    [InlineData(new long[] { 1000, 2000, 1000, 2000, 1000, 2000, 1000, 2000, 1005, 2000, 1011, 2000 }, true)]
+    // Only the second level grows, by 1.5%; the first staying flat does not hide it.
+    [InlineData(new long[] { 1000, 2000, 1000, 2000, 1000, 2000, 1000, 2000, 1000, 2015, 1000, 2030 }, true)]
+    // Growth while the first rounds fill pools and tables, flat over the second half: the run passes.
+    [InlineData(new long[] { 900, 1800, 950, 1900, 980, 1960, 1000, 2000, 1000, 2000, 1000, 2000 }, false)]
+    // Lighter at the end than at the start of the half: no growth.
+    [InlineData(new long[] { 1000, 2000, 1000, 2000, 1000, 2000, 1040, 2080, 1020, 2040, 1000, 2000 }, false)]
+    public void TheRunFails_OnlyWhenALevelGrewMoreThanOnePercentOverTheLastHalf(long[] heaps, bool fails)
+    {
+        var levels = new int[heaps.Length];
+        for (int i = 0; i < levels.Length; i++) levels[i] = i % 2;
+
+        Assert.Equal(fails, SoakCommand.Exceeds(SoakCommand.SecondHalfGrowth(heaps, levels), maxGrowthPercent: 1.0));
+    }
 }

@@ -27,6 +27,18 @@ public sealed class AnimatorSystem : EngineSystem
 
     protected internal override ReadOnlySpan<FrameStep> Steps => [FrameStep.Animation];
 
+    // The snapshot still lists animators removed since the last evaluation, destroyed ones among them.
+    protected internal override void TrimExcess()
+    {
+        int count = _animators.Count;
+        if (_snapshot.Length < count || _snapshot.Length > Math.Max(8, 2 * count)) _snapshot = new Animator[Math.Max(8, count)];
+        else Array.Clear(_snapshot);
+        _animators.CopyTo(_snapshot);
+        _snapshotCount = count;
+        _dirty = false;
+        _animators.TrimExcess();
+    }
+
     protected internal override void RunStep(FrameStep step)
     {
         // A snapshot, so that behaviours may enable or disable animators while they are evaluated; it is only

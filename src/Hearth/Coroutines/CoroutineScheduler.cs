@@ -53,6 +53,9 @@ internal sealed class CoroutineScheduler
         }
     }
 
+    /// <summary>Lets go of room beyond the running routines; safe inside a pass, which walks by index.</summary>
+    public void TrimExcess() => Engine.TrimList(_running, 128);
+
     public void Clear()
     {
         foreach (var co in _running) Finish(co);

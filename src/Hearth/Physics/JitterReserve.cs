@@ -5,6 +5,7 @@ using Jitter2;
 using JitterArbiter = Jitter2.Dynamics.Arbiter;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 using JitterIsland = Jitter2.Collision.Island;
+using DynamicTree = Jitter2.Collision.DynamicTree;
 
 namespace Hearth.Physics;
 
@@ -41,10 +42,26 @@ internal static class JitterReserve
 
     private static readonly (FieldInfo? Field, MethodInfo? Trim, MethodInfo? Clear)[] StepTables = FindStepTables();
 
+    // The broad phase's list of the proxies that moved in the last step: cleared when the next step starts, and its
+    // slots past the count are let go of one per step, so a large pile's shapes (and with them their bodies and
+    // game objects) stay reachable for as many steps as the pile had bodies.
+    private static readonly FieldInfo? MovedProxiesField = typeof(DynamicTree).GetField("movedProxies", Members);
+    private static readonly FieldInfo? MovedArrayField = MovedProxiesField?.FieldType.GetField("array", Members);
+    private static readonly FieldInfo? MovedNullOutField = MovedProxiesField?.FieldType.GetField("nullOut", Members);
+    private static readonly MethodInfo? MovedClear = MovedProxiesField?.FieldType.GetMethod("Clear", Type.EmptyTypes);
+
+    // The world's sets of bodies and islands and the broad phase's own lists keep the length of the largest crowd;
+    // trimming them only resizes their arrays, in order.
+    private static readonly FieldInfo? BodySetField = typeof(World).GetField("bodies", Members);
+    private static readonly FieldInfo? IslandSetField = typeof(World).GetField("islands", Members);
+    private static readonly MethodInfo? TreeTrim = typeof(DynamicTree).GetMethod("Trim", Members, Type.EmptyTypes);
+
     /// <summary>Whether every Jitter2 table reserved or trimmed here was found; false means an upgrade renamed one.</summary>
     public static bool FindsEveryTable =>
         ContactsField is not null && ConnectionsField is not null && ArbiterPoolField is not null && IslandPoolField is not null
-        && Array.TrueForAll(StepTables, t => t.Field is not null && t.Trim is not null);
+        && Array.TrueForAll(StepTables, t => t.Field is not null && t.Trim is not null)
+        && MovedArrayField is not null && MovedNullOutField is not null && MovedClear is not null
+        && BodySetField is not null && IslandSetField is not null && TreeTrim is not null;
 
     /// <summary>
     /// Room a body of <paramref name="shapeCount"/> shapes needs among <paramref name="crowd"/> contact records: a body
@@ -117,6 +134,37 @@ internal static class JitterReserve
             clear?.Invoke(table, null);
             trim.Invoke(table, null);
         }
+    }
+
+    /// <summary>
+    /// Empties the broad phase's list of last step's moved proxies and every slot it held. Call between steps only:
+    /// each step rebuilds the list from scratch before reading it, so the simulation goes on exactly as it would have.
+    /// </summary>
+    public static void ReleaseMovedProxies(World world)
+    {
+        if (MovedProxiesField?.GetValue(world.DynamicTree) is not { } moved || MovedClear is null) return;
+        MovedClear.Invoke(moved, null);
+        if (MovedArrayField?.GetValue(moved) is Array slots) Array.Clear(slots);
+        MovedNullOutField?.SetValue(moved, 0);
+    }
+
+    /// <summary>Shrinks the world's body and island sets and the broad phase's lists to what they hold now. Between steps only.</summary>
+    public static void TrimWorldSets(World world)
+    {
+        TrimSet(BodySetField?.GetValue(world));
+        TrimSet(IslandSetField?.GetValue(world));
+        TreeTrim?.Invoke(world.DynamicTree, null);
+    }
+
+    private static void TrimSet(object? set) => set?.GetType().GetMethod("Trim", Type.EmptyTypes)?.Invoke(set, null);
+
+    /// <summary>Slots of the broad phase's moved-proxy list that still hold a proxy, for diagnostics and tests.</summary>
+    public static int MovedProxySlotsHeld(World world)
+    {
+        if (MovedProxiesField?.GetValue(world.DynamicTree) is not { } moved || MovedArrayField?.GetValue(moved) is not object?[] slots) return 0;
+        int held = 0;
+        foreach (var slot in slots) if (slot is not null) held++;
+        return held;
     }
 
     /// <summary>Entries Jitter2's per-step tables have room for, for diagnostics and tests.</summary>

@@ -82,6 +82,24 @@ public sealed partial class PhysicsSystem
         JitterReserve.TrimPools(World, ContactCrowd, _moving.Count + 1, TrimSlack);
     }
 
+    // Between levels: the bodies are trimmed for as they go (TrimContacts); what is left is the broad phase's list
+    // of last step's moved proxies, which holds a gone pile's shapes for many steps otherwise, and the queues of
+    // changes that the next step's flush would skip for bodies and colliders that went.
+    protected internal override void TrimExcess()
+    {
+        if (_disposed) return;
+        JitterReserve.ReleaseMovedProxies(World);
+        _dirty.RemoveAll(static b => { if (b.Registered) return false; b.Dirty = false; return true; });
+        _layerDirty.RemoveAll(static b => { if (b.Registered) return false; b.LayerDirty = false; return true; });
+        _pendingResolve.RemoveAll(static c => { if (!c.IsDestroyed) return false; c.PendingResolve = false; return true; });
+        JitterReserve.TrimWorldSets(World);
+        Engine.TrimList(_moving, 0);
+        Engine.TrimList(_statics, 0);
+        Engine.TrimList(_dirty, 0);
+        Engine.TrimList(_layerDirty, 0);
+        Engine.TrimList(_pendingResolve, 0);
+    }
+
     // The overlap lists and message buffers keep the room of the largest pile too; only between steps (a body
     // removal), so no step loses room it reserved. They grow back through ReserveContacts for the next level.
     private void TrimTriggerAndMessageRoom()

@@ -421,6 +421,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void Step(float step)
     {
         if (_disposed) return;
+        // At the first step, not the first large pile: the threads' own tables then weigh the same all along.
+        if (Physics.multithreaded) JitterWorkers.Warm();
         Flush();
         ApplySettings(step);
         PushTransforms(step);

@@ -13,7 +13,8 @@ internal sealed class BehaviourList
     public enum Phase { Update, FixedUpdate, LateUpdate }
 
     private readonly Phase _phase;
-    private readonly List<Behaviour> _items = new(256);
+    private const int Room = 256;
+    private readonly List<Behaviour> _items = new(Room);
     private readonly List<Behaviour> _pending = new(64);
     private bool _dispatching;
     private int _removed;
@@ -82,6 +83,18 @@ internal sealed class BehaviourList
         _items.Clear();
         _pending.Clear();
         _removed = 0;
+    }
+
+    /// <summary>
+    /// Drops removed behaviours now instead of at the next dispatch, and lets go of room beyond what the list
+    /// holds; a dispatch under way keeps both.
+    /// </summary>
+    public void TrimExcess()
+    {
+        if (_dispatching) return;
+        Settle();
+        Engine.TrimList(_items, Room);
+        Engine.TrimList(_pending, 64);
     }
 
     private void Settle()

@@ -29,10 +29,12 @@ public sealed partial class Engine
         _liveHoles++;
     }
 
+    private const int LiveRoom = 1024;
+
     // Keeps creation order; runs at the end of the frame when enough slots are empty.
-    private void CompactLive()
+    private void CompactLive(bool always = false)
     {
-        if (_liveHoles == 0 || _liveHoles < _live.Count / 4) return;
+        if (_liveHoles == 0 || (!always && _liveHoles < _live.Count / 4)) return;
         int write = 0;
         for (int read = 0; read < _live.Count; read++)
         {
@@ -43,6 +45,24 @@ public sealed partial class Engine
         }
         _live.RemoveRange(write, _live.Count - write);
         _liveHoles = 0;
+    }
+
+    // The object lists keep the length of the largest crowd otherwise; Destroy and Instantiate grow them back.
+    private void TrimObjectRoom()
+    {
+        CompactLive(always: true);
+        TrimList(_live, LiveRoom);
+        TrimList(_destroyQueue, 64);
+        TrimList(_delayedDestroys, 0);
+        TrimList(_startQueue, 128);
+        TrimList(_startBatch, 128);
+        Coroutines.TrimExcess();
+    }
+
+    internal static void TrimList<T>(List<T> list, int floor)
+    {
+        int keep = Math.Max(list.Count, floor);
+        if (list.Capacity > keep) list.Capacity = keep;
     }
 
     internal void QueueDestroy(Object obj, float delay)

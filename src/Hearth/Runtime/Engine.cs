@@ -94,6 +94,24 @@ public sealed partial class Engine : IDisposable
             if (ReferenceEquals(_stepOwners[i], system)) _stepOwners[i] = null;
     }
 
+    /// <summary>
+    /// Lets go of the room the engine and its systems kept for the largest crowd of objects so far, and of what they
+    /// still hold of destroyed objects, once such a crowd is gone (a level was unloaded). What comes next grows the
+    /// room back as it needs it. Call it between levels, not every frame.
+    /// </summary>
+    public void TrimExcess()
+    {
+        _update.TrimExcess();
+        _fixedUpdate.TrimExcess();
+        _lateUpdate.TrimExcess();
+        TrimObjectRoom();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].TrimExcess(); }
+            catch (Exception ex) { Log.Exception(ex, _systems[i].GetType().Name); }
+        }
+    }
+
     internal void Register(Behaviour b)
     {
         var info = b.TypeInfo;

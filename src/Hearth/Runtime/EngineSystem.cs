@@ -15,6 +15,12 @@ public abstract class EngineSystem
     /// <summary>Runs one of the claimed <see cref="Steps"/>.</summary>
     protected internal virtual void RunStep(FrameStep step) { }
 
+    /// <summary>
+    /// Lets go of room kept for a peak that is over (pools, tables) and of anything still held of destroyed objects;
+    /// called through <see cref="Engine.TrimExcess"/> between frames' steps, never while this system runs one.
+    /// </summary>
+    protected internal virtual void TrimExcess() { }
+
     /// <summary>When the engine shuts down.</summary>
     protected internal virtual void OnShutdown() { }
 }

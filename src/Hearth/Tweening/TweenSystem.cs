@@ -9,8 +9,10 @@ namespace Hearth.Tweening;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
-    private readonly List<TweenCore> _active = new(64);
-    private readonly Stack<TweenCore> _pool = new(64);
+    private const int Room = 64;
+    private readonly List<TweenCore> _active = new(Room);
+    private readonly Stack<TweenCore> _pool = new(Room);
+    private bool _advancing;
 
     internal static TweenSystem Get() => Engine.Require().GetSystem<TweenSystem>();
 
@@ -53,6 +55,7 @@ public sealed class TweenSystem : EngineSystem
         // Tweens created by callbacks during this pass start advancing next frame.
         int count = _active.Count;
         float scaled = Time.deltaTime, unscaled = Time.unscaledDeltaTime;
+        _advancing = true;
         for (int i = 0; i < count && i < _active.Count; i++)
         {
             var core = _active[i];
@@ -64,7 +67,22 @@ public sealed class TweenSystem : EngineSystem
                 core.Killed = true;
             }
         }
+        _advancing = false;
         Compact();
+    }
+
+    // Tweens of destroyed objects would otherwise wait for the next advance to let go of them; the pool and the
+    // list keep the size of the largest burst so far, which the next burst grows back.
+    protected internal override void TrimExcess()
+    {
+        // A tween's callback asking for it mid-pass would shift the list under the pass.
+        if (_advancing) return;
+        for (int i = 0; i < _active.Count; i++)
+            if (!_active[i].Killed && _active[i].LostTarget()) _active[i].Killed = true;
+        Compact();
+        while (_pool.Count > Room) _pool.Pop();
+        _pool.TrimExcess();
+        Engine.TrimList(_active, Room);
     }
 
     protected internal override void OnShutdown()

@@ -66,11 +66,45 @@ public class JitterReserveTests
         using var trimmed = new World { SolveMode = SolveMode.Deterministic };
         var a = BuildPile(plain);
         var b = BuildPile(trimmed);
-        for (int i = 0; i < 30; i++) { plain.Step(1f / 60f, false); trimmed.Step(1f / 60f, false); }
+        StepBoth(plain, trimmed, 30);
         // Half the pile goes, so the rest tumbles into new contacts after the trim.
-        for (int i = 0; i < a.Count; i += 2) { plain.Remove(a[i]); trimmed.Remove(b[i]); }
+        RemoveEveryOther(plain, a, trimmed, b);
         JitterReserve.TrimStepTables(trimmed);
-        for (int i = 0; i < 90; i++) { plain.Step(1f / 60f, false); trimmed.Step(1f / 60f, false); }
+        StepBoth(plain, trimmed, 90);
+        AssertRestMovedAlike(a, b);
+    }
+
+    [Fact]
+    public void ReleasingTheMovedProxiesMidway_LetsGoOfEverySlot_AndLeavesTheSimulationAsItWouldHaveBeen()
+    {
+        using var plain = new World { SolveMode = SolveMode.Deterministic };
+        using var released = new World { SolveMode = SolveMode.Deterministic };
+        var a = BuildPile(plain);
+        var b = BuildPile(released);
+        StepBoth(plain, released, 10);
+        RemoveEveryOther(plain, a, released, b);
+        Assert.True(JitterReserve.MovedProxySlotsHeld(released) > a.Count / 2, "the falling pile should fill the moved list");
+
+        JitterReserve.ReleaseMovedProxies(released);
+
+        Assert.Equal(0, JitterReserve.MovedProxySlotsHeld(released));
+        StepBoth(plain, released, 90);
+        AssertRestMovedAlike(a, b);
+    }
+
+    private static void StepBoth(World first, World second, int steps)
+    {
+        for (int i = 0; i < steps; i++) { first.Step(1f / 60f, false); second.Step(1f / 60f, false); }
+    }
+
+    private static void RemoveEveryOther(World first, List<JitterBody> a, World second, List<JitterBody> b)
+    {
+        for (int i = 0; i < a.Count; i += 2) { first.Remove(a[i]); second.Remove(b[i]); }
+    }
+
+    // The bodies left after RemoveEveryOther are where they would have been.
+    private static void AssertRestMovedAlike(List<JitterBody> a, List<JitterBody> b)
+    {
         for (int i = 1; i < a.Count; i += 2)
         {
             Assert.Equal(a[i].Position, b[i].Position);

@@ -107,6 +107,8 @@ namespace Korvane
                 // The old level empties the event bus when its controller is destroyed (at the end of a frame), so
                 // the new level may only be created, and subscribe, once that has happened.
                 if (oldController.IsAlive()) yield return new WaitUntil(() => !oldController.IsAlive());
+                // The engine's pools and lists still have the old level's peak room; the new level grows its own.
+                Engine.Current?.TrimExcess();
             }
             LevelAsset.IAsyncLevelLoad load;
             try

@@ -58,6 +58,7 @@ public class AutoPlayer : Behaviour
 
     private void Forget()
     {
+        reading.Clear();
         level = null;
         pan = null;
         bucket = null;

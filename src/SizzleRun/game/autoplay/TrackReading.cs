@@ -38,6 +38,9 @@ public sealed class TrackReading
 
     public IReadOnlyList<Mark> Marks => marks;
 
+    /// <summary>Lets go of the marks, and with them the gates of a level that went.</summary>
+    public void Clear() => marks.Clear();
+
     public void Read(int foodsNow)
     {
         marks.Clear();

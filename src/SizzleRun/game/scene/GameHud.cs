@@ -39,6 +39,12 @@ public class GameHud : Behaviour
 
     protected override void Update()
     {
+        // A level that went is let go of at once, not when the next one starts playing.
+        if (level is not null && !level.IsAlive())
+        {
+            level = null;
+            track = null;
+        }
         if (progressBar is not null)
         {
             bool show = track.IsAlive() && controller is not null

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Threading;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using JitterThreads = Jitter2.Parallelization.ThreadPool;
+
+namespace Hearth.Physics;
+
+/// <summary>
+/// Gives each of Jitter2's worker threads its collision solver's tables before the first step that uses them.
+/// Each thread makes its own the first time it meets a deep contact, so otherwise they appear one thread at a time
+/// whenever a pile first gets large enough for the threads, long after the game started.
+/// </summary>
+internal static class JitterWorkers
+{
+    // The threads wait for each other so that each takes exactly one task; a thread that does not come in time
+    // only means its tables are made later, in a step.
+    private static readonly long GatherTimeout = Stopwatch.Frequency / 5;
+
+    private static bool _warmed;
+
+    /// <summary>Whether the worker threads were given their tables (once per process).</summary>
+    public static bool Warmed => _warmed;
+
+    /// <summary>Starts Jitter2's thread pool and has every thread solve one deep contact; once per process.</summary>
+    public static void Warm()
+    {
+        if (_warmed) return;
+        _warmed = true;
+        var pool = JitterThreads.Instance;
+        var gate = new Gate(pool.ThreadCount);
+        for (int i = 0; i < gate.Threads; i++) pool.AddTask(SolveOne, gate);
+        pool.Execute();
+        pool.PauseWorkers();
+    }
+
+    private static void SolveOne(Gate gate)
+    {
+        // Two overlapping boxes: the solver goes straight to its expanding polytope, whose tables are the ones made.
+        var box = SupportPrimitives.CreateBox(new JVector(0.5f, 0.5f, 0.5f));
+        var offset = new JVector(0.3f, 0.2f, 0.1f);
+        NarrowPhase.Collision(box, box, JQuaternion.Identity, offset, out _, out _, out _, out _);
+        Interlocked.Increment(ref gate.Arrived);
+        long until = Stopwatch.GetTimestamp() + GatherTimeout;
+        var spin = new SpinWait();
+        while (Volatile.Read(ref gate.Arrived) < gate.Threads && Stopwatch.GetTimestamp() < until) spin.SpinOnce();
+    }
+
+    private sealed class Gate(int threads)
+    {
+        public readonly int Threads = threads;
+        public int Arrived;
+    }
+}

@@ -83,7 +83,7 @@ public class TrimExcessTests : PhysicsTest
                     item.AddComponent<LateFollower>();
                     break;
                 case Holder.EndlessTween:
-                    item.transform.DOMoveX(10f, 1f).SetLoops(-1);
+                    item.transform.MoveXTo(10f, 1f).SetLoops(-1);
                     break;
                 case Holder.Animator:
                     item.AddComponent<Animator>().runtimeAnimatorController = DataAsset.Create<AnimatorController>(level);

@@ -19,6 +19,8 @@ public sealed class BenchLevel : IDisposable
 {
     public const float PanWidth = 3f, PanDepth = 3f, CoverHeight = 2f, BottomY = 1f;
     public const float FoodRadius = 0.1f, Spacing = 0.21f;
+    /// <summary>The foods' toss (m/s), its bias (percent) and their gravity scale, for the foods and the pan alike.</summary>
+    public const float TossMin = 4f, TossMax = 8f, BiasMin = 0f, BiasMax = 10f, GravityScale = 1f;
     public const int Side = 13;
 
     public readonly Engine Engine;
@@ -69,7 +71,8 @@ public sealed class BenchLevel : IDisposable
     /// <summary>Box pieces of the pan (centre and size in the body's space) for this cover.</summary>
     public static IEnumerable<(string name, Vector3 center, Vector3 size)> Boxes(CoverKind cover)
     {
-        foreach (var piece in PanCoverLayout.Pieces(PanWidth, PanDepth, CoverHeight, 0f))
+        float wallRise = Options(cover).wallsPastToss ? PanBuilder.WallRise(Tuning(), Float(GravityScale)) : 0f;
+        foreach (var piece in PanCoverLayout.Pieces(PanWidth, PanDepth, CoverHeight, 0f, wallRise))
             if (Options(cover).walls || piece.name == "Bottom") yield return piece;
     }
 
@@ -149,9 +152,9 @@ public sealed class BenchLevel : IDisposable
         var gameStart = Asset<BoolVariable>();
         var forward = Float(6f);
         var slow = Float(2f);
-        var gravity = Float(1f);
-        var tossRange = Range(4f, 8f);
-        var biasRange = Range(0f, 10f);
+        var gravity = Float(GravityScale);
+        var tossRange = Range(TossMin, TossMax);
+        var biasRange = Range(BiasMin, BiasMax);
         var gameData = Asset<GameData>(g => { g.gravityScaler = gravity; g.starCountProgress = new List<int> { 10 }; });
         var levelData = Asset<LevelData>(d => { d.forwardVelocity = forward; d.slowDownForwardVelocity = slow; });
         root = new GameObject("Level");
@@ -173,6 +176,14 @@ public sealed class BenchLevel : IDisposable
     // The game's own pan build without its looks and sounds, at the size and cover the raw comparison uses.
     private void BuildPan(FloatVariable gravity)
     {
+        var built = PanBuilder.Build(root.transform, Tuning(), gravity, Options(Cover));
+        Pan = built.Pan;
+        Bucket = built.Bucket;
+        PanBody = built.Body;
+    }
+
+    private static TrackTuning Tuning()
+    {
         var tuning = DataAsset.Create<TrackTuning>();
         tuning.panWidth = PanWidth;
         tuning.panDepth = PanDepth;
@@ -181,17 +192,22 @@ public sealed class BenchLevel : IDisposable
         tuning.maxTilt = new Vector3(-30f, 0f, 0f);
         tuning.rotateToOriginDuration = 0.3f;
         tuning.gravityScalerAddition = 2f;
-        var built = PanBuilder.Build(root.transform, tuning, gravity, Options(Cover));
-        Pan = built.Pan;
-        Bucket = built.Bucket;
-        PanBody = built.Body;
+        tuning.tossMinVelocity = TossMin;
+        tuning.tossMaxVelocity = TossMax;
+        tuning.tossBiasMinPercent = BiasMin;
+        tuning.tossBiasMaxPercent = BiasMax;
+        tuning.foodRadius = FoodRadius;
+        return tuning;
     }
 
     /// <summary>The pan build for a cover: the game's own, or one of the covers it had before.</summary>
     public static PanBuildOptions Options(CoverKind cover) => cover switch
     {
         CoverKind.ThinBox => new PanBuildOptions { looks = false, walls = false, coverDivisions = 1, coverWithoutBottom = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
-        CoverKind.FineMeshWithWalls => new PanBuildOptions { looks = false, coverDivisions = PanCoverLayout.CoverDivisions, coverWithoutBottom = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
+        CoverKind.FineMeshWithWalls => new PanBuildOptions
+        {
+            looks = false, wallsPastToss = false, coverDivisions = PanCoverLayout.CoverDivisions, coverWithoutBottom = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f),
+        },
         _ => new PanBuildOptions { looks = false, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) },
     };
 

@@ -50,7 +50,8 @@ public static class Report
         output.WriteLine("## Foods kept through tosses");
         output.WriteLine();
         output.WriteLine("The running pan held and released eight times (short and full holds alternating), one thread; the old cover was a");
-        output.WriteLine("192-triangle inside-out box over the box walls; the game's pan now keeps a 10-triangle cover, lid and sides, over its walls and bottom.");
+        output.WriteLine("192-triangle inside-out box over box walls as high as the lid; the game's pan now keeps a 10-triangle cover, lid and sides, over");
+        output.WriteLine("its bottom and walls that rise past the top of the fastest toss. `-- probe pan-leak` tells how each lost food left.");
         output.WriteLine();
         PanCoverProbe.Write(output, new[] { 300, 500, 1000 }, 8);
         output.WriteLine();

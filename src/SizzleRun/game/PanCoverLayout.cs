@@ -3,9 +3,9 @@ using System.Numerics;
 using Hearth.Rendering;
 
 /// <summary>
-/// The pan's solid parts for a rectangular pan: a thick bottom and four thick convex walls as high as the cover, and
-/// a finely divided cover box. Thin triangles alone let tossed foods slip out at their edges; the convex walls
-/// catch what the cover's sides miss, and the cover's inside-out lid lets falling foods back in from above.
+/// The pan's solid parts for a rectangular pan: a thick bottom and four thick convex walls at least as high as the
+/// cover, and a finely divided cover box. Thin triangles alone let tossed foods slip out at their edges; the convex
+/// walls catch what the cover's sides miss, and the cover's inside-out lid lets falling foods back in from above.
 /// </summary>
 public static class PanCoverLayout
 {
@@ -13,14 +13,18 @@ public static class PanCoverLayout
     public const float WallThickness = 0.5f;
     public const int CoverDivisions = 4;
 
-    /// <summary>Name, centre and size of each box, in the pan body's space; the bottom's top face is at bottomY.</summary>
-    public static IEnumerable<(string name, Vector3 center, Vector3 size)> Pieces(float width, float depth, float height, float bottomY)
+    /// <summary>
+    /// Name, centre and size of each box, in the pan body's space; the bottom's top face is at bottomY, and the walls
+    /// rise <paramref name="wallRise"/> above the lid.
+    /// </summary>
+    public static IEnumerable<(string name, Vector3 center, Vector3 size)> Pieces(float width, float depth, float height, float bottomY, float wallRise = 0f)
     {
         float outerW = width + 2f * WallThickness, outerD = depth + 2f * WallThickness;
         // The walls reach down through the bottom: a food pressed into the corner by the pile then lies inside a wall
         // whose nearest face is its inner one, instead of slipping out under the wall at the seam of two boxes.
-        float wallHeight = height + BottomThickness;
-        float midY = bottomY + (height - BottomThickness) * 0.5f;
+        float top = height + wallRise;
+        float wallHeight = top + BottomThickness;
+        float midY = bottomY + (top - BottomThickness) * 0.5f;
         yield return ("Bottom", new Vector3(0f, bottomY - BottomThickness * 0.5f, 0f), new Vector3(outerW, BottomThickness, outerD));
         yield return ("WallLeft", new Vector3(-(width + WallThickness) * 0.5f, midY, 0f), new Vector3(WallThickness, wallHeight, outerD));
         yield return ("WallRight", new Vector3((width + WallThickness) * 0.5f, midY, 0f), new Vector3(WallThickness, wallHeight, outerD));

@@ -10,8 +10,10 @@ public sealed class PanBuildOptions
     public bool looks = true;
     /// <summary>The inside-out cover that keeps tossed foods in.</summary>
     public bool cover = true;
-    /// <summary>The thick convex walls around the bottom, as high as the cover.</summary>
+    /// <summary>The thick convex walls around the bottom, at least as high as the cover.</summary>
     public bool walls = true;
+    /// <summary>The walls rise past the top of the fastest toss; without, they stop at the lid as they once did.</summary>
+    public bool wallsPastToss = true;
     /// <summary>How finely each face of the cover is divided into triangles.</summary>
     public int coverDivisions = 1;
     /// <summary>The cover collides with its lid and sides but not its bottom, which the pan's bottom holds.</summary>

@@ -62,7 +62,8 @@ public static class PanBuilder
         slippery.dynamicFriction = 0f;
         slippery.staticFriction = 0f;
         slippery.frictionCombine = PhysicsMaterialCombine.Minimum;
-        foreach (var (name, center, size) in PanCoverLayout.Pieces(w, d, h, 0f))
+        float wallRise = options.wallsPastToss ? WallRise(t, gravityScaler) : 0f;
+        foreach (var (name, center, size) in PanCoverLayout.Pieces(w, d, h, 0f, wallRise))
         {
             if (!options.walls && name != "Bottom") continue;
             var piece = BuildKit.Child(name, bodyObject.transform, Vector3.Zero);
@@ -114,4 +115,18 @@ public static class PanBuilder
         panObject.SetActive(true);
         return result;
     }
+
+    /// <summary>
+    /// How far the walls rise above the lid: past the top of the fastest toss from the lid, so a food that turns solid
+    /// up there and drifts outward comes down along a wall's inside instead of onto its top and over the rim.
+    /// </summary>
+    public static float WallRise(TrackTuning t, FloatVariable gravityScaler)
+    {
+        // Foods fly under the scaler's resting value: the toss resets it as it throws them.
+        float pull = -Physics.gravity.Y * gravityScaler.InitialValue;
+        return MathF.Min(t.HighestToss(pull) + t.foodRadius, MaxWallRise);
+    }
+
+    /// <summary>The walls' rise when the foods have (almost) no gravity to bring them down.</summary>
+    private const float MaxWallRise = 100f;
 }

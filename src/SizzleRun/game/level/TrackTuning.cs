@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Hearth;
 using Hearth.Content;
@@ -53,6 +54,16 @@ public class TrackTuning : DataAsset, IContentCheck
     public float lanternStep = 1.1f;
     /// <summary>Feedback while playing; its defaults apply when none is named.</summary>
     public FeedbackTuning? feedback;
+
+    /// <summary>
+    /// How far above where it starts the fastest toss carries a food under a downward pull of <paramref name="pull"/>
+    /// m/s²: no food rises faster than the toss's maximum with its largest bias. Infinite without a pull.
+    /// </summary>
+    public float HighestToss(float pull)
+    {
+        float fastest = MathF.Max(0f, tossMaxVelocity * (1f + tossBiasMaxPercent / Food.MaxPercentage));
+        return pull > 0f ? fastest * fastest / (2f * pull) : float.PositiveInfinity;
+    }
 
     /// <summary>The feedback tuning, or one of defaults made once when the document names none.</summary>
     public FeedbackTuning Feedback => feedback ?? (defaultFeedback ??= DataAsset.Create<FeedbackTuning>());

@@ -52,6 +52,7 @@ internal sealed class TestLevel
         public float TimeToMaxForce = 1f;
         public int[] Stars = { 10, 20, 30 };
         public bool WithCover = true;
+        public bool WallsPastToss = true;
     }
 
     public static TestLevel Build(Tuning? tuning = null)
@@ -94,7 +95,7 @@ internal sealed class TestLevel
         Controller = Child<DerivedLevelController>("Controller", c => c.With("m_LevelData", LevelData).With("m_GameStart", GameStart));
         Child<LevelStatelManager>("LevelState", m => m.gameStart = GameStart);
         Input = Child<PlayerInputController>("Input", i => i.gameStart = GameStart);
-        BuildPan(t.WithCover);
+        BuildPan(t);
         Child<GravityFoodController>("Gravity", g => g.foodBucket = Bucket);
         for (int i = 0; i < t.Foods; i++) Foods.Add(PlaceFood(FoodPosition(i)));
     }
@@ -110,10 +111,15 @@ internal sealed class TestLevel
 
     public Food PlaceFood(Vector3 position) => Object.Instantiate(FoodTemplate, position, Quaternion.Identity, Root.transform);
 
-    // The game's own pan build, without its looks and sounds, at this level's size and tilt.
-    private void BuildPan(bool withCover)
+    // The game's own pan build, without its looks and sounds, at this level's size, tilt and toss.
+    private void BuildPan(Tuning t)
     {
         var tuning = DataAsset.Create<TrackTuning>();
+        tuning.tossMinVelocity = t.TossMin;
+        tuning.tossMaxVelocity = t.TossMax;
+        tuning.tossBiasMinPercent = t.BiasMin;
+        tuning.tossBiasMaxPercent = t.BiasMax;
+        tuning.foodRadius = FoodRadius;
         tuning.panWidth = PanWidth;
         tuning.panDepth = PanDepth;
         tuning.coverHeight = CoverHeight;
@@ -122,7 +128,7 @@ internal sealed class TestLevel
         tuning.rotateToOriginDuration = 0.3f;
         tuning.gravityScalerAddition = 2f;
         var built = PanBuilder.Build(Root.transform, tuning, GravityScaler,
-            new PanBuildOptions { looks = false, cover = withCover, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) });
+            new PanBuildOptions { looks = false, cover = t.WithCover, wallsPastToss = t.WallsPastToss, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) });
         Pan = built.Pan;
         Bucket = built.Bucket;
         PanBody = built.Body;

@@ -10,7 +10,10 @@ public static class RepositoryLevels
     public static LevelStorage Storage()
     {
         ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
-        var library = new ContentLibrary(ContentPaths.FindContentRoot()!);
+        var root = ContentPaths.FindContentRoot()!;
+        // The furniture prefabs name the project's layers; theory data is read before any test applies them.
+        ProjectSettings.Load(root).Apply();
+        var library = new ContentLibrary(root);
         return library.Load<LevelStorage>("assets/level-storage.asset.json");
     }
 

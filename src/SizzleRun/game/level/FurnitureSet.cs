@@ -1,0 +1,52 @@
+using Hearth;
+using Hearth.Content;
+
+/// <summary>The prefab each kind of level piece is built from when the piece names none of its own.</summary>
+public class FurnitureSet : DataAsset, IContentCheck
+{
+    public GameObject? gate;
+    public GameObject? obstacle;
+    public GameObject? movingObstacle;
+    public GameObject? staticSlicer;
+    public GameObject? movingSlicer;
+    public GameObject? pickup;
+
+    public GameObject? For(TrackPieceKind kind) => kind switch
+    {
+        TrackPieceKind.Gate => gate,
+        TrackPieceKind.Obstacle => obstacle,
+        TrackPieceKind.MovingObstacle => movingObstacle,
+        TrackPieceKind.StaticSlicer => staticSlicer,
+        TrackPieceKind.MovingSlicer => movingSlicer,
+        TrackPieceKind.Pickup => pickup,
+        _ => null,
+    };
+
+    public void CheckContent(ContentProblems checks)
+    {
+        Check(gate, typeof(Gate), nameof(gate), checks);
+        Check(obstacle, typeof(Obstacle), nameof(obstacle), checks);
+        Check(movingObstacle, typeof(Obstacle), nameof(movingObstacle), checks);
+        Check(staticSlicer, typeof(Slicer), nameof(staticSlicer), checks);
+        Check(movingSlicer, typeof(Slicer), nameof(movingSlicer), checks);
+        Check(pickup, typeof(FoodItem), nameof(pickup), checks);
+    }
+
+    /// <summary>The component a piece of <paramref name="kind"/> needs on its prefab's root.</summary>
+    public static System.Type Needs(TrackPieceKind kind) => kind switch
+    {
+        TrackPieceKind.Gate => typeof(Gate),
+        TrackPieceKind.Obstacle or TrackPieceKind.MovingObstacle => typeof(Obstacle),
+        TrackPieceKind.StaticSlicer or TrackPieceKind.MovingSlicer => typeof(Slicer),
+        _ => typeof(FoodItem),
+    };
+
+    /// <summary>Reports a prefab missing or without the component its kind is built around; true when it is sound.</summary>
+    public static bool Check(GameObject? prefab, System.Type needs, string field, ContentProblems checks)
+    {
+        if (!checks.Required(prefab, field)) return false;
+        if (prefab!.GetComponent(needs) is not null) return true;
+        checks.Add(field, $"the prefab \"{prefab.name}\" has no {needs.Name} on its root");
+        return false;
+    }
+}

@@ -59,8 +59,9 @@ public sealed class BenchLevel : IDisposable
     public static (Vector3[] vertices, int[] triangles) CoverTriangles(CoverKind cover)
     {
         var options = Options(cover);
-        var mesh = PanCoverLayout.CoverMesh(PanWidth, CoverHeight, PanDepth, options.coverDivisions);
-        var (v, triangles) = CoverColliderGenerator.ColliderTriangles(mesh, options.coverWithoutBottom);
+        // Without a value of its own, a cover is the pan prefab's: one division, no bottom.
+        var mesh = PanCoverLayout.CoverMesh(PanWidth, CoverHeight, PanDepth, options.coverDivisions ?? 1);
+        var (v, triangles) = CoverColliderGenerator.ColliderTriangles(mesh, options.coverWithoutBottom ?? true);
         var offset = new Vector3(0f, CoverHeight * 0.5f, 0f);
         for (int i = 0; i < v.Length; i++) v[i] += offset;
         return (v, triangles);
@@ -181,10 +182,19 @@ public sealed class BenchLevel : IDisposable
         tuning.maxTilt = new Vector3(-30f, 0f, 0f);
         tuning.rotateToOriginDuration = 0.3f;
         tuning.gravityScalerAddition = 2f;
+        tuning.prefabs = GamePrefabs();
         var built = PanBuilder.Build(root.transform, tuning, gravity, Options(Cover));
         Pan = built.Pan;
         Bucket = built.Bucket;
         PanBody = built.Body;
+    }
+
+    // The game's level prefabs (the pan's among them), read through a library of this level's own.
+    private static LevelPrefabs GamePrefabs()
+    {
+        ContentTypes.RegisterAssembly(typeof(Pan).Assembly);
+        var root = ContentPaths.FindContentRoot() ?? throw new InvalidOperationException("The game's content folder was not found.");
+        return new ContentLibrary(root).Load<LevelPrefabs>("assets/level-prefabs.asset.json");
     }
 
     /// <summary>The pan build for a cover: the game's own, or one of the covers it had before.</summary>

@@ -36,6 +36,27 @@ public static class BuildKit
 
     public static RangeIntSO IntRange(GameObject owner, int min, int max) => Asset<RangeIntSO>(owner, r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
 
+    /// <summary>
+    /// A copy of <paramref name="prefab"/> under <paramref name="parent"/>, switched off so that it wakes only when the
+    /// build that dresses it switches it on, even under a live parent.
+    /// </summary>
+    public static GameObject Copy(GameObject prefab, Transform parent)
+    {
+        bool active = prefab.activeSelf;
+        // A template never wakes, so switching it off for the copy's sake changes nothing else.
+        prefab.SetActive(false);
+        try
+        {
+            var copy = Object.Instantiate(prefab, parent);
+            copy.name = prefab.name;
+            return copy;
+        }
+        finally
+        {
+            prefab.SetActive(active);
+        }
+    }
+
     /// <summary>An object under <paramref name="parent"/> at a local position.</summary>
     public static GameObject Child(string name, Transform parent, Vector3 localPosition)
     {

@@ -10,7 +10,7 @@ using Hearth;
 public class TrackPiece
 {
     public TrackPieceKind kind;
-    /// <summary>The prefab the piece is built from (often a variant with overrides); none: the kind's own from the furniture set.</summary>
+    /// <summary>The prefab the piece is built from (often a variant with overrides); none: its kind's own from the tuning's level prefabs.</summary>
     public GameObject? prefab;
     /// <summary>Distance along the track from the pan's start, in units.</summary>
     public float z;

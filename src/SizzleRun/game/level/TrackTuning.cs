@@ -48,8 +48,8 @@ public class TrackTuning : DataAsset, IContentCheck
     /// <summary>Lanterns strung across the road before the diners, this far apart.</summary>
     public int lanternCount = 7;
     public float lanternStep = 1.1f;
-    /// <summary>The prefab of each kind of level piece, for pieces that name none.</summary>
-    public FurnitureSet? furniture;
+    /// <summary>The prefabs a level is built from: the pan, the finish's diners and each kind of piece (for pieces that name none).</summary>
+    public LevelPrefabs? prefabs;
     /// <summary>Feedback while playing; its defaults apply when none is named.</summary>
     public FeedbackTuning? feedback;
 
@@ -73,7 +73,7 @@ public class TrackTuning : DataAsset, IContentCheck
         checks.Range(tossBiasMaxPercent, nameof(tossBiasMaxPercent), tossBiasMinPercent, 100f);
         // Foods are laid out in a grid on the pan's bottom: each must fit, and a tiny one would make thousands of layers.
         checks.Range(foodRadius, nameof(foodRadius), 0.02f, 2f);
-        checks.Required(furniture, nameof(furniture));
+        checks.Required(prefabs, nameof(prefabs));
         checks.Range(roadWidth, nameof(roadWidth), 1f, 100f);
         checks.Range(cookingDistance, nameof(cookingDistance), 0f, 1000f);
         checks.Range(dinerSpacing, nameof(dinerSpacing), 0.5f, 100f);

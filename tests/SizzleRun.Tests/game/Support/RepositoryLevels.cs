@@ -17,6 +17,13 @@ public static class RepositoryLevels
         return library.Load<LevelStorage>("assets/level-storage.asset.json");
     }
 
+    /// <summary>The shipped level prefabs (the pan and the furniture), read through a library of their own.</summary>
+    public static LevelPrefabs Prefabs()
+    {
+        ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
+        return new ContentLibrary(ContentPaths.FindContentRoot()!).Load<LevelPrefabs>("assets/level-prefabs.asset.json");
+    }
+
     public static TrackLevel At(int index) => Assert.IsType<TrackLevel>(Storage().levelAssets[index]);
 
     /// <summary>The first shipped level that has a piece of this kind.</summary>

@@ -1,9 +1,10 @@
 using Hearth;
 using Hearth.Content;
 
-/// <summary>The prefab each kind of level piece is built from when the piece names none of its own.</summary>
-public class FurnitureSet : DataAsset, IContentCheck
+/// <summary>The prefabs a level is built from: the pan, and each kind of level piece for pieces that name none of their own.</summary>
+public class LevelPrefabs : DataAsset, IContentCheck
 {
+    public GameObject? pan;
     public GameObject? gate;
     public GameObject? obstacle;
     public GameObject? movingObstacle;
@@ -24,6 +25,7 @@ public class FurnitureSet : DataAsset, IContentCheck
 
     public void CheckContent(ContentProblems checks)
     {
+        Check(pan, typeof(Pan), nameof(pan), checks);
         Check(gate, typeof(Gate), nameof(gate), checks);
         Check(obstacle, typeof(Obstacle), nameof(obstacle), checks);
         Check(movingObstacle, typeof(Obstacle), nameof(movingObstacle), checks);

@@ -160,10 +160,10 @@ public sealed class BenchLevel : IDisposable
         var foodData = Asset<FoodData>(d => d.foodName = FoodName.Onion);
         var pool = ModelPool(foods);
         template = FoodTemplate(foodData, pool, tossRange, biasRange);
-        var prefabs = Asset<PrefabReference>(p => Set(p, "foodsPrefab", new List<Food> { template }));
-        Child<GameReference>("GameReference", r => { Set(r, "m_GameData", gameData); Set(r, "m_PrefabReference", prefabs); });
+        var prefabs = Asset<PrefabReference>(p => p.Foods = new List<Food> { template });
+        Child<GameReference>("GameReference", r => r.Author(gameData, prefabs));
         Child<SkarvelPoolManagement>("Pools", p => p.foodModelsPoolSO = new List<DictionaryFoodModelPoolSO> { pool });
-        Child<DerivedLevelController>("Controller", c => { Set(c, "m_LevelData", levelData); Set(c, "m_GameStart", gameStart); });
+        Child<DerivedLevelController>("Controller", c => c.Author(levelData, gameStart));
         Child<LevelStatelManager>("LevelState", m => m.gameStart = gameStart);
         Child<PlayerInputController>("Input", i => i.gameStart = gameStart);
         BuildPan(gravity);
@@ -218,7 +218,7 @@ public sealed class BenchLevel : IDisposable
             model.AddComponent<MeshRenderer>();
             models.Add((FoodHeap)piece, model);
         }
-        Set(pool, "m_PrefabFoodModelDictionary", models);
+        pool.Models = models;
         return pool;
     }
 
@@ -231,12 +231,7 @@ public sealed class BenchLevel : IDisposable
         body.useGravity = false;
         body.mass = 0.1f;
         var component = food.AddComponent<Food>();
-        Set(component, "foodModelPivot", pivot.transform);
-        Set(component, "m_FoodData", data);
-        Set(component, "m_Rigidbody", body);
-        Set(component, "tossedUpVelocityBiasRange", bias);
-        Set(component, "tossedUpvelocityRange", toss);
-        Set(component, "dictionaryFoodModelPool", pool);
+        component.Author(pivot.transform, body, null, data, pool, toss, bias);
         return component;
     }
 
@@ -259,9 +254,7 @@ public sealed class BenchLevel : IDisposable
         return asset;
     }
 
-    private static FloatVariable Float(float value) => Asset<FloatVariable>(v => Set(v, "initialValue", value));
+    private static FloatVariable Float(float value) => Asset<FloatVariable>(v => v.SetInitialValue(value));
 
-    private static RangeFloatSO Range(float min, float max) => Asset<RangeFloatSO>(r => { Set(r, "m_MinValue", min); Set(r, "m_MaxValue", max); });
-
-    private static void Set(object target, string field, object? value) => ReflectionHelper.SetPrivateFieldValue(target, field, value);
+    private static RangeFloatSO Range(float min, float max) => Asset<RangeFloatSO>(r => r.SetBounds(min, max));
 }

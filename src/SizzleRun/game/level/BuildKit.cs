@@ -9,13 +9,6 @@ using Ostrivan.Helpers;
 /// </summary>
 public static class BuildKit
 {
-    /// <summary>Sets an editor-set field by name, private ones included.</summary>
-    public static T Set<T>(this T target, string field, object? value) where T : class
-    {
-        ReflectionHelper.SetPrivateFieldValue(target, field, value);
-        return target;
-    }
-
     /// <summary>
     /// A data asset whose fields are set before its after-load hook runs, as loading a document does. It belongs to
     /// <paramref name="owner"/> and is destroyed with it, so a level's assets go with the level.
@@ -28,13 +21,13 @@ public static class BuildKit
         return asset;
     }
 
-    public static FloatVariable Float(GameObject owner, float value) => Asset<FloatVariable>(owner, v => v.Set("initialValue", value));
+    public static FloatVariable Float(GameObject owner, float value) => Asset<FloatVariable>(owner, v => v.SetInitialValue(value));
 
-    public static Vector3Variable Vector(GameObject owner, Vector3 value) => Asset<Vector3Variable>(owner, v => v.Set("initialValue", value));
+    public static Vector3Variable Vector(GameObject owner, Vector3 value) => Asset<Vector3Variable>(owner, v => v.SetInitialValue(value));
 
-    public static RangeFloatSO Range(GameObject owner, float min, float max) => Asset<RangeFloatSO>(owner, r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
+    public static RangeFloatSO Range(GameObject owner, float min, float max) => Asset<RangeFloatSO>(owner, r => r.SetBounds(min, max));
 
-    public static RangeIntSO IntRange(GameObject owner, int min, int max) => Asset<RangeIntSO>(owner, r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
+    public static RangeIntSO IntRange(GameObject owner, int min, int max) => Asset<RangeIntSO>(owner, r => r.SetBounds(min, max));
 
     /// <summary>
     /// A copy of <paramref name="prefab"/> under <paramref name="parent"/>, switched off so that it wakes only when the
@@ -92,7 +85,8 @@ public static class BuildKit
     {
         if (!Sounds.TryGetValue(name, out var sound))
         {
-            sound = DataAsset.Create<Korvane.ReferentialSoundClip>().Set("clip", SoundSynth.Deferred(name));
+            sound = DataAsset.Create<Korvane.ReferentialSoundClip>();
+            sound.Clip = SoundSynth.Deferred(name);
             Sounds.Add(name, sound);
         }
         return sound;

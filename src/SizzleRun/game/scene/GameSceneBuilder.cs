@@ -26,7 +26,7 @@ public static class GameSceneBuilder
         var gameObject = BuildKit.Child("GameController", parent, Vector3.Zero);
         gameObject.SetActive(false);
         var controller = gameObject.AddComponent<StateGameController>();
-        controller.Set("levelStorage", levels);
+        controller.LevelStorage = levels;
         gameObject.AddComponent<FPSRequest>().targetFPS = 60;
 
         var canvasObject = BuildKit.Child("Canvas", parent, Vector3.Zero);
@@ -100,7 +100,7 @@ public static class GameSceneBuilder
         mixer.ExposeVolume(MixerVolumeControl.BGMVolumeParameter, musicGroup);
         mixer.ExposeVolume(MixerVolumeControl.FXVolumeParameter, effects);
         mixer.ExposeVolume(MixerVolumeControl.IMPVolumeParameter, mixer.AddGroup("Impacts", effects));
-        volume.Set("mixer", mixer);
+        volume.Mixer = mixer;
         volume.UpdateMixer();
         return mixer;
     }

@@ -48,7 +48,7 @@ public static class HudBuilder
         var stateUiObject = UiKit.Rect("StateUI", canvas).gameObject;
         stateUiObject.SetActive(false);
         var stateUi = stateUiObject.AddComponent<StateUIController>();
-        stateUi.Set("gameOverUI", gameOver);
+        stateUi.GameOverUI = gameOver;
         stateUiObject.SetActive(true);
         return stateUi;
     }

@@ -1,10 +1,13 @@
 using Hearth;
 using Hearth.Content;
 
-/// <summary>The prefabs a level is built from: the pan, and each kind of level piece for pieces that name none of their own.</summary>
+/// <summary>The prefabs a level is built from: the pan, the finish and its diners, and each kind of level piece for pieces that name none of their own.</summary>
 public class LevelPrefabs : DataAsset, IContentCheck
 {
     public GameObject? pan;
+    public GameObject? finish;
+    public GameObject? diner;
+    public GameObject? vipDiner;
     public GameObject? gate;
     public GameObject? obstacle;
     public GameObject? movingObstacle;
@@ -26,6 +29,9 @@ public class LevelPrefabs : DataAsset, IContentCheck
     public void CheckContent(ContentProblems checks)
     {
         Check(pan, typeof(Pan), nameof(pan), checks);
+        Check(finish, typeof(Transform), nameof(finish), checks);
+        Check(diner, typeof(DinnerPlace), nameof(diner), checks);
+        Check(vipDiner, typeof(DinnerPlace), nameof(vipDiner), checks);
         Check(gate, typeof(Gate), nameof(gate), checks);
         Check(obstacle, typeof(Obstacle), nameof(obstacle), checks);
         Check(movingObstacle, typeof(Obstacle), nameof(movingObstacle), checks);

@@ -12,15 +12,17 @@ public class GameScene : Behaviour
     public GameData? gameData;
     public TrackTuning? tuning;
     public MixerVolumeControl? mixerVolume;
+    /// <summary>The screens over the levels: the canvas with the title, hint, progress bar, rating and game-over card.</summary>
+    public GameObject? hud;
 
     protected override void Awake()
     {
         StatisticsSettings.Apply();
-        if (levelStorage is null || gameData is null || tuning is null || mixerVolume is null)
+        if (levelStorage is null || gameData is null || tuning is null || mixerVolume is null || hud is null)
         {
-            Log.Error($"GameScene on \"{name}\": levelStorage, gameData, tuning and mixerVolume must all be set.");
+            Log.Error($"GameScene on \"{name}\": levelStorage, gameData, tuning, mixerVolume and hud must all be set.");
             return;
         }
-        GameSceneBuilder.Build(transform, levelStorage, tuning, mixerVolume);
+        GameSceneBuilder.Build(transform, levelStorage, tuning, mixerVolume, hud);
     }
 }

@@ -68,6 +68,16 @@ public sealed class UiKit
 
     public Image Rounded(RectTransform rt, Color color, float radius) => rounded.Add(rt, color, radius);
 
+    /// <summary>Gives every image under <paramref name="root"/> that has <see cref="RoundedCorners"/> its rounded texture.</summary>
+    public void RoundAll(Transform root)
+    {
+        foreach (var corners in root.GetComponentsInChildren<RoundedCorners>(true))
+        {
+            var image = corners.GetComponent<Image>();
+            if (image is not null && corners.transform is RectTransform rt) image.texture = rounded.Texture(rt, corners.radius);
+        }
+    }
+
     public Button Button(RectTransform parent, string name, string text, Color color, Vector2 position, Vector2 size)
     {
         var rt = Rect(name, parent);

@@ -24,6 +24,13 @@ public static class RepositoryLevels
         return new ContentLibrary(ContentPaths.FindContentRoot()!).Load<LevelPrefabs>("assets/level-prefabs.asset.json");
     }
 
+    /// <summary>The shipped HUD prefab, read through a library of its own.</summary>
+    public static Hearth.GameObject Hud()
+    {
+        ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
+        return new ContentLibrary(ContentPaths.FindContentRoot()!).Load<Hearth.GameObject>("prefabs/hud.prefab.json");
+    }
+
     public static TrackLevel At(int index) => Assert.IsType<TrackLevel>(Storage().levelAssets[index]);
 
     /// <summary>The first shipped level that has a piece of this kind.</summary>

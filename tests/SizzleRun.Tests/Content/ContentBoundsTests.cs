@@ -92,6 +92,24 @@ public sealed class ContentBoundsTests : IDisposable
         Assert.Contains("content/" + file + "\n  " + expected, report.Replace("\r\n", "\n"));
     }
 
+    // The build reaches parts of each prefab through its kind's component; a prefab without them is refused where it is named.
+    [Theory]
+    [InlineData("prefabs/obstacle.prefab.json", "\"collisionCallback\": \"#hit\"", "\"collisionCallback\": null", "assets/level-prefabs.asset.json",
+        "$.obstacle: the prefab \"Obstacle\" names no collisionCallback on its Obstacle")]
+    [InlineData("prefabs/finish.prefab.json", "\"name\": \"CookingStop\"", "\"name\": \"CookingEnd\"", "assets/level-prefabs.asset.json",
+        "$.finish: the prefab \"Finish\" has no child \"CookingStop\" with a TrackMarker")]
+    [InlineData("prefabs/vip-diner.prefab.json", "\".\": {", "\".\": { \"DinnerPlace\": { \"triggerCallback\": null },", "assets/level-prefabs.asset.json",
+        "$.vipDiner: the prefab \"VIP Diner\" needs humanPivotTransform and triggerCallback on its DinnerPlace and a DinerTable")]
+    [InlineData(Level, FirstPiece, FirstPiece + " \"prefab\": { \"$prefab\": \"prefabs/gate.prefab.json\", \"overrides\": { \".\": { \"Gate\": { \"topGate\": null } } } },", Level,
+        "$.pieces[0].prefab: the prefab \"Gate\" names no top or bottom panel")]
+    public void APrefabWithoutAPartTheBuildDresses_IsRefusedWhereItIsNamed(string file, string find, string replace, string reported, string expected)
+    {
+        Edit(file, find, replace);
+        var (status, report) = Check();
+        Assert.True(status != 0, report);
+        Assert.Contains("content/" + reported + "\n  " + expected, report.Replace("\r\n", "\n"));
+    }
+
     [Theory]
     [InlineData(new byte[] { 0xFF }, "invalid UTF-8 at line 1, column 2")]
     [InlineData(new byte[] { 0xC3, 0x28 }, "invalid UTF-8")]

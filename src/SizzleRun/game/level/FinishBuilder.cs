@@ -11,6 +11,9 @@ using Ostrivan.Events;
 /// </summary>
 public static class FinishBuilder
 {
+    /// <summary>The children of the finish prefab the build places along the track, in their order there.</summary>
+    public static readonly string[] Markers = { "LockControl", "CookingStart", "CookingStop", "ReachRestaurant" };
+
     public static void Build(Transform root, TrackLevel layout, TrackTuning t, Pan pan)
     {
         var prefabs = t.prefabs ?? throw new System.InvalidOperationException($"TrackTuning \"{t.name}\" names no level prefabs.");

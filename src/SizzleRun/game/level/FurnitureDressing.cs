@@ -67,15 +67,18 @@ public static class FurnitureDressing
 
     public static void Pickup(GameObject root, TrackPiece p)
     {
-        root.GetComponent<FoodItem>()!.foodName = p.food;
+        var item = root.GetComponent<FoodItem>()!;
+        item.foodName = p.food;
         // The ring and the food it brings come first, before the catching area.
         PickupArt.Build(FoodKit.ArtName(p.food), root.transform, new Vector3(0f, 1.2f, 0f)).transform.SetAsFirstSibling();
-        Sound(root.transform.Find("Area")!.gameObject, "pickup");
+        for (int i = 0; i < item.triggerCallbacks.Count; i++) Sound(item.triggerCallbacks[i].gameObject, "pickup");
     }
 
+    // A prefab without the feedback sound stays silent there.
     private static void Sound(GameObject owner, string clip)
     {
-        owner.GetComponent<FeedbackSound>()!.sound = BuildKit.Sound(clip);
+        var feedback = owner.GetComponent<FeedbackSound>();
+        if (feedback is not null) feedback.sound = BuildKit.Sound(clip);
         SceneAudio.Route(owner);
     }
 }

@@ -49,12 +49,37 @@ public class LevelPrefabs : DataAsset, IContentCheck
         _ => typeof(FoodItem),
     };
 
-    /// <summary>Reports a prefab missing or without the component its kind is built around; true when it is sound.</summary>
+    /// <summary>
+    /// Reports a prefab missing, without the component its kind is built around, or without the parts the build
+    /// dresses; true when it is sound.
+    /// </summary>
     public static bool Check(GameObject? prefab, System.Type needs, string field, ContentProblems checks)
     {
         if (!checks.Required(prefab, field)) return false;
-        if (prefab!.GetComponent(needs) is not null) return true;
-        checks.Add(field, $"the prefab \"{prefab.name}\" has no {needs.Name} on its root");
+        var problem = prefab!.GetComponent(needs) is { } component ? MissingPart(prefab, component) : $"has no {needs.Name} on its root";
+        if (problem is null) return true;
+        checks.Add(field, $"the prefab \"{prefab.name}\" {problem}");
         return false;
+    }
+
+    // What the level's build reaches through each kind's component: a prefab without it would fail only as the level loads.
+    private static string? MissingPart(GameObject prefab, Component component) => component switch
+    {
+        Gate g when g.topGate is null || g.bottomGate is null => "names no top or bottom panel (the Gate's topGate, bottomGate)",
+        Obstacle o when o.collisionCallback is null => "names no collisionCallback on its Obstacle",
+        Slicer s when s.triggerCallback is null => "names no triggerCallback on its Slicer",
+        FoodItem f when f.triggerCallbacks.Count == 0 || f.triggerCallbacks.Contains(null!) => "names no triggerCallbacks on its FoodItem",
+        Pan p when p.Body is null || p.GetComponent<PanShape>() is not { volume: not null, body: not null } => "needs m_Rigidbody on its Pan and a PanShape naming its volume and body",
+        DinnerPlace d when d.humanPivotTransform is null || d.triggerCallback is null || d.GetComponent<DinerTable>() is null
+            => "needs humanPivotTransform and triggerCallback on its DinnerPlace and a DinerTable",
+        Transform t when MissingMarker(t) is { } marker => $"has no child \"{marker}\" with a TrackMarker (the finish's markers: {string.Join(", ", FinishBuilder.Markers)})",
+        _ => null,
+    };
+
+    private static string? MissingMarker(Transform finish)
+    {
+        foreach (var name in FinishBuilder.Markers)
+            if (finish.Find(name)?.GetComponent<TrackMarker>() is null) return name;
+        return null;
     }
 }

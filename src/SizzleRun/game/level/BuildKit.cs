@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Hearth;
-using Ostrivan.Helpers;
 
 /// <summary>
 /// What a level's build uses to author objects in code as a document would: fields (private editor-set ones too)

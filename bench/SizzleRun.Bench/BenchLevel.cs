@@ -61,8 +61,9 @@ public sealed class BenchLevel : IDisposable
     public static (Vector3[] vertices, int[] triangles) CoverTriangles(CoverKind cover)
     {
         var options = Options(cover);
-        var mesh = PanCoverLayout.CoverMesh(PanWidth, CoverHeight, PanDepth, options.coverDivisions);
-        var (v, triangles) = CoverColliderGenerator.ColliderTriangles(mesh, options.coverWithoutBottom);
+        // Without a value of its own, a cover is the pan prefab's: one division, no bottom.
+        var mesh = PanCoverLayout.CoverMesh(PanWidth, CoverHeight, PanDepth, options.coverDivisions ?? 1);
+        var (v, triangles) = CoverColliderGenerator.ColliderTriangles(mesh, options.coverWithoutBottom ?? true);
         var offset = new Vector3(0f, CoverHeight * 0.5f, 0f);
         for (int i = 0; i < v.Length; i++) v[i] += offset;
         return (v, triangles);
@@ -162,10 +163,10 @@ public sealed class BenchLevel : IDisposable
         var foodData = Asset<FoodData>(d => d.foodName = FoodName.Onion);
         var pool = ModelPool(foods);
         template = FoodTemplate(foodData, pool, tossRange, biasRange);
-        var prefabs = Asset<PrefabReference>(p => Set(p, "foodsPrefab", new List<Food> { template }));
-        Child<GameReference>("GameReference", r => { Set(r, "m_GameData", gameData); Set(r, "m_PrefabReference", prefabs); });
+        var prefabs = Asset<PrefabReference>(p => p.Foods = new List<Food> { template });
+        Child<GameReference>("GameReference", r => r.Author(gameData, prefabs));
         Child<SkarvelPoolManagement>("Pools", p => p.foodModelsPoolSO = new List<DictionaryFoodModelPoolSO> { pool });
-        Child<DerivedLevelController>("Controller", c => { Set(c, "m_LevelData", levelData); Set(c, "m_GameStart", gameStart); });
+        Child<DerivedLevelController>("Controller", c => c.Author(levelData, gameStart));
         Child<LevelStatelManager>("LevelState", m => m.gameStart = gameStart);
         Child<PlayerInputController>("Input", i => i.gameStart = gameStart);
         BuildPan(gravity);
@@ -176,7 +177,9 @@ public sealed class BenchLevel : IDisposable
     // The game's own pan build without its looks and sounds, at the size and cover the raw comparison uses.
     private void BuildPan(FloatVariable gravity)
     {
-        var built = PanBuilder.Build(root.transform, Tuning(), gravity, Options(Cover));
+        var tuning = Tuning();
+        tuning.prefabs = GamePrefabs();
+        var built = PanBuilder.Build(root.transform, tuning, gravity, Options(Cover));
         Pan = built.Pan;
         Bucket = built.Bucket;
         PanBody = built.Body;
@@ -198,6 +201,14 @@ public sealed class BenchLevel : IDisposable
         tuning.tossBiasMaxPercent = BiasMax;
         tuning.foodRadius = FoodRadius;
         return tuning;
+    }
+
+    // The game's level prefabs (the pan's among them), read through a library of this level's own.
+    private static LevelPrefabs GamePrefabs()
+    {
+        ContentTypes.RegisterAssembly(typeof(Pan).Assembly);
+        var root = ContentPaths.FindContentRoot() ?? throw new InvalidOperationException("The game's content folder was not found.");
+        return new ContentLibrary(root).Load<LevelPrefabs>("assets/level-prefabs.asset.json");
     }
 
     /// <summary>The pan build for a cover: the game's own, or one of the covers it had before.</summary>
@@ -224,7 +235,7 @@ public sealed class BenchLevel : IDisposable
             model.AddComponent<MeshRenderer>();
             models.Add((FoodHeap)piece, model);
         }
-        Set(pool, "m_PrefabFoodModelDictionary", models);
+        pool.Models = models;
         return pool;
     }
 
@@ -237,12 +248,7 @@ public sealed class BenchLevel : IDisposable
         body.useGravity = false;
         body.mass = 0.1f;
         var component = food.AddComponent<Food>();
-        Set(component, "foodModelPivot", pivot.transform);
-        Set(component, "m_FoodData", data);
-        Set(component, "m_Rigidbody", body);
-        Set(component, "tossedUpVelocityBiasRange", bias);
-        Set(component, "tossedUpvelocityRange", toss);
-        Set(component, "dictionaryFoodModelPool", pool);
+        component.Author(pivot.transform, body, null, data, pool, toss, bias);
         return component;
     }
 
@@ -265,9 +271,7 @@ public sealed class BenchLevel : IDisposable
         return asset;
     }
 
-    private static FloatVariable Float(float value) => Asset<FloatVariable>(v => Set(v, "initialValue", value));
+    private static FloatVariable Float(float value) => Asset<FloatVariable>(v => v.SetInitialValue(value));
 
-    private static RangeFloatSO Range(float min, float max) => Asset<RangeFloatSO>(r => { Set(r, "m_MinValue", min); Set(r, "m_MaxValue", max); });
-
-    private static void Set(object target, string field, object? value) => ReflectionHelper.SetPrivateFieldValue(target, field, value);
+    private static RangeFloatSO Range(float min, float max) => Asset<RangeFloatSO>(r => r.SetBounds(min, max));
 }

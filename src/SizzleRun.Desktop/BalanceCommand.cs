@@ -110,6 +110,13 @@ public static class BalanceCommand
             errors.WriteLine($"No content folder with {ContentPaths.SettingsFileName} was found above the program or the current directory.");
             return -1;
         }
+        // The levels' furniture prefabs name the project's layers, so its settings come first.
+        if (!ProjectSettings.TryLoad(root, out var settings, out var settingsErrors))
+        {
+            foreach (var p in settingsErrors) errors.WriteLine(p.ToString());
+            return -1;
+        }
+        settings!.Apply();
         if (!new ContentLibrary(root).TryLoad<LevelStorage>(LevelStoragePath, out var storage, out var problems) || storage is null)
         {
             foreach (var p in problems) errors.WriteLine(p.ToString());

@@ -46,6 +46,17 @@ public abstract class DataAsset : Object
         return asset;
     }
 
+    /// <summary>Copies an asset in code, every editor-set field as <see cref="Object.Instantiate{T}(T)"/> copies them; the copy is destroyed with <paramref name="owner"/>'s tree.</summary>
+    public static T Copy<T>(T original, GameObject owner) where T : DataAsset
+    {
+        System.ArgumentNullException.ThrowIfNull(original);
+        System.ArgumentNullException.ThrowIfNull(owner);
+        if (owner.IsDestroyed) throw new System.InvalidOperationException($"Cannot make an asset for the destroyed object \"{owner.name}\".");
+        var copy = Instantiate(original);
+        owner.Own(copy);
+        return copy;
+    }
+
     /// <summary>Counts the live data assets by type into <paramref name="counts"/> (diagnostics).</summary>
     public static void CountByType(Dictionary<string, int> counts)
     {

@@ -28,6 +28,7 @@ internal sealed partial class DocumentLoader
     public bool ReadReference(JsonElement json, Type type, string path, out object? value)
     {
         value = null;
+        if (TryReadInline(json, type, path, out var inlineOk, out value)) return inlineOk;
         string? text = null;
         var refPath = path;
         if (json.ValueKind == JsonValueKind.String)

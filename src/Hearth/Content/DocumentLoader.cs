@@ -96,6 +96,7 @@ internal sealed partial class DocumentLoader
                 case DocumentKind.Prefab:
                     var template = BuildObject(root, "$", null, DocumentKinds.Stem(_doc.Key));
                     Finish();
+                    ValidateInlineParts();
                     if (_errors.Count == 0 && template is not null)
                     {
                         Validate(template, "$");
@@ -105,6 +106,7 @@ internal sealed partial class DocumentLoader
                 case DocumentKind.Scene:
                     var roots = BuildScene(root);
                     Finish();
+                    ValidateInlineParts();
                     if (_errors.Count == 0)
                     {
                         for (int i = 0; i < roots.Count; i++) Validate(roots[i], "$");
@@ -162,6 +164,8 @@ internal sealed partial class DocumentLoader
         asset.SourceFile = _doc.File;
         QueueBind(asset, root, "$", BindFlags.SkipMeta);
         Finish();
+        if (_errors.Count > 0) return;
+        ValidateInlineParts();
         if (_errors.Count > 0) return;
         try
         {
@@ -251,8 +255,10 @@ internal sealed partial class DocumentLoader
     // Binding runs after every object and id exists, so "#id" may name anything in the document.
     private void Finish()
     {
-        foreach (var (target, json, path, flags) in _binds)
+        // By index: binding a field written as an inline prefab instance or data asset queues more binds.
+        for (int i = 0; i < _binds.Count; i++)
         {
+            var (target, json, path, flags) = _binds[i];
             Binder.BindFields(target, json, path, flags);
             if (_touchedSet.Add(target)) _touched.Add((target, path));
         }

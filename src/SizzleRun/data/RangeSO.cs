@@ -13,6 +13,13 @@ public abstract class RangeSO<T> : DataAsset
 
     public T maxValue => m_MaxValue;
 
+    /// <summary>Authors the bounds in code as a document would.</summary>
+    public void SetBounds(T min, T max)
+    {
+        m_MinValue = min;
+        m_MaxValue = max;
+    }
+
     /// <summary>The normalised position of a value between the bounds, clamped to [0, 1].</summary>
     public abstract float CalcInverseLerpValue(T value);
 

@@ -31,6 +31,13 @@ public abstract class Variable<T> : BaseVariable, ISerializationHooks
 
     public T InitialValue => initialValue;
 
+    /// <summary>Authors the value in code as a document would: the run-time value starts from it too.</summary>
+    public void SetInitialValue(T value)
+    {
+        initialValue = value;
+        runtimeValue = value;
+    }
+
     public static implicit operator T(Variable<T> variable) => variable.Value;
 
     /// <summary>Starts the run-time value from the authored one; no announcement.</summary>

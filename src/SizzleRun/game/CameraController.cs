@@ -10,6 +10,9 @@ public class CameraController : Behaviour
     public FloatVariable? zoomOutFOV;
     [SerializeField] private VirtualCamera? m_Camera = null;
 
+    /// <summary>The virtual camera that zooms out.</summary>
+    public VirtualCamera? Camera { get => m_Camera; set => m_Camera = value; }
+
     protected override void Awake() => LevelEventHandler.AddNewActionEvent(GameplayEventCode.OnLockControl, OnLockControl);
 
     private void OnLockControl()

@@ -25,6 +25,8 @@ public class CoverColliderGenerator : Behaviour
     [NonSerialized] private Bounds coverBounds;
 
     public MeshCollider? MeshCollider => meshCollider;
+    /// <summary>Whether the collider leaves out the cover's bottom; read when the cover is enabled.</summary>
+    public bool WithoutBottom { get => m_WithoutBottom; set => m_WithoutBottom = value; }
     public MeshFilter? PanMeshFilter => m_PanMeshFilter;
 
     protected override void OnValidate()

@@ -20,6 +20,13 @@ public class DerivedLevelController : LevelController
     public BoolVariable? gameStart => m_GameStart;
     public LevelData? levelData => m_LevelData;
 
+    /// <summary>Gives a level built in code its data and start flag, as its document would.</summary>
+    public void Author(LevelData data, BoolVariable start)
+    {
+        m_LevelData = data;
+        m_GameStart = start;
+    }
+
     protected override void Awake()
     {
         LevelEventHandler.AddNewActionEvent(LevelEventCode.OnWinLevel, OnWinLevel);

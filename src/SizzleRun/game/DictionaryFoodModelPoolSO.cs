@@ -5,6 +5,9 @@ public class DictionaryFoodModelPoolSO : DictionaryObjectPoolSO<FoodHeap, GameOb
 {
     [SerializeField] private FoodPrefabDictionary m_PrefabFoodModelDictionary = new();
 
+    /// <summary>The model template of each heap size the pool copies.</summary>
+    public FoodPrefabDictionary Models { get => m_PrefabFoodModelDictionary; set => m_PrefabFoodModelDictionary = value; }
+
     protected override void RefillAllPool()
     {
         foreach (var pair in m_PrefabFoodModelDictionary) RefillPool(pair.Key);

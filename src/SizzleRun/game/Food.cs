@@ -71,6 +71,18 @@ public partial class Food : Behaviour
 
     private bool HasBody => m_Rigidbody.IsAlive();
 
+    /// <summary>Gives a food template built in code its parts and tuning, as its document would.</summary>
+    public void Author(Transform modelPivot, RigidBody body, ParticleSystem? slicing, FoodData data, DictionaryFoodModelPoolSO pool, RangeFloatSO tossVelocity, RangeFloatSO tossBias)
+    {
+        foodModelPivot = modelPivot;
+        m_Rigidbody = body;
+        m_slicingParticleFX = slicing;
+        m_FoodData = data;
+        dictionaryFoodModelPool = pool;
+        tossedUpvelocityRange = tossVelocity;
+        tossedUpVelocityBiasRange = tossBias;
+    }
+
     protected override void Awake()
     {
         tossEnded = () => !HasBody || m_Rigidbody!.velocity.Y < 0f;

@@ -14,6 +14,13 @@ public class GameReference : Singleton<GameReference>
     public ScriptableObjectReference soReference => m_ScriptableObjectReference!;
     public GameData gameData => m_GameData!;
 
+    /// <summary>Gives a level built in code its tuning and food templates, as its document would.</summary>
+    public void Author(GameData data, PrefabReference prefabs)
+    {
+        m_GameData = data;
+        m_PrefabReference = prefabs;
+    }
+
     /// <summary>The first overlay effect whose object has exactly this name, or none.</summary>
     public ParticleSystem? GetOverlayParticle(string name)
     {

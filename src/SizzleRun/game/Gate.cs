@@ -47,7 +47,11 @@ public class Gate : Behaviour
 
     protected override void Start() => FillReferences();
 
-    protected override void OnValidate() => FillReferences();
+    // A prefab's template is checked when its document loads, with no level around it: it must not catch a live pan.
+    protected override void OnValidate()
+    {
+        if (gameObject.scene is not null) FillReferences();
+    }
 
     protected override void OnEnable()
     {

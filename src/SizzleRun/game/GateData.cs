@@ -7,6 +7,8 @@ public class GateData : Behaviour
     public Text? gateText;
     public GateOperator gateOperator;
     public int gateFactor = 5;
+    /// <summary>Height above the gate's foot at which the panel's generated frame and label stand.</summary>
+    public float artHeight;
 
     public Text? GateText => gateText ??= GetComponentInChildren<Text>(true);
     public GateOperator GateOperator => gateOperator;

@@ -65,6 +65,8 @@ public partial class Pan : Behaviour
     public int TotalFoods => totalFoods;
     public float ForwardVelocityScaler => forwardVelocityScaler;
     public RigidBody? Body => m_Rigidbody;
+    /// <summary>The source the pan's toss and sizzle play through; none keeps the pan silent.</summary>
+    public AudioSource? AudioSource { get => m_AudioSource; set => m_AudioSource = value; }
 
     protected override void Awake()
     {

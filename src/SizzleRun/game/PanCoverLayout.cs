@@ -18,18 +18,22 @@ public static class PanCoverLayout
     /// rise <paramref name="wallRise"/> above the lid.
     /// </summary>
     public static IEnumerable<(string name, Vector3 center, Vector3 size)> Pieces(float width, float depth, float height, float bottomY, float wallRise = 0f)
+        => Pieces(width, depth, height, bottomY, BottomThickness, WallThickness, wallRise);
+
+    /// <summary>As <see cref="Pieces(float, float, float, float, float)"/>, with a bottom and walls of the given thickness.</summary>
+    public static IEnumerable<(string name, Vector3 center, Vector3 size)> Pieces(float width, float depth, float height, float bottomY, float bottomThickness, float wallThickness, float wallRise)
     {
-        float outerW = width + 2f * WallThickness, outerD = depth + 2f * WallThickness;
+        float outerW = width + 2f * wallThickness, outerD = depth + 2f * wallThickness;
         // The walls reach down through the bottom: a food pressed into the corner by the pile then lies inside a wall
         // whose nearest face is its inner one, instead of slipping out under the wall at the seam of two boxes.
         float top = height + wallRise;
-        float wallHeight = top + BottomThickness;
-        float midY = bottomY + (top - BottomThickness) * 0.5f;
-        yield return ("Bottom", new Vector3(0f, bottomY - BottomThickness * 0.5f, 0f), new Vector3(outerW, BottomThickness, outerD));
-        yield return ("WallLeft", new Vector3(-(width + WallThickness) * 0.5f, midY, 0f), new Vector3(WallThickness, wallHeight, outerD));
-        yield return ("WallRight", new Vector3((width + WallThickness) * 0.5f, midY, 0f), new Vector3(WallThickness, wallHeight, outerD));
-        yield return ("WallBack", new Vector3(0f, midY, -(depth + WallThickness) * 0.5f), new Vector3(width, wallHeight, WallThickness));
-        yield return ("WallFront", new Vector3(0f, midY, (depth + WallThickness) * 0.5f), new Vector3(width, wallHeight, WallThickness));
+        float wallHeight = top + bottomThickness;
+        float midY = bottomY + (top - bottomThickness) * 0.5f;
+        yield return ("Bottom", new Vector3(0f, bottomY - bottomThickness * 0.5f, 0f), new Vector3(outerW, bottomThickness, outerD));
+        yield return ("WallLeft", new Vector3(-(width + wallThickness) * 0.5f, midY, 0f), new Vector3(wallThickness, wallHeight, outerD));
+        yield return ("WallRight", new Vector3((width + wallThickness) * 0.5f, midY, 0f), new Vector3(wallThickness, wallHeight, outerD));
+        yield return ("WallBack", new Vector3(0f, midY, -(depth + wallThickness) * 0.5f), new Vector3(width, wallHeight, wallThickness));
+        yield return ("WallFront", new Vector3(0f, midY, (depth + wallThickness) * 0.5f), new Vector3(width, wallHeight, wallThickness));
     }
 
     /// <summary>A closed box centred on the origin, faces divided into a grid and facing out (the cover inverts it).</summary>

@@ -6,6 +6,9 @@ public class PrefabReference : DataAsset
 {
     [SerializeField] private List<Food> foodsPrefab = new();
 
+    /// <summary>The food templates of the level, one per kind.</summary>
+    public List<Food> Foods { get => foodsPrefab; set => foodsPrefab = value; }
+
     public Food? GetFoodPrefab(FoodName foodName)
     {
         for (int i = 0; i < foodsPrefab.Count; i++)

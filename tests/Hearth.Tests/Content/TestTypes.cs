@@ -170,3 +170,19 @@ public class Grumpy : Behaviour
         if (width <= 0) throw new InvalidOperationException("width must be positive");
     }
 }
+
+/// <summary>One placed part of a <see cref="Layout"/>, naming the prefab it is built from.</summary>
+[Serializable]
+public class LayoutPiece
+{
+    public float z;
+    public GameObject? prefab;
+    public Gate? gate;
+}
+
+/// <summary>A data asset listing placed parts, as a level document lists its furniture.</summary>
+public class Layout : DataAsset
+{
+    public List<LayoutPiece> pieces = new();
+    public Tuning? tuning;
+}

@@ -22,7 +22,7 @@ public sealed class ContentBoundsTests : IDisposable
     {
         ContentTypes.RegisterAssembly(typeof(Korvane.CoroutineRunner).Assembly);
         ProjectSettings.Require(TrackTuning.RequiredTags, TrackTuning.RequiredLayers);
-        Copy(RepositoryContent(), _root);
+        ContentCopy.Repository(_root);
     }
 
     public void Dispose()
@@ -67,6 +67,47 @@ public sealed class ContentBoundsTests : IDisposable
         Assert.Contains(expected, report);
         // The report groups by file; the refused value's document is named.
         Assert.Contains("content/" + file, report);
+    }
+
+    private const string FirstPiece = "\"kind\": \"Gate\",\n      \"z\": 18,";
+
+    // A level piece names a variant of its prefab written in place; a prefab document overrides another's parts.
+    [Theory]
+    [InlineData(Level, FirstPiece, FirstPiece + " \"prefab\": { \"$prefab\": \"prefabs/gate.prefab.json\", \"overrides\": { \"#bottom\": { \"gateFactr\": 3 } } },",
+        "$.pieces[0].prefab.overrides['#bottom'].gateFactr: GateData has no field \"gateFactr\"")]
+    [InlineData(Level, FirstPiece, FirstPiece + " \"prefab\": { \"$prefab\": \"prefabs/gate.prefab.json\", \"overrides\": { \"TopGate\": { \"BoxCollider\": { \"_size\": \"wide\" } } } },",
+        "$.pieces[0].prefab.overrides.TopGate.BoxCollider._size: expected [x, y, z]")]
+    [InlineData(Level, FirstPiece, FirstPiece + " \"prefab\": { \"$ref\": \"prefabs/obstacle.prefab.json\" },",
+        "$.pieces[0].prefab: the prefab \"Obstacle\" has no Gate on its root")]
+    [InlineData("prefabs/moving-slicer.prefab.json", "\"behaviour\": \"HorizontalMove\"", "\"behavior\": \"HorizontalMove\"",
+        "$.overrides['.'].Slicer.behavior: Slicer has no field \"behavior\"")]
+    [InlineData("prefabs/moving-slicer.prefab.json", "\"behaviour\": \"HorizontalMove\"", "\"behaviour\": 1",
+        "$.overrides['.'].Slicer.behaviour: expected a SlicerBehaviour name")]
+    [InlineData("prefabs/pan.prefab.json", "\"coverDivisions\": 1,", "\"coverDivisions\": 1.5,", "$.components[4].coverDivisions: expected an integer, got 1.5")]
+    public void AWrongFieldOrValueInAPrefabOverride_IsRefusedWithFileAndPath(string file, string find, string replace, string expected)
+    {
+        Edit(file, find, replace);
+        var (status, report) = Check();
+        Assert.True(status != 0, report);
+        Assert.Contains("content/" + file + "\n  " + expected, report.Replace("\r\n", "\n"));
+    }
+
+    // The build reaches parts of each prefab through its kind's component; a prefab without them is refused where it is named.
+    [Theory]
+    [InlineData("prefabs/obstacle.prefab.json", "\"collisionCallback\": \"#hit\"", "\"collisionCallback\": null", "assets/level-prefabs.asset.json",
+        "$.obstacle: the prefab \"Obstacle\" names no collisionCallback on its Obstacle")]
+    [InlineData("prefabs/finish.prefab.json", "\"name\": \"CookingStop\"", "\"name\": \"CookingEnd\"", "assets/level-prefabs.asset.json",
+        "$.finish: the prefab \"Finish\" has no child \"CookingStop\" with a TrackMarker")]
+    [InlineData("prefabs/vip-diner.prefab.json", "\".\": {", "\".\": { \"DinnerPlace\": { \"triggerCallback\": null },", "assets/level-prefabs.asset.json",
+        "$.vipDiner: the prefab \"VIP Diner\" needs humanPivotTransform and triggerCallback on its DinnerPlace and a DinerTable")]
+    [InlineData(Level, FirstPiece, FirstPiece + " \"prefab\": { \"$prefab\": \"prefabs/gate.prefab.json\", \"overrides\": { \".\": { \"Gate\": { \"topGate\": null } } } },", Level,
+        "$.pieces[0].prefab: the prefab \"Gate\" names no top or bottom panel")]
+    public void APrefabWithoutAPartTheBuildDresses_IsRefusedWhereItIsNamed(string file, string find, string replace, string reported, string expected)
+    {
+        Edit(file, find, replace);
+        var (status, report) = Check();
+        Assert.True(status != 0, report);
+        Assert.Contains("content/" + reported + "\n  " + expected, report.Replace("\r\n", "\n"));
     }
 
     [Theory]
@@ -122,20 +163,5 @@ public sealed class ContentBoundsTests : IDisposable
         var text = File.ReadAllText(path).Replace("\r\n", "\n");
         Assert.Contains(find, text);
         File.WriteAllText(path, text.Replace(find, replace));
-    }
-
-    private static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "SizzleRun.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

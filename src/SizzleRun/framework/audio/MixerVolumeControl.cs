@@ -17,7 +17,7 @@ namespace Korvane
         [SerializeField] private AudioMixer? mixer = null;
         public string playerPrefPrefix = "AudioPreference_";
 
-        public AudioMixer? Mixer => mixer;
+        public AudioMixer? Mixer { get => mixer; set => mixer = value; }
 
         // Made from the prefix at every use, so a prefix changed at run time takes effect at once.
         private PlayerPrefPersistent.Boolean BGMEnabledPref => new(playerPrefPrefix + "_BGM_ON", true);

@@ -8,6 +8,6 @@ namespace Korvane
     {
         [SerializeField] private AudioClip? clip = null;
 
-        public AudioClip? Clip => clip;
+        public AudioClip? Clip { get => clip; set => clip = value; }
     }
 }

@@ -45,7 +45,7 @@ namespace Korvane
             }
         }
 
-        public LevelStorage? LevelStorage => levelStorage;
+        public LevelStorage? LevelStorage { get => levelStorage; set => levelStorage = value; }
 
         public GameSession? CurrentSession => currentSession;
 

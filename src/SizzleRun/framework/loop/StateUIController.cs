@@ -7,7 +7,7 @@ namespace Korvane.Template
     {
         [SerializeField] private GameOverUI? gameOverUI = null;
 
-        public GameOverUI? GameOverUI => gameOverUI;
+        public GameOverUI? GameOverUI { get => gameOverUI; set => gameOverUI = value; }
 
         public void SetState(StateGameController.State state)
         {

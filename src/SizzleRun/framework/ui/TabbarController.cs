@@ -31,6 +31,12 @@ namespace Korvane
 
         public IReadOnlyList<TabButton> TabButtons => tabButtons;
 
+        /// <summary>Gives a tab bar built in code its buttons, as its document would.</summary>
+        public void SetTabButtons(List<TabButton> buttons) => tabButtons = buttons;
+
+        /// <summary>The tab shown first, before the bar wakes.</summary>
+        public void SetStartIndex(int index) => currentIndex = index;
+
         protected override void Awake()
         {
             for (int i = 0; i < tabButtons.Count; i++)

@@ -26,6 +26,9 @@ namespace Korvane
         /// <summary>The page shown (the old one until a slide ends).</summary>
         public int CurrentTab => currentTab;
 
+        /// <summary>The tab shown first, before the view wakes.</summary>
+        public void SetStartTab(int tab) => currentTab = tab;
+
         private RectTransform SelfRect => selfRect ??= transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
 
         public int GetTabCount() => rectTransforms.Count;

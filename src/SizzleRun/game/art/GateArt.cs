@@ -98,21 +98,6 @@ public static class GateArt
         rt.localPosition = localPosition;
         rt.localScale = new Vector3(1f / unitsPerWorld);
 
-        var textGo = new GameObject("Text");
-        var trt = textGo.AddComponent<RectTransform>();
-        trt.SetParent(rt, false);
-        trt.anchorMin = Vector2.Zero;
-        trt.anchorMax = Vector2.One;
-        trt.sizeDelta = Vector2.Zero;
-        var label = textGo.AddComponent<RichText>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.horizontalOverflow = HorizontalWrapMode.Overflow;
-        label.color = Color.white;
-        label.outlineColor = new Color(0.1f, 0.12f, 0.2f);
-        label.outlineWidth = 6f;
-        label.raycastTarget = false;
-        return label;
+        return UiKit.Label<RichText>(rt, "Text", text, fontSize, Color.white, outlineWidth: 6f, outline: new Color(0.1f, 0.12f, 0.2f));
     }
 }

@@ -27,16 +27,7 @@ public sealed class GalleryKit
 
     /// <summary>A plain dark label filling its parent.</summary>
     public static Text Label(RectTransform parent, string name, string text, int size, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var rt = Fill(name, parent);
-        var label = rt.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = UiPalette.Ink;
-        label.alignment = alignment;
-        label.raycastTarget = false;
-        return label;
-    }
+        => UiKit.Label<Text>(parent, name, text, size, UiPalette.Ink, alignment, HorizontalWrapMode.Wrap);
 
     public Button Button(RectTransform parent, string name, string text, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -46,7 +46,7 @@ public static class GalleryTabBar
             units.Add(unit);
             buttons.Add(new TabbarController.TabButton { btn = button, bg = bg });
         }
-        controller.Set("tabButtons", buttons);
+        controller.SetTabButtons(buttons);
         bar.gameObject.SetActive(true);
         return controller;
     }

@@ -21,7 +21,7 @@ public class GalleryTabs : Behaviour
         this.pages = pages;
         this.units = units;
         this.cubes = cubes;
-        tabs.Set("currentIndex", startTab);
+        tabs.SetStartIndex(startTab);
         for (int i = 0; i < tabs.TabButtons.Count; i++) tabs.TabButtons[i].bg?.gameObject.SetActive(i == startTab);
         for (int i = 0; i < units.Count; i++) units[i].ChangeStateImmediately(i == startTab);
         cubes.Show(startTab);

@@ -52,7 +52,7 @@ public static class UiGalleryBuilder
             Page(viewRect, "Depth page"),
         };
         tabview.rectTransforms = pages;
-        tabview.Set("currentTab", scene.startTab);
+        tabview.SetStartTab(scene.startTab);
         viewRect.gameObject.SetActive(true);
         for (int i = 0; i < pages.Count; i++) pages[i].anchoredPosition = new Vector2(i == scene.startTab ? 0f : 1080f, 0f);
 

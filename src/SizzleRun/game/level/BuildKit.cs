@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Hearth;
-using Ostrivan.Helpers;
 
 /// <summary>
 /// What a level's build uses to author objects in code as a document would: fields (private editor-set ones too)
@@ -9,13 +8,6 @@ using Ostrivan.Helpers;
 /// </summary>
 public static class BuildKit
 {
-    /// <summary>Sets an editor-set field by name, private ones included.</summary>
-    public static T Set<T>(this T target, string field, object? value) where T : class
-    {
-        ReflectionHelper.SetPrivateFieldValue(target, field, value);
-        return target;
-    }
-
     /// <summary>
     /// A data asset whose fields are set before its after-load hook runs, as loading a document does. It belongs to
     /// <paramref name="owner"/> and is destroyed with it, so a level's assets go with the level.
@@ -28,13 +20,34 @@ public static class BuildKit
         return asset;
     }
 
-    public static FloatVariable Float(GameObject owner, float value) => Asset<FloatVariable>(owner, v => v.Set("initialValue", value));
+    public static FloatVariable Float(GameObject owner, float value) => Asset<FloatVariable>(owner, v => v.SetInitialValue(value));
 
-    public static Vector3Variable Vector(GameObject owner, Vector3 value) => Asset<Vector3Variable>(owner, v => v.Set("initialValue", value));
+    public static Vector3Variable Vector(GameObject owner, Vector3 value) => Asset<Vector3Variable>(owner, v => v.SetInitialValue(value));
 
-    public static RangeFloatSO Range(GameObject owner, float min, float max) => Asset<RangeFloatSO>(owner, r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
+    public static RangeFloatSO Range(GameObject owner, float min, float max) => Asset<RangeFloatSO>(owner, r => r.SetBounds(min, max));
 
-    public static RangeIntSO IntRange(GameObject owner, int min, int max) => Asset<RangeIntSO>(owner, r => r.Set("m_MinValue", min).Set("m_MaxValue", max));
+    public static RangeIntSO IntRange(GameObject owner, int min, int max) => Asset<RangeIntSO>(owner, r => r.SetBounds(min, max));
+
+    /// <summary>
+    /// A copy of <paramref name="prefab"/> under <paramref name="parent"/>, switched off so that it wakes only when the
+    /// build that dresses it switches it on, even under a live parent.
+    /// </summary>
+    public static GameObject Copy(GameObject prefab, Transform parent)
+    {
+        bool active = prefab.activeSelf;
+        // A template never wakes, so switching it off for the copy's sake changes nothing else.
+        prefab.SetActive(false);
+        try
+        {
+            var copy = Object.Instantiate(prefab, parent);
+            copy.name = prefab.name;
+            return copy;
+        }
+        finally
+        {
+            prefab.SetActive(active);
+        }
+    }
 
     /// <summary>An object under <paramref name="parent"/> at a local position.</summary>
     public static GameObject Child(string name, Transform parent, Vector3 localPosition)
@@ -71,7 +84,8 @@ public static class BuildKit
     {
         if (!Sounds.TryGetValue(name, out var sound))
         {
-            sound = DataAsset.Create<Korvane.ReferentialSoundClip>().Set("clip", SoundSynth.Deferred(name));
+            sound = DataAsset.Create<Korvane.ReferentialSoundClip>();
+            sound.Clip = SoundSynth.Deferred(name);
             Sounds.Add(name, sound);
         }
         return sound;

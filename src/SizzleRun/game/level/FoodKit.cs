@@ -57,10 +57,9 @@ public sealed class FoodKit
         body.drag = 0.1f;
         body.angularDrag = 2f;
         var food = template.AddComponent<Food>();
-        food.Set("foodModelPivot", pivot.transform).Set("m_FoodData", data).Set("m_Rigidbody", body)
-            .Set("tossedUpVelocityBiasRange", BuildKit.Range(owner, tuning.tossBiasMinPercent, tuning.tossBiasMaxPercent))
-            .Set("tossedUpvelocityRange", BuildKit.Range(owner, tuning.tossMinVelocity, tuning.tossMaxVelocity))
-            .Set("dictionaryFoodModelPool", pool).Set("m_slicingParticleFX", slicing);
+        var bias = BuildKit.Range(owner, tuning.tossBiasMinPercent, tuning.tossBiasMaxPercent);
+        var toss = BuildKit.Range(owner, tuning.tossMinVelocity, tuning.tossMaxVelocity);
+        food.Author(pivot.transform, body, slicing, data, pool, toss, bias);
         Templates.Add(food);
         Pools.Add(pool);
     }
@@ -112,7 +111,7 @@ public sealed class FoodKit
             look.AddComponent<MeshRenderer>().sharedMaterial = material;
             models.Add((FoodHeap)heap, model);
         }
-        pool.Set("m_PrefabFoodModelDictionary", models);
+        pool.Models = models;
         return pool;
     }
 }

@@ -44,18 +44,18 @@ public static class LevelBuilder
 
         var controller = rootObject.AddComponent<DerivedLevelController>();
         controller.levelIndex = layout.levelNumber;
-        controller.Set("m_LevelData", levelData).Set("m_GameStart", gameStart);
+        controller.Author(levelData, gameStart);
 
         var kit = new FoodKit(rootObject);
         kit.Add(layout.food, tuning);
         for (int i = 0; i < layout.pieces.Count; i++)
             if (layout.pieces[i].kind == TrackPieceKind.Pickup) kit.Add(layout.pieces[i].food, tuning);
-        var prefabs = BuildKit.Asset<PrefabReference>(rootObject, p => p.Set("foodsPrefab", new List<Food>(kit.Templates)));
+        var prefabs = BuildKit.Asset<PrefabReference>(rootObject, p => p.Foods = new List<Food>(kit.Templates));
 
         BuildKit.Child("ObjectHolder", root, Vector3.Zero).AddComponent<ObjectHolder>();
         var reference = BuildKit.Child("GameReference", root, Vector3.Zero);
         reference.SetActive(false);
-        reference.AddComponent<GameReference>().Set("m_GameData", gameData).Set("m_PrefabReference", prefabs);
+        reference.AddComponent<GameReference>().Author(gameData, prefabs);
         reference.SetActive(true);
         BuildKit.Child("Pools", root, Vector3.Zero).AddComponent<SkarvelPoolManagement>().foodModelsPoolSO = new List<DictionaryFoodModelPoolSO>(kit.Pools);
         BuildKit.Child("LevelState", root, Vector3.Zero).AddComponent<LevelStatelManager>().gameStart = gameStart;
@@ -80,24 +80,15 @@ public static class LevelBuilder
         return controller;
     }
 
-    // The shared tuning with this level's star thresholds and its own gravity scaler, which the pan raises while held.
-    private static GameData LevelGameData(GameObject owner, GameData shared, TrackLevel layout, FloatVariable gravityScaler)
+    // A copy of the shared tuning (every field carried over) with this level's star thresholds and its own gravity
+    // scaler, which the pan raises while held.
+    public static GameData LevelGameData(GameObject owner, GameData shared, TrackLevel layout, FloatVariable gravityScaler)
     {
-        return BuildKit.Asset<GameData>(owner, g =>
-        {
-            g.gameName = shared.gameName;
-            g.timeToReachedMaxForce = shared.timeToReachedMaxForce;
-            g.gravityScaler = gravityScaler;
-            g.reflectedForceFood = shared.reflectedForceFood;
-            g.foodPiecesPerCharacter = shared.foodPiecesPerCharacter;
-            g.foodScaler = shared.foodScaler;
-            g.forwardVelocitySpeedUp = shared.forwardVelocitySpeedUp;
-            g.pointCounterAnimationDuration = shared.pointCounterAnimationDuration;
-            g.starScaleUpAnimationDuration = shared.starScaleUpAnimationDuration;
-            g.percentageFoodToApplyGate = shared.percentageFoodToApplyGate;
-            g.starCountProgress = new List<int>(layout.starThresholds.Count > 0 ? layout.starThresholds : shared.starCountProgress);
-            g.Set("m_LevelStorage", shared.levelStorage);
-        });
+        var data = DataAsset.Copy(shared, owner);
+        data.name = nameof(GameData);
+        data.gravityScaler = gravityScaler;
+        data.starCountProgress = new List<int>(layout.starThresholds.Count > 0 ? layout.starThresholds : shared.starCountProgress);
+        return data;
     }
 
     // A loose grid on the pan's bottom, filling layer by layer.
@@ -119,7 +110,7 @@ public static class LevelBuilder
         var control = BuildKit.Child("CameraControl", root, Vector3.Zero).AddComponent<CameraController>();
         control.zoomOutDuration = BuildKit.Float(control.gameObject, tuning.zoomOutDuration);
         control.zoomOutFOV = BuildKit.Float(control.gameObject, tuning.zoomOutFieldOfView);
-        control.Set("m_Camera", view);
+        control.Camera = view;
     }
 
     // Each level starts from the normal view: the last level's zoom-out stays on the shared virtual camera.

@@ -62,6 +62,7 @@ public class TrackLevel : LevelAsset, IContentCheck
     {
         checks.Range(piece.z, "z", 0f, MaxTrackLength);
         checks.Range(piece.x, "x", -MaxSideways, MaxSideways);
+        if (piece.prefab is not null) LevelPrefabs.Check(piece.prefab, LevelPrefabs.Needs(piece.kind), "prefab", checks);
         switch (piece.kind)
         {
             case TrackPieceKind.Gate:

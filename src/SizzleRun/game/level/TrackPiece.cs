@@ -1,4 +1,5 @@
 using System;
+using Hearth;
 
 /// <summary>
 /// One piece of furniture along a level's track, at a distance from the start. A gate uses the operators and factors
@@ -9,6 +10,8 @@ using System;
 public class TrackPiece
 {
     public TrackPieceKind kind;
+    /// <summary>The prefab the piece is built from (often a variant with overrides); none: its kind's own from the tuning's level prefabs.</summary>
+    public GameObject? prefab;
     /// <summary>Distance along the track from the pan's start, in units.</summary>
     public float z;
     /// <summary>Sideways offset from the track's middle (pickups).</summary>

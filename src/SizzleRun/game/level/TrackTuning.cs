@@ -29,9 +29,6 @@ public class TrackTuning : DataAsset, IContentCheck
     public float tossBiasMaxPercent = 6f;
     /// <summary>The whole food's radius; its pieces shrink with their volume.</summary>
     public float foodRadius = 0.2f;
-    /// <summary>Height of the boundary between a gate's bottom panel (below) and its top panel (above).</summary>
-    public float gateSplitHeight = 2.6f;
-    public float gateTopHeight = 7f;
     public float roadWidth = 7f;
     /// <summary>Distance from the cooking marker to the marker that ends cooking.</summary>
     public float cookingDistance = 12f;
@@ -52,6 +49,8 @@ public class TrackTuning : DataAsset, IContentCheck
     /// <summary>Lanterns strung across the road before the diners, this far apart.</summary>
     public int lanternCount = 7;
     public float lanternStep = 1.1f;
+    /// <summary>The prefabs a level is built from: the pan, the finish's diners and each kind of piece (for pieces that name none).</summary>
+    public LevelPrefabs? prefabs;
     /// <summary>Feedback while playing; its defaults apply when none is named.</summary>
     public FeedbackTuning? feedback;
 
@@ -85,8 +84,7 @@ public class TrackTuning : DataAsset, IContentCheck
         checks.Range(tossBiasMaxPercent, nameof(tossBiasMaxPercent), tossBiasMinPercent, 100f);
         // Foods are laid out in a grid on the pan's bottom: each must fit, and a tiny one would make thousands of layers.
         checks.Range(foodRadius, nameof(foodRadius), 0.02f, 2f);
-        checks.Above(gateSplitHeight, nameof(gateSplitHeight), 0f, 100f);
-        checks.Range(gateTopHeight, nameof(gateTopHeight), gateSplitHeight, 100f);
+        checks.Required(prefabs, nameof(prefabs));
         checks.Range(roadWidth, nameof(roadWidth), 1f, 100f);
         checks.Range(cookingDistance, nameof(cookingDistance), 0f, 1000f);
         checks.Range(dinerSpacing, nameof(dinerSpacing), 0.5f, 100f);

@@ -14,7 +14,7 @@ using Korvane.Utils;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static StateGameController Build(Transform parent, LevelStorage levels, TrackTuning tuning, MixerVolumeControl volume)
+    public static StateGameController Build(Transform parent, LevelStorage levels, TrackTuning tuning, MixerVolumeControl volume, GameObject hudPrefab)
     {
         RenderSettings.ambientLight = new Color(0.55f, 0.56f, 0.64f);
         var camera = BuildCamera(parent, tuning);
@@ -26,16 +26,11 @@ public static class GameSceneBuilder
         var gameObject = BuildKit.Child("GameController", parent, Vector3.Zero);
         gameObject.SetActive(false);
         var controller = gameObject.AddComponent<StateGameController>();
-        controller.Set("levelStorage", levels);
+        controller.LevelStorage = levels;
         gameObject.AddComponent<FPSRequest>().targetFPS = 60;
 
-        var canvasObject = BuildKit.Child("Canvas", parent, Vector3.Zero);
-        canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1080f, 1920f);
-        scaler.matchWidthOrHeight = 1f;
-        var canvas = canvasObject.GetComponent<RectTransform>()!;
-        var stateUi = HudBuilder.Build(canvas, controller, new UiKit(), tuning.Feedback);
+        var (canvas, stateUi) = HudBuilder.Build(hudPrefab, parent, controller, new UiKit(), tuning.Feedback);
+        var canvasObject = canvas.gameObject;
         if (EventSystem.current is null) BuildKit.Child("EventSystem", parent, Vector3.Zero).AddComponent<EventSystem>();
 
         var loop = gameObject.AddComponent<StateBasedGameLoopManager>();
@@ -100,7 +95,7 @@ public static class GameSceneBuilder
         mixer.ExposeVolume(MixerVolumeControl.BGMVolumeParameter, musicGroup);
         mixer.ExposeVolume(MixerVolumeControl.FXVolumeParameter, effects);
         mixer.ExposeVolume(MixerVolumeControl.IMPVolumeParameter, mixer.AddGroup("Impacts", effects));
-        volume.Set("mixer", mixer);
+        volume.Mixer = mixer;
         volume.UpdateMixer();
         return mixer;
     }

@@ -13,4 +13,10 @@ public static class SceneAudio
         source.outputAudioMixerGroup = Effects;
         return source;
     }
+
+    /// <summary>Sends the sources of <paramref name="owner"/> (a copied prefab's) through the effects group.</summary>
+    public static void Route(Hearth.GameObject owner)
+    {
+        foreach (var source in owner.GetComponents<AudioSource>()) source.outputAudioMixerGroup = Effects;
+    }
 }

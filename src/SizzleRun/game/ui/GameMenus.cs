@@ -236,19 +236,7 @@ public static class GameMenus
         return slider;
     }
 
-    private static Text Label(RectTransform parent, string text, int size, Color color)
-    {
-        var rt = UiKit.Rect("Label", parent);
-        UiKit.Stretch(rt);
-        var label = rt.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.horizontalOverflow = HorizontalWrapMode.Overflow;
-        label.raycastTarget = false;
-        return label;
-    }
+    private static Text Label(RectTransform parent, string text, int size, Color color) => UiKit.Label<Text>(parent, "Label", text, size, color);
 
     private static GameObject Inactive(string name, Transform parent)
     {

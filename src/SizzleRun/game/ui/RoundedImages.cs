@@ -15,6 +15,15 @@ public sealed class RoundedImages
 
     public Image Add(RectTransform rt, Color color, float radius)
     {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.texture = Texture(rt, radius);
+        image.color = color;
+        return image;
+    }
+
+    /// <summary>The shared rounded texture for a rect of <paramref name="rt"/>'s size as it is laid out now.</summary>
+    public Texture2D Texture(RectTransform rt, float radius)
+    {
         var size = rt.rect.size;
         int w = Math.Max(1, (int)MathF.Round(size.X * TextureScale));
         int h = Math.Max(1, (int)MathF.Round(size.Y * TextureScale));
@@ -24,9 +33,6 @@ public sealed class RoundedImages
             texture = RoundedRectTexture.Create(w, h, r);
             textures.Add((w, h, r), texture);
         }
-        var image = rt.gameObject.AddComponent<Image>();
-        image.texture = texture;
-        image.color = color;
-        return image;
+        return texture;
     }
 }

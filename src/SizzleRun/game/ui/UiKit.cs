@@ -35,23 +35,48 @@ public sealed class UiKit
         rt.anchoredPosition = position;
     }
 
-    public static RichText Label(RectTransform parent, string name, string text, int size, Color color)
+    /// <summary>The dark brown outline of the screens' labels.</summary>
+    public static readonly Color Outline = new(0.12f, 0.08f, 0.06f);
+
+    /// <summary>
+    /// The game's one label: a text of type <typeparamref name="T"/> filling <paramref name="parent"/> that never
+    /// catches clicks; a rich text is outlined when <paramref name="outlineWidth"/> is above 0.
+    /// </summary>
+    public static T Label<T>(RectTransform parent, string name, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter,
+        HorizontalWrapMode overflow = HorizontalWrapMode.Overflow, float outlineWidth = 0f, Color? outline = null) where T : Text, new()
     {
         var rt = Rect(name, parent);
         Stretch(rt);
-        var label = rt.gameObject.AddComponent<RichText>();
+        var label = rt.gameObject.AddComponent<T>();
         label.text = text;
         label.fontSize = size;
         label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.horizontalOverflow = HorizontalWrapMode.Overflow;
-        label.outlineColor = new Color(0.12f, 0.08f, 0.06f);
-        label.outlineWidth = 5f;
+        label.alignment = alignment;
+        label.horizontalOverflow = overflow;
+        if (label is RichText rich && outlineWidth > 0f)
+        {
+            rich.outlineColor = outline ?? Outline;
+            rich.outlineWidth = outlineWidth;
+        }
         label.raycastTarget = false;
         return label;
     }
 
+    /// <summary>A centred label of the screens, outlined in dark brown.</summary>
+    public static RichText Label(RectTransform parent, string name, string text, int size, Color color)
+        => Label<RichText>(parent, name, text, size, color, outlineWidth: 5f);
+
     public Image Rounded(RectTransform rt, Color color, float radius) => rounded.Add(rt, color, radius);
+
+    /// <summary>Gives every image under <paramref name="root"/> that has <see cref="RoundedCorners"/> its rounded texture.</summary>
+    public void RoundAll(Transform root)
+    {
+        foreach (var corners in root.GetComponentsInChildren<RoundedCorners>(true))
+        {
+            var image = corners.GetComponent<Image>();
+            if (image is not null && corners.transform is RectTransform rt) image.texture = rounded.Texture(rt, corners.radius);
+        }
+    }
 
     public Button Button(RectTransform parent, string name, string text, Color color, Vector2 position, Vector2 size)
     {

@@ -10,8 +10,25 @@ public static class RepositoryLevels
     public static LevelStorage Storage()
     {
         ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
-        var library = new ContentLibrary(ContentPaths.FindContentRoot()!);
+        var root = ContentPaths.FindContentRoot()!;
+        // The furniture prefabs name the project's layers; theory data is read before any test applies them.
+        ProjectSettings.Load(root).Apply();
+        var library = new ContentLibrary(root);
         return library.Load<LevelStorage>("assets/level-storage.asset.json");
+    }
+
+    /// <summary>The shipped level prefabs (the pan and the furniture), read through a library of their own.</summary>
+    public static LevelPrefabs Prefabs()
+    {
+        ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
+        return new ContentLibrary(ContentPaths.FindContentRoot()!).Load<LevelPrefabs>("assets/level-prefabs.asset.json");
+    }
+
+    /// <summary>The shipped HUD prefab, read through a library of its own.</summary>
+    public static Hearth.GameObject Hud()
+    {
+        ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
+        return new ContentLibrary(ContentPaths.FindContentRoot()!).Load<Hearth.GameObject>("prefabs/hud.prefab.json");
     }
 
     public static TrackLevel At(int index) => Assert.IsType<TrackLevel>(Storage().levelAssets[index]);

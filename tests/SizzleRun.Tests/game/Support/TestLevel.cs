@@ -127,6 +127,7 @@ internal sealed class TestLevel
         tuning.maxTilt = new Vector3(-30f, 0f, 0f);
         tuning.rotateToOriginDuration = 0.3f;
         tuning.gravityScalerAddition = 2f;
+        tuning.prefabs = RepositoryLevels.Prefabs();
         var built = PanBuilder.Build(Root.transform, tuning, GravityScaler,
             new PanBuildOptions { looks = false, cover = t.WithCover, wallsPastToss = t.WallsPastToss, foodSpawnLocalPosition = new Vector3(0f, 1f, 0f) });
         Pan = built.Pan;

@@ -74,9 +74,10 @@ public class PlayFeedbackTests : GameplayTest
     [Fact]
     public void ASlicersExclamation_ShowsAtItsFirstFood_AndHidesAfterItsTime()
     {
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var popUp = HudBuilder.BuildPopUp(canvas.GetComponent<RectTransform>()!, DataAsset.Create<FeedbackTuning>());
+        var hud = BuildKit.Copy(RepositoryLevels.Hud(), new GameObject("Scene").transform);
+        var popUp = hud.GetComponentInChildren<PopUpTextGUI>(true)!;
+        HudBuilder.DressPopUp(popUp, DataAsset.Create<FeedbackTuning>());
+        hud.SetActive(true);
         var layout = RepositoryLevels.With(TrackPieceKind.StaticSlicer);
         layout.LoadLevelImmediately();
         Tick(2);

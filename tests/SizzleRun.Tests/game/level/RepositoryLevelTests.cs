@@ -14,6 +14,8 @@ public class RepositoryLevelTests : GameplayTest
     {
         ContentTypes.RegisterAssembly(typeof(CoroutineRunner).Assembly);
         var root = ContentPaths.FindContentRoot()!;
+        // The furniture prefabs name the project's layers; the theory data is read before any test applies them.
+        ProjectSettings.Load(root).Apply();
         // A library of its own, so the process-wide content and resource loaders stay as other tests left them.
         return new ContentLibrary(root).Load<LevelStorage>("assets/level-storage.asset.json");
     }

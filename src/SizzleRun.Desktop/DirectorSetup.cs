@@ -47,6 +47,7 @@ public sealed class DirectorSetup
         director.script = script;
         director.levelsToPlay = options.Levels;
         director.levelStarted = options.LevelStarted;
+        if (options.LevelCleared is not null) controller.LevelCleared += options.LevelCleared;
         director.stateHashes = options.StateHashes;
         director.headless = options.Headless;
         director.logPath = LogPath;

@@ -40,4 +40,6 @@ public sealed class PlayOptions
     public List<LevelResult>? Results { get; init; }
     /// <summary>Told of each level's index as it starts, once the level before it is gone (the soak run measures there).</summary>
     public System.Action<int>? LevelStarted { get; init; }
+    /// <summary>Told when a level is gone and before the next one is built, when nothing of any level is alive.</summary>
+    public System.Action? LevelCleared { get; init; }
 }

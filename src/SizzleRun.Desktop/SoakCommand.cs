@@ -40,6 +40,10 @@ public static class SoakCommand
     {
         var heaps = new List<long>(levels);
         var indices = new List<int>(levels);
+        // Also measured between levels, once the last level is gone and before the next is built: a leak shows there
+        // without the levels' own differences in size.
+        var between = new List<long>(levels);
+        var betweenStarts = new List<int>(levels);
         var dataDir = Directory.CreateTempSubdirectory("sizzle-soak-").FullName;
         int status;
         try
@@ -52,13 +56,19 @@ public static class SoakCommand
                 StartLevel = startLevel,
                 Levels = levels,
                 Seed = seed,
+                LevelCleared = () =>
+                {
+                    between.Add(CollectedHeap());
+                    betweenStarts.Add(heaps.Count + 1);
+                },
                 LevelStarted = index =>
                 {
                     long heap = CollectedHeap();
                     heaps.Add(heap);
                     indices.Add(index);
                     var objects = ObjectReport.Take();
-                    output.WriteLine($"{heaps.Count,4} level {index,2} heap {heap / 1024.0 / 1024.0,8:0.000} MB  objects {objects.Objects}  components {objects.ComponentTotal}  data assets {objects.AssetTotal}");
+                    string cleared = between.Count > 0 && betweenStarts[^1] == heaps.Count ? $"  between levels {Megabytes(between[^1])}" : "";
+                    output.WriteLine($"{heaps.Count,4} level {index,2} heap {heap / 1024.0 / 1024.0,8:0.000} MB{cleared}  objects {objects.Objects}  components {objects.ComponentTotal}  data assets {objects.AssetTotal}");
                     if (report) output.WriteLine("     " + objects.ToString(200));
                     if (pauseAt is not null && Array.IndexOf(pauseAt, heaps.Count) >= 0) Pause(heaps.Count, output);
                 },
@@ -76,7 +86,16 @@ public static class SoakCommand
         }
         var growth = SecondHalfGrowth(heaps, indices);
         output.WriteLine($"heap over the second half (levels {heaps.Count / 2 + 1} to {heaps.Count}): level {growth.Level} went from {Megabytes(growth.From)} to {Megabytes(growth.To)}, {growth.Percent:+0.00;-0.00}% (the largest growth of any level)");
-        if (Exceeds(growth, maxGrowthPercent))
+        bool failed = Exceeds(growth, maxGrowthPercent);
+        if (between.Count >= 2)
+        {
+            // Between levels nothing of a level is alive, so every figure is compared as one level's.
+            var betweenGrowth = SecondHalfGrowth(between, new int[between.Count]);
+            output.WriteLine($"heap between levels over the second half: {Megabytes(betweenGrowth.From)} to {Megabytes(betweenGrowth.To)}, {betweenGrowth.Percent:+0.00;-0.00}%");
+            output.WriteLine(BetweenRange(between, betweenStarts, Math.Min(24, betweenStarts[^1])));
+            failed |= Exceeds(betweenGrowth, maxGrowthPercent);
+        }
+        if (failed)
         {
             output.WriteLine($"FAIL: the heap grew more than {maxGrowthPercent}%");
             return 1;
@@ -118,6 +137,22 @@ public static class SoakCommand
         long first = heaps[half], last = heaps[^1];
         return ((last - first) * 100.0 / first, levels[^1], first, last);
     }
+
+    // The spread of the between-levels heap from the given start on, against its figure there.
+    private static string BetweenRange(List<long> between, List<int> starts, int fromStart)
+    {
+        int first = 0;
+        while (first < starts.Count - 1 && starts[first] < fromStart) first++;
+        long reference = between[first], low = long.MaxValue, high = long.MinValue;
+        for (int i = first; i < between.Count; i++)
+        {
+            low = Math.Min(low, between[i]);
+            high = Math.Max(high, between[i]);
+        }
+        return $"heap between levels from start {starts[first]} ({Megabytes(reference)}) to the end: lowest {Megabytes(low)} ({Percent(low, reference)}), highest {Megabytes(high)} ({Percent(high, reference)})";
+    }
+
+    private static string Percent(long value, long reference) => $"{(value - reference) * 100.0 / reference:+0.00;-0.00}%";
 
     private static long MinOf(List<long> values, int start, int count)
     {

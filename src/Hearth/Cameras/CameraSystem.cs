@@ -57,6 +57,12 @@ public sealed class CameraSystem : EngineSystem
         }
     }
 
+    /// <summary>Virtual cameras that outlive a level let go of its destroyed targets, which would keep its tree alive.</summary>
+    protected internal override void TrimExcess()
+    {
+        for (int i = 0; i < _cameras.Count; i++) _cameras[i].ForgetDestroyedTargets();
+    }
+
     protected internal override void RunStep(FrameStep step)
     {
         float dt = Time.deltaTime;

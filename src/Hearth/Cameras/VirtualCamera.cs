@@ -62,6 +62,12 @@ public sealed class VirtualCamera : Behaviour
         Engine.Current?.TryGetSystem<CameraSystem>()?.Remove(this);
     }
 
+    internal void ForgetDestroyedTargets()
+    {
+        if (follow is not null && !follow.IsAlive()) follow = null;
+        if (lookAt is not null && !lookAt.IsAlive()) lookAt = null;
+    }
+
     internal void UpdatePose(float dt)
     {
         var t = transform;

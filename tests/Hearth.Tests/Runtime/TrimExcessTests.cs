@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Hearth.Animation;
+using Hearth.Cameras;
 using Hearth.Physics;
 using Hearth.Tests.Physics;
 using Hearth.Tweening;
@@ -15,13 +16,14 @@ namespace Hearth.Tests.Runtime;
 /// </summary>
 public class TrimExcessTests : PhysicsTest
 {
-    public enum Holder { LateUpdateList, EndlessTween, Animator, FallingPile }
+    public enum Holder { LateUpdateList, EndlessTween, Animator, FallingPile, CameraTarget }
 
     [Theory]
     [InlineData(Holder.LateUpdateList)]
     [InlineData(Holder.EndlessTween)]
     [InlineData(Holder.Animator)]
     [InlineData(Holder.FallingPile)]
+    [InlineData(Holder.CameraTarget)]
     public void ALevelDestroyedAtTheEndOfAFrame_IsUnreachableOnceTheEngineTrims(Holder holder)
     {
         Ground(0f);
@@ -91,6 +93,12 @@ public class TrimExcessTests : PhysicsTest
                 case Holder.FallingPile:
                     item.AddComponent<SphereCollider>().radius = 0.5f;
                     item.AddComponent<RigidBody>();
+                    break;
+                case Holder.CameraTarget when i == 0:
+                    // The camera outlives the level, as the game scene's camera does.
+                    var camera = new GameObject("Camera").AddComponent<VirtualCamera>();
+                    camera.follow = item.transform;
+                    camera.lookAt = item.transform;
                     break;
             }
         }

@@ -25,6 +25,8 @@ namespace Korvane
         /// host that cannot go on ends the run.
         /// </summary>
         public Action<LevelAsset, Exception>? LevelLoadFailed;
+        /// <summary>Told when a level is gone and the engine trimmed its room, before the next level is built.</summary>
+        public Action? LevelCleared;
         private State currentState = State.Prepare;
         [SerializeField] private LevelStorage? levelStorage = null;
         public PlayerPrefPersistent.Int playerAchievedLevel = new("PLAYER_ACHIEVED_LEVEL", -1);
@@ -107,8 +109,14 @@ namespace Korvane
                 // The old level empties the event bus when its controller is destroyed (at the end of a frame), so
                 // the new level may only be created, and subscribe, once that has happened.
                 if (oldController.IsAlive()) yield return new WaitUntil(() => !oldController.IsAlive());
+                // Nothing may keep the gone level reachable while the next one builds: not this routine's locals nor
+                // the old session.
+                oldController = null!;
+                unload = null!;
+                currentSession = null;
                 // The engine's pools and lists still have the old level's peak room; the new level grows its own.
                 Engine.Current?.TrimExcess();
+                LevelCleared?.Invoke();
             }
             LevelAsset.IAsyncLevelLoad load;
             try

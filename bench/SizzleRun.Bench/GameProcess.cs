@@ -48,8 +48,8 @@ public static class GameProcess
         return null;
     }
 
-    /// <summary>Runs the game with the arguments and a fresh data folder; the parsed result file, and the process's wall time.</summary>
-    public static (JsonElement[] results, double wallSeconds, int exitCode) Run(string exe, params string[] args)
+    /// <summary>Runs the game with the arguments and a fresh data folder: the parsed result file, the process's wall time, its standard output.</summary>
+    public static GameRun Run(string exe, params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("sizzle-bench-").FullName;
         try
@@ -62,17 +62,20 @@ public static class GameProcess
             info.ArgumentList.Add("--result-json");
             info.ArgumentList.Add(resultFile);
             info.ArgumentList.Add("--timings");
+            var launched = DateTime.UtcNow;
             var watch = Stopwatch.StartNew();
             using var process = Process.Start(info)!;
-            process.StandardOutput.ReadToEnd();
-            process.StandardError.ReadToEnd();
+            // Standard error is drained on its own thread, so neither pipe can fill up and stall the game.
+            var errors = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
             watch.Stop();
-            if (!File.Exists(resultFile)) return (Array.Empty<JsonElement>(), watch.Elapsed.TotalSeconds, process.ExitCode);
+            errors.Wait();
+            if (!File.Exists(resultFile)) return new GameRun(Array.Empty<JsonElement>(), watch.Elapsed.TotalSeconds, process.ExitCode, output, launched);
             using var doc = JsonDocument.Parse(File.ReadAllText(resultFile));
             var list = new System.Collections.Generic.List<JsonElement>();
             foreach (var e in doc.RootElement.EnumerateArray()) list.Add(e.Clone());
-            return (list.ToArray(), watch.Elapsed.TotalSeconds, process.ExitCode);
+            return new GameRun(list.ToArray(), watch.Elapsed.TotalSeconds, process.ExitCode, output, launched);
         }
         finally
         {

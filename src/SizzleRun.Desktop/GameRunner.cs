@@ -35,6 +35,7 @@ public static class GameRunner
 
     public static int Play(PlayOptions options)
     {
+        var startup = new StartupTimes();
         if (PlayOptionsCheck.Problem(options) is { } optionProblem)
         {
             Console.Error.WriteLine(optionProblem);
@@ -126,12 +127,19 @@ public static class GameRunner
                 }
                 else if (!director.Start()) Application.Quit();
                 else options.OnSceneReady?.Invoke(engine);
+                startup.ContentAt = System.Diagnostics.Stopwatch.GetTimestamp();
             });
         }
         finally
         {
             AudioSystem.Output = null;
             PlayerPrefs.Save();
+        }
+        if (options.Timings)
+        {
+            startup.WindowAt = host.WindowOpenedAt;
+            startup.FirstFrameAt = host.FirstFrameAt;
+            Console.Out.WriteLine(startup.Format());
         }
         if (director.Problem is not null)
         {

@@ -9,7 +9,11 @@ namespace SizzleRun.Desktop;
 /// <summary>The sizzlerun command line.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartupTimes.MarkMain();
+        return Run(args, Console.Error);
+    }
 
     /// <summary>
     /// Parses and runs a command line. A usage error is one line on <paramref name="error"/> and exit code
@@ -48,7 +52,7 @@ public static class Program
         var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Deliver the analytics outbox to the collector at URL (http:// or https://); off unless this or the project settings name one.", HelpName = "URL" };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Fetch remote settings from SOURCE, an http:// or https:// address or a JSON file, once at start.", HelpName = "SOURCE" };
         analyticsUrl.Validators.Add(HttpAddress);
-        var timings = new Option<bool>("--timings") { Description = "Add each level's build milliseconds and wall-clock seconds (start-up excluded) to the result file." };
+        var timings = new Option<bool>("--timings") { Description = "Add each level's build milliseconds and wall-clock seconds (start-up excluded) to the result file, and print where the start-up's time went." };
 
         // The exit codes, 3 for content that failed to load among them, are listed after the options (HelpFooter).
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")

@@ -93,6 +93,9 @@ public static class GameRunner
         }
 
         using var analytics = AnalyticsSetup.Start(options, contentRoot);
+        // The UI font is rasterised on a worker thread while the window opens.
+        var overlay = options.Headless ? null : new UiOverlay();
+        overlay?.BeginLoading();
         var host = new DesktopHost(new DesktopOptions
         {
             Headless = options.Headless,
@@ -111,9 +114,8 @@ public static class GameRunner
         {
             status = host.Run(engine =>
             {
-                if (!options.Headless)
+                if (overlay is not null)
                 {
-                    var overlay = new UiOverlay();
                     overlay.Initialize();
                     host.Overlays.Add(overlay);
                 }
@@ -134,6 +136,8 @@ public static class GameRunner
         {
             AudioSystem.Output = null;
             PlayerPrefs.Save();
+            // A window that never opened never took the overlay, whose font may still be in memory.
+            if (overlay is not null && !host.Overlays.Contains(overlay)) overlay.Dispose();
         }
         if (options.Timings)
         {

@@ -48,6 +48,7 @@ public static class GameRunner
             return ExitCodes.Usage;
         }
         Application.persistentDataPath = dataDir;
+        if (options.RecordJitProfile) StartupJitProfile.Start(dataDir);
         var logPath = Path.Combine(dataDir, "logs", "sizzle-run.log");
         using var fileLog = FileLogSink.TryOpen(logPath, out var logProblem);
         var console = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };

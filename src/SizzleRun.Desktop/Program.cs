@@ -12,20 +12,22 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimes.MarkMain();
-        return Run(args, Console.Error);
+        // The console's writer takes milliseconds to set up (encoding lookup); a worker does it while the command line is read.
+        System.Threading.ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = Console.Error, null);
+        return Run(args);
     }
 
     /// <summary>
     /// Parses and runs a command line. A usage error is one line on <paramref name="error"/> and exit code
     /// <see cref="ExitCodes.Usage"/>, without the help text; <c>--help</c> adds the keys, examples and exit codes.
     /// </summary>
-    public static int Run(string[] args, TextWriter error)
+    public static int Run(string[] args, TextWriter? error = null)
     {
         var root = BuildCommand();
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"{result.Errors[0].Message} See --help.");
+            (error ?? Console.Error).WriteLine($"{result.Errors[0].Message} See --help.");
             return ExitCodes.Usage;
         }
         int status = result.Invoke();
@@ -80,6 +82,7 @@ public static class Program
             RemoteSettingsSource = AbsoluteSource(result.GetValue(remoteSettings)),
             StateHashes = hashes,
             Timings = result.GetValue(timings),
+            RecordJitProfile = true,
         }));
 
         var check = new Command("check-content", "Check every content document and list all errors by file.");

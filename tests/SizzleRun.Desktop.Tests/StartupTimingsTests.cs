@@ -30,6 +30,16 @@ public sealed class StartupTimingsTests : IDisposable
     }
 
     [Fact]
+    public void ALaunch_LeavesTheMethodsItCompiledInTheDataFolder_ForTheNextLaunch()
+    {
+        var data = Path.Combine(_dir, "data");
+        var run = ChildRun.Start(TimeSpan.FromMinutes(2), "--headless", "--frames", "1", "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var profile = new FileInfo(Path.Combine(data, StartupJitProfile.FileName));
+        Assert.True(profile.Exists && profile.Length > 0, "No start-up JIT profile was written.");
+    }
+
+    [Fact]
     public void WithoutTheOption_NothingIsPrinted()
     {
         var run = ChildRun.Start(TimeSpan.FromMinutes(2), "--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data"));

@@ -31,7 +31,8 @@ public static class GameProcess
         var project = Path.Combine(Path.GetDirectoryName(content)!, "src", "SizzleRun.Desktop");
         var output = Path.Combine(AppContext.BaseDirectory, "game");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-o", output, "--nologo" }) info.ArgumentList.Add(a);
+        // A full rebuild: precompiled images left from an earlier publish of other sources must not be reused.
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-o", output, "--nologo", "--no-incremental" }) info.ArgumentList.Add(a);
         using (var process = Process.Start(info)!)
         {
             var log = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();

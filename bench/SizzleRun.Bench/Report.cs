@@ -82,14 +82,15 @@ public static class Report
         output.WriteLine("## Level builds, cold and warm");
         output.WriteLine();
         output.WriteLine("A fresh process (this bench, compiled by the JIT) builds the level five times; the first build is cold (code compiled and");
-        output.WriteLine("generated art made on first use). The first level, the twelfth and the last, the longest with the most pieces.");
+        output.WriteLine("generated art made on first use). The first level, the twelfth and the last, the longest with the most pieces. The published");
+        output.WriteLine("game's cold builds (precompiled, so with little JIT) are the headless table's \"build ms (cold)\" column.");
         output.WriteLine();
-        output.WriteLine("| level | build ms (cold, then warm) | first frame after it ms |");
-        output.WriteLine("|---:|---|---|");
+        output.WriteLine("| level | build ms (cold, then warm) | JIT in the cold build | first frame after it ms |");
+        output.WriteLine("|---:|---|---|---|");
         foreach (int index in BuildLevels())
         {
             var line = RunSelf("build-times", index.ToString(), "5");
-            output.WriteLine($"| {index + 1} | {Pick(line, "build")} | {Pick(line, "frame")} |");
+            output.WriteLine($"| {index + 1} | {Pick(line, "build")} | {First(line, "jit")} ms, {First(line, "methods")} methods | {Pick(line, "frame")} |");
         }
         output.WriteLine();
 
@@ -168,6 +169,14 @@ public static class Report
                 || line.StartsWith("direct", StringComparison.Ordinal) || line.StartsWith("ratio", StringComparison.Ordinal)
                 || line.StartsWith("draw submission", StringComparison.Ordinal)) lines.AppendLine(line.TrimEnd());
         return lines.Length > 0 ? lines.ToString().TrimEnd() : $"(the probe failed with exit code {process.ExitCode}: {errors.Trim()})";
+    }
+
+    // The value after the first occurrence of the word.
+    private static string First(string line, string word)
+    {
+        var all = Pick(line, word);
+        int comma = all.IndexOf(',');
+        return comma < 0 ? all : all[..comma];
     }
 
     // "build 12.3 frame 4.5 build ..." -> "12.3, ..." for the given word.

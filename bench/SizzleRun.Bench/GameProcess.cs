@@ -50,7 +50,13 @@ public static class GameProcess
     }
 
     /// <summary>Runs the game with the arguments and a fresh data folder: the parsed result file, the process's wall time, its standard output.</summary>
-    public static GameRun Run(string exe, params string[] args)
+    public static GameRun Run(string exe, params string[] args) => RunWithData(exe, null, args);
+
+    /// <summary>
+    /// As <see cref="Run"/>, with the data folder given (kept between runs, as a player's is: preferences and the JIT's
+    /// start-up profile carry over), or a fresh one when null.
+    /// </summary>
+    public static GameRun RunWithData(string exe, string? dataDir, params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("sizzle-bench-").FullName;
         try
@@ -59,7 +65,7 @@ public static class GameProcess
             var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) info.ArgumentList.Add(a);
             info.ArgumentList.Add("--data-dir");
-            info.ArgumentList.Add(Path.Combine(dir, "data"));
+            info.ArgumentList.Add(dataDir ?? Path.Combine(dir, "data"));
             info.ArgumentList.Add("--result-json");
             info.ArgumentList.Add(resultFile);
             info.ArgumentList.Add("--timings");

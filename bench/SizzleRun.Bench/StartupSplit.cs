@@ -39,13 +39,17 @@ public sealed record StartupSplit(double Main, double? Window, double Content, d
 
     /// <summary>
     /// Table rows for headless and windowed runs of <paramref name="exe"/> (to the first frame, then exit), each run
-    /// <paramref name="runs"/> times alternating: the median and, in brackets, the lowest and highest.
+    /// <paramref name="runs"/> times alternating, with a fresh data folder (a first launch) and, windowed, also with one
+    /// kept from launch to launch: the median and, in brackets, the lowest and highest.
     /// </summary>
     public static void Write(TextWriter output, string exe, bool windowed, int runs)
     {
         output.WriteLine("| run | → Main | → window | → content | → first frame | → exit |");
         output.WriteLine("|---|---:|---:|---:|---:|---:|");
-        var kinds = windowed ? new[] { "headless", "windowed" } : new[] { "headless" };
+        var kinds = windowed ? new[] { "headless", "windowed", Again } : new[] { "headless" };
+        // The same folder for every later launch, after one that records the JIT's profile there.
+        var kept = Directory.CreateTempSubdirectory("sizzle-startup-").FullName;
+        if (windowed) GameProcess.RunWithData(exe, kept, "--frames", "1");
         var splits = new Dictionary<string, List<StartupSplit>>();
         foreach (var kind in kinds) splits[kind] = new List<StartupSplit>();
         var failures = new List<string>();
@@ -53,7 +57,8 @@ public sealed record StartupSplit(double Main, double? Window, double Content, d
         {
             foreach (var kind in kinds)
             {
-                var run = kind == "headless" ? GameProcess.Run(exe, "--headless", "--frames", "1") : GameProcess.Run(exe, "--frames", "1");
+                var run = kind == "headless" ? GameProcess.Run(exe, "--headless", "--frames", "1")
+                    : kind == Again ? GameProcess.RunWithData(exe, kept, "--frames", "1") : GameProcess.Run(exe, "--frames", "1");
                 if (Of(run) is { } split && run.ExitCode == 0) splits[kind].Add(split);
                 else failures.Add($"{kind}: exit code {run.ExitCode}");
             }
@@ -65,7 +70,10 @@ public sealed record StartupSplit(double Main, double? Window, double Content, d
             output.WriteLine($"| {kind} | {Spread(list, s => s.Main)} | {(list[0].Window is null ? "none" : Spread(list, s => s.Window ?? 0))} | {Spread(list, s => s.Content)} | {Spread(list, s => s.FirstFrame)} | {Spread(list, s => s.Exit)} |");
         }
         foreach (var failure in failures) output.WriteLine($"\n(a run failed: {failure})");
+        try { Directory.Delete(kept, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
+
+    private const string Again = "windowed, data folder kept";
 
     private static string Spread(List<StartupSplit> list, Func<StartupSplit, double> pick)
     {

@@ -31,8 +31,11 @@ public static class GameProcess
         var project = Path.Combine(Path.GetDirectoryName(content)!, "src", "SizzleRun.Desktop");
         var output = Path.Combine(AppContext.BaseDirectory, "game");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // A full rebuild: precompiled images left from an earlier publish of other sources must not be reused.
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-o", output, "--nologo", "--no-incremental" }) info.ArgumentList.Add(a);
+        // Precompiled images an earlier publish left in obj/ are made again: one compiled against other sources can crash the game.
+        var intermediate = Path.Combine(project, "obj", "Release");
+        if (Directory.Exists(intermediate))
+            foreach (var images in Directory.GetDirectories(intermediate, "R2R", SearchOption.AllDirectories)) Directory.Delete(images, true);
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-o", output, "--nologo" }) info.ArgumentList.Add(a);
         using (var process = Process.Start(info)!)
         {
             var log = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();

@@ -7,7 +7,7 @@ namespace SizzleRun.Bench;
 
 /// <summary>
 /// Where a run of the game's executable spent its start-up, in milliseconds from its launch: to Main, to the window,
-/// to the content (font, scene and first level built), to the end of the first frame, and to the process's exit.
+/// to the content (UI font and game scene), to the end of the first frame (whose Start builds the first level), and to the process's exit.
 /// Read from the line the game prints with --timings; Main's UTC time against the launch's gives the runtime's share.
 /// </summary>
 public sealed record StartupSplit(double Main, double? Window, double Content, double FirstFrame, double Exit)

@@ -32,13 +32,17 @@ public static class BuildTimes
         output.Write($"scene {sceneMs:0.0}");
         for (int i = 0; i < repeats; i++)
         {
+            var jitBefore = System.Runtime.JitInfo.GetCompilationTime();
+            long methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
             start = Stopwatch.GetTimestamp();
             var level = asset.LoadLevelImmediately();
             double buildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double jitMs = (System.Runtime.JitInfo.GetCompilationTime() - jitBefore).TotalMilliseconds;
+            long methods = System.Runtime.JitInfo.GetCompiledMethodCount() - methodsBefore;
             start = Stopwatch.GetTimestamp();
             engine.Tick(1f / 60f);
             double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            output.Write($" build {buildMs:0.00} frame {frameMs:0.00}");
+            output.Write($" build {buildMs:0.00} frame {frameMs:0.00} jit {jitMs:0.0} methods {methods}");
             asset.UnLoadLevelImmediately(level);
             engine.Tick(1f / 60f);
             engine.Tick(1f / 60f);

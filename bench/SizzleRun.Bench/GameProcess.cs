@@ -31,6 +31,10 @@ public static class GameProcess
         var project = Path.Combine(Path.GetDirectoryName(content)!, "src", "SizzleRun.Desktop");
         var output = Path.Combine(AppContext.BaseDirectory, "game");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Precompiled images an earlier publish left in obj/ are made again: one compiled against other sources can crash the game.
+        var intermediate = Path.Combine(project, "obj", "Release");
+        if (Directory.Exists(intermediate))
+            foreach (var images in Directory.GetDirectories(intermediate, "R2R", SearchOption.AllDirectories)) Directory.Delete(images, true);
         foreach (var a in new[] { "publish", project, "-c", "Release", "-o", output, "--nologo" }) info.ArgumentList.Add(a);
         using (var process = Process.Start(info)!)
         {
@@ -48,8 +52,14 @@ public static class GameProcess
         return null;
     }
 
-    /// <summary>Runs the game with the arguments and a fresh data folder; the parsed result file, and the process's wall time.</summary>
-    public static (JsonElement[] results, double wallSeconds, int exitCode) Run(string exe, params string[] args)
+    /// <summary>Runs the game with the arguments and a fresh data folder: the parsed result file, the process's wall time, its standard output.</summary>
+    public static GameRun Run(string exe, params string[] args) => RunWithData(exe, null, args);
+
+    /// <summary>
+    /// As <see cref="Run"/>, with the data folder given (kept between runs, as a player's is: preferences and the JIT's
+    /// start-up profile carry over), or a fresh one when null.
+    /// </summary>
+    public static GameRun RunWithData(string exe, string? dataDir, params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("sizzle-bench-").FullName;
         try
@@ -58,21 +68,24 @@ public static class GameProcess
             var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) info.ArgumentList.Add(a);
             info.ArgumentList.Add("--data-dir");
-            info.ArgumentList.Add(Path.Combine(dir, "data"));
+            info.ArgumentList.Add(dataDir ?? Path.Combine(dir, "data"));
             info.ArgumentList.Add("--result-json");
             info.ArgumentList.Add(resultFile);
             info.ArgumentList.Add("--timings");
+            var launched = DateTime.UtcNow;
             var watch = Stopwatch.StartNew();
             using var process = Process.Start(info)!;
-            process.StandardOutput.ReadToEnd();
-            process.StandardError.ReadToEnd();
+            // Standard error is drained on its own thread, so neither pipe can fill up and stall the game.
+            var errors = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
             watch.Stop();
-            if (!File.Exists(resultFile)) return (Array.Empty<JsonElement>(), watch.Elapsed.TotalSeconds, process.ExitCode);
+            errors.Wait();
+            if (!File.Exists(resultFile)) return new GameRun(Array.Empty<JsonElement>(), watch.Elapsed.TotalSeconds, process.ExitCode, output, launched);
             using var doc = JsonDocument.Parse(File.ReadAllText(resultFile));
             var list = new System.Collections.Generic.List<JsonElement>();
             foreach (var e in doc.RootElement.EnumerateArray()) list.Add(e.Clone());
-            return (list.ToArray(), watch.Elapsed.TotalSeconds, process.ExitCode);
+            return new GameRun(list.ToArray(), watch.Elapsed.TotalSeconds, process.ExitCode, output, launched);
         }
         finally
         {

@@ -27,7 +27,7 @@ public static class LevelSpeeds
         int levels = Levels;
         for (int index = 0; index < levels; index++)
         {
-            var (results, processSeconds, code) = GameProcess.Run(exe, "--headless", "--autoplay", "--level", index.ToString(), "--levels", "1", "--seed", "1");
+            var (results, processSeconds, code, _, _) = GameProcess.Run(exe, "--headless", "--autoplay", "--level", index.ToString(), "--levels", "1", "--seed", "1");
             if (results.Length == 0)
             {
                 output.WriteLine($"| {index + 1} | (no result, exit code {code}) | | | | | | |");

@@ -15,9 +15,15 @@ public static class Program
             return SteadyAllocations.Write(Console.Out, Array.ConvertAll(args[1].Split(','), int.Parse), 1, 1000) ? 0 : 1;
         if (args.Length >= 2 && args[0] == "build-times")
             return BuildTimes.Run(int.Parse(args[1]), args.Length >= 3 ? int.Parse(args[2]) : 5, Console.Out);
+        if (args.Length >= 2 && args[0] == "startup")
+        {
+            // The report's start-up table alone, for the game executable given.
+            StartupSplit.Write(Console.Out, args[1], !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), args.Length >= 3 ? int.Parse(args[2]) : 7);
+            return 0;
+        }
         if (args.Length < 1 || args[0] != "probe")
         {
-            Console.Error.WriteLine("usage: report [--out FILE] [--quick] [--game EXE] | allocations FOODS[,FOODS] | probe NAME|all   (probes: " + Names() + ")");
+            Console.Error.WriteLine("usage: report [--out FILE] [--quick] [--game EXE] | allocations FOODS[,FOODS] | build-times LEVEL [REPEATS] | startup EXE [RUNS] | probe NAME|all   (probes: " + Names() + ")");
             return 2;
         }
         var wanted = args.Length >= 2 ? args[1] : "all";

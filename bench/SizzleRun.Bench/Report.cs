@@ -82,14 +82,16 @@ public static class Report
 
         output.WriteLine("## Level builds, cold and warm");
         output.WriteLine();
-        output.WriteLine("A fresh process builds the level five times; the first build is cold (code compiled and generated art made on first use).");
+        output.WriteLine("A fresh process (this bench, compiled by the JIT) builds the level five times; the first build is cold (code compiled and");
+        output.WriteLine("generated art made on first use). The first level, the twelfth and the last, the longest with the most pieces. The published");
+        output.WriteLine("game's cold builds (precompiled, so with little JIT) are the headless table's \"build ms (cold)\" column.");
         output.WriteLine();
-        output.WriteLine("| level | build ms (cold, then warm) | first frame after it ms |");
-        output.WriteLine("|---:|---|---|");
-        foreach (int index in new[] { 0, LevelSpeeds.Levels - 1 })
+        output.WriteLine("| level | build ms (cold, then warm) | JIT in the cold build | first frame after it ms |");
+        output.WriteLine("|---:|---|---|---|");
+        foreach (int index in BuildLevels())
         {
             var line = RunSelf("build-times", index.ToString(), "5");
-            output.WriteLine($"| {index + 1} | {Pick(line, "build")} | {Pick(line, "frame")} |");
+            output.WriteLine($"| {index + 1} | {Pick(line, "build")} | {First(line, "jit")} ms, {First(line, "methods")} methods | {Pick(line, "frame")} |");
         }
         output.WriteLine();
 
@@ -113,20 +115,31 @@ public static class Report
         if (exe is null) output.WriteLine("No game build.");
         else
         {
-            var (_, headless, _) = GameProcess.Run(exe, "--headless", "--frames", "1");
-            output.WriteLine($"- Headless, process start to exit after one frame: {headless:0.000} s");
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                output.WriteLine("- Windowed: no display (set DISPLAY, e.g. under Xvfb).");
-            else
-            {
-                var (_, windowed, code) = GameProcess.Run(exe, "--frames", "1");
-                output.WriteLine(code == 0 ? $"- Windowed, process start to exit after the first frame: {windowed:0.000} s" : $"- Windowed: the game exited with {code}.");
-            }
+            output.WriteLine(game is null
+                ? "The published game (`dotnet publish src/SizzleRun.Desktop -c Release`, as above), `--frames 1 --timings`, headless and in a window"
+                : $"The game given ({Path.GetFileName(exe)}), `--frames 1 --timings`, headless and in a window");
+            output.WriteLine($"alternating, {StartupRuns} runs each. Milliseconds from the launch: to Main (the runtime's start), to the window and GL context,");
+            output.WriteLine("to the content (UI font and game scene), to the end of the first frame (its Start builds the first level), and to the exit;");
+            output.WriteLine("the median, then the lowest and highest. Each launch has a fresh data folder (a player's first launch) except the last row's,");
+            output.WriteLine("which keeps one folder, and with it the JIT's start-up profile, from launch to launch. Xvfb with Mesa's software renderer.");
+            output.WriteLine();
+            bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+            StartupSplit.Write(output, exe, display, StartupRuns);
+            if (!display) output.WriteLine("\nWindowed: no display (set DISPLAY, e.g. under Xvfb).");
         }
         output.WriteLine();
         output.WriteLine($"Load average at the end: {Load()}; the report took {(DateTime.UtcNow - started).TotalMinutes:0.0} min.");
         if (outPath is not null) File.WriteAllText(outPath, text.ToString());
         return 0;
+    }
+
+    private const int StartupRuns = 7;
+
+    // The first level, the twelfth and the last (the longest, with the most pieces).
+    private static int[] BuildLevels()
+    {
+        int last = LevelSpeeds.Levels - 1;
+        return last > 11 ? new[] { 0, 11, last } : new[] { 0, last };
     }
 
     private static string RunSelf(params string[] args)
@@ -158,6 +171,14 @@ public static class Report
                 || line.StartsWith("direct", StringComparison.Ordinal) || line.StartsWith("ratio", StringComparison.Ordinal)
                 || line.StartsWith("draw submission", StringComparison.Ordinal)) lines.AppendLine(line.TrimEnd());
         return lines.Length > 0 ? lines.ToString().TrimEnd() : $"(the probe failed with exit code {process.ExitCode}: {errors.Trim()})";
+    }
+
+    // The value after the first occurrence of the word.
+    private static string First(string line, string word)
+    {
+        var all = Pick(line, word);
+        int comma = all.IndexOf(',');
+        return comma < 0 ? all : all[..comma];
     }
 
     // "build 12.3 frame 4.5 build ..." -> "12.3, ..." for the given word.

@@ -45,6 +45,12 @@ public sealed class DesktopHost
     /// <summary>Mesh draw calls of the last drawn frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>When the window and its GL context were up, as a <see cref="System.Diagnostics.Stopwatch"/> timestamp; 0 headless.</summary>
+    public long WindowOpenedAt { get; private set; }
+
+    /// <summary>When the first frame was presented (headless: run), as a <see cref="System.Diagnostics.Stopwatch"/> timestamp; 0 before.</summary>
+    public long FirstFrameAt { get; private set; }
+
     /// <summary>Runs a new engine with a scene built by <paramref name="buildScene"/>; returns the process exit code.</summary>
     public static int Run(DesktopOptions options, Action<Engine> buildScene) => new DesktopHost(options).Run(buildScene);
 
@@ -81,6 +87,11 @@ public sealed class DesktopHost
         LastRenderSize = (_options.Width, _options.Height);
         buildScene?.Invoke(engine);
         var loop = new HeadlessHost(engine) { Script = _options.InputScript };
+        if (!Application.quitRequested)
+        {
+            loop.Step();
+            FirstFrameAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
         loop.RunUntilQuit(_options.Frames);
         FrameCount = loop.Frame;
         return 0;
@@ -119,6 +130,7 @@ public sealed class DesktopHost
             Console.Error.WriteLine("Could not open a window (no usable OpenGL 3.3 display?).");
             return HostExitCodes.WindowFailed;
         }
+        WindowOpenedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         RaylibAudioOutput? audio = null;
         try
         {
@@ -206,6 +218,7 @@ public sealed class DesktopHost
             FrameCount++;
             // A frame whose render step did not run (the engine's systems were replaced) still presents.
             render.PresentIfNotDrawn();
+            if (FrameCount == 1) FirstFrameAt = System.Diagnostics.Stopwatch.GetTimestamp();
             LastDrawMilliseconds = render.LastDrawMilliseconds;
             LastDrawCalls = render.LastDrawCalls;
             if (render.ScreenshotFailed) exitCode = HostExitCodes.RunFailed;

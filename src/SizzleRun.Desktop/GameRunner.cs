@@ -35,6 +35,7 @@ public static class GameRunner
 
     public static int Play(PlayOptions options)
     {
+        var startup = new StartupTimes();
         if (PlayOptionsCheck.Problem(options) is { } optionProblem)
         {
             Console.Error.WriteLine(optionProblem);
@@ -47,6 +48,7 @@ public static class GameRunner
             return ExitCodes.Usage;
         }
         Application.persistentDataPath = dataDir;
+        if (options.RecordJitProfile) StartupJitProfile.Start(dataDir);
         var logPath = Path.Combine(dataDir, "logs", "sizzle-run.log");
         using var fileLog = FileLogSink.TryOpen(logPath, out var logProblem);
         var console = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
@@ -92,6 +94,9 @@ public static class GameRunner
         }
 
         using var analytics = AnalyticsSetup.Start(options, contentRoot);
+        // The UI font is rasterised on a worker thread while the window opens.
+        var overlay = options.Headless ? null : new UiOverlay();
+        overlay?.BeginLoading();
         var host = new DesktopHost(new DesktopOptions
         {
             Headless = options.Headless,
@@ -110,9 +115,8 @@ public static class GameRunner
         {
             status = host.Run(engine =>
             {
-                if (!options.Headless)
+                if (overlay is not null)
                 {
-                    var overlay = new UiOverlay();
                     overlay.Initialize();
                     host.Overlays.Add(overlay);
                 }
@@ -126,12 +130,21 @@ public static class GameRunner
                 }
                 else if (!director.Start()) Application.Quit();
                 else options.OnSceneReady?.Invoke(engine);
+                startup.ContentAt = System.Diagnostics.Stopwatch.GetTimestamp();
             });
         }
         finally
         {
             AudioSystem.Output = null;
             PlayerPrefs.Save();
+            // A window that never opened never took the overlay, whose font may still be in memory.
+            if (overlay is not null && !host.Overlays.Contains(overlay)) overlay.Dispose();
+        }
+        if (options.Timings)
+        {
+            startup.WindowAt = host.WindowOpenedAt;
+            startup.FirstFrameAt = host.FirstFrameAt;
+            Console.Out.WriteLine(startup.Format());
         }
         if (director.Problem is not null)
         {

@@ -9,19 +9,25 @@ namespace SizzleRun.Desktop;
 /// <summary>The sizzlerun command line.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartupTimes.MarkMain();
+        // The console's writer takes milliseconds to set up (encoding lookup); a worker does it while the command line is read.
+        System.Threading.ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = Console.Error, null);
+        return Run(args);
+    }
 
     /// <summary>
     /// Parses and runs a command line. A usage error is one line on <paramref name="error"/> and exit code
     /// <see cref="ExitCodes.Usage"/>, without the help text; <c>--help</c> adds the keys, examples and exit codes.
     /// </summary>
-    public static int Run(string[] args, TextWriter error)
+    public static int Run(string[] args, TextWriter? error = null)
     {
         var root = BuildCommand();
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"{result.Errors[0].Message} See --help.");
+            (error ?? Console.Error).WriteLine($"{result.Errors[0].Message} See --help.");
             return ExitCodes.Usage;
         }
         int status = result.Invoke();
@@ -48,7 +54,7 @@ public static class Program
         var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Deliver the analytics outbox to the collector at URL (http:// or https://); off unless this or the project settings name one.", HelpName = "URL" };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Fetch remote settings from SOURCE, an http:// or https:// address or a JSON file, once at start.", HelpName = "SOURCE" };
         analyticsUrl.Validators.Add(HttpAddress);
-        var timings = new Option<bool>("--timings") { Description = "Add each level's build milliseconds and wall-clock seconds (start-up excluded) to the result file." };
+        var timings = new Option<bool>("--timings") { Description = "Add each level's build milliseconds and wall-clock seconds (start-up excluded) to the result file, and print where the start-up's time went." };
 
         // The exit codes, 3 for content that failed to load among them, are listed after the options (HelpFooter).
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
@@ -76,6 +82,7 @@ public static class Program
             RemoteSettingsSource = AbsoluteSource(result.GetValue(remoteSettings)),
             StateHashes = hashes,
             Timings = result.GetValue(timings),
+            RecordJitProfile = true,
         }));
 
         var check = new Command("check-content", "Check every content document and list all errors by file.");

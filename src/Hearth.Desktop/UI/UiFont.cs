@@ -9,7 +9,7 @@ namespace Hearth.Desktop;
 // Widths always come from the largest size, scaled, so measuring and drawing agree whichever size draws.
 internal sealed class UiFont : IDisposable
 {
-    private static readonly int[] Sizes = { 24, 48, 96, 160 };
+    internal static readonly int[] Sizes = { 24, 48, 96, 160 };
 
     private readonly Font[] _fonts;
     private readonly Dictionary<int, float> _advances = new();
@@ -31,24 +31,39 @@ internal sealed class UiFont : IDisposable
     /// <summary>The path of the font file in use, or null for raylib's built-in font.</summary>
     public string? Path { get; private set; }
 
-    /// <summary>Loads the first usable system font; raylib's default font (with a warning) when none is found.</summary>
-    public static UiFont Load()
+    /// <summary>Loads the first usable system font; raylib's default font (with a warning) when none is found. Needs the window.</summary>
+    public static UiFont Load() => Upload(Rasterise());
+
+    /// <summary>
+    /// The CPU half of <see cref="Load"/>: the first usable system font rasterised at every size, or null when there is
+    /// none. Needs no window, so it runs on a worker thread while the window opens.
+    /// </summary>
+    public static UiFontRaster? Rasterise()
     {
         var path = FindFontFile();
-        if (path is null)
+        if (path is null) return null;
+        try
         {
-            Log.Warning("No TrueType UI font found in the usual system font folders; labels use raylib's small built-in font.");
+            var atlases = UiFontAtlas.MakeAll(path, Sizes, Codepoints());
+            return atlases is null ? null : new UiFontRaster(path, atlases);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Puts what <see cref="Rasterise"/> made on the GPU; raylib's default font (with a warning) when it found none.</summary>
+    public static UiFont Upload(UiFontRaster? raster)
+    {
+        if (raster is null)
+        {
+            Log.Warning("No readable TrueType UI font found in the usual system font folders; labels use raylib's small built-in font.");
             return new UiFont(new[] { Raylib.GetFontDefault() }, owned: false);
         }
-        var codepoints = Codepoints();
-        var fonts = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            Raylib.GenTextureMipmaps(ref fonts[i].Texture);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
-        }
-        return new UiFont(fonts, owned: true) { Path = path };
+        var fonts = new Font[raster.Atlases.Length];
+        for (int i = 0; i < fonts.Length; i++) fonts[i] = raster.Atlases[i].Upload();
+        return new UiFont(fonts, owned: true) { Path = raster.Path };
     }
 
     /// <summary>The smallest loaded size at least as big as the pixel size asked for.</summary>
@@ -100,7 +115,7 @@ internal sealed class UiFont : IDisposable
     }
 
     // Printable ASCII, Latin-1 (with × and ÷) and the few typographic marks game text tends to use.
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

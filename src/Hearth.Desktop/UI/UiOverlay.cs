@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Threading.Tasks;
 using Hearth.UI;
 using Raylib_cs;
 using EngineColor = Hearth.Rendering.Color;
@@ -21,6 +22,7 @@ public sealed class UiOverlay : IDesktopOverlay, IDisposable
     private readonly Vector2[] _fan = new Vector2[8];
     private readonly float[] _cornerOffsets = new float[4];
     private UiFont? _font;
+    private Task<UiFontRaster?>? _raster;
     private RaylibTextMeasurer? _measurer;
     private int _frames;
     private int _height;
@@ -33,11 +35,22 @@ public sealed class UiOverlay : IDesktopOverlay, IDisposable
     private bool _checkedVisible;
     private readonly Vector3[] _corners = new Vector3[4];
 
+    /// <summary>
+    /// Starts rasterising the UI font on a worker thread, before the window exists, so that <see cref="Initialize"/>
+    /// only has to upload it.
+    /// </summary>
+    public void BeginLoading()
+    {
+        if (_font is null) _raster ??= Task.Run(UiFont.Rasterise);
+    }
+
     /// <summary>Loads the UI font and installs its measurer; Draw does this on first use. Needs an open window.</summary>
     public void Initialize()
     {
         if (_font is not null) return;
-        _font = UiFont.Load();
+        var raster = _raster is null ? UiFont.Rasterise() : _raster.GetAwaiter().GetResult();
+        _raster = null;
+        using (raster) _font = UiFont.Upload(raster);
         _measurer = new RaylibTextMeasurer(_font);
         Text.measurer = _measurer;
     }
@@ -113,6 +126,9 @@ public sealed class UiOverlay : IDesktopOverlay, IDisposable
         _textures.Dispose();
         _font?.Dispose();
         _font = null;
+        // A font still being rasterised is waited for, so its native memory is freed.
+        _raster?.GetAwaiter().GetResult()?.Dispose();
+        _raster = null;
     }
 
     private void Begin(Graphic graphic, Canvas canvas)

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading.Tasks;
 
 namespace Hearth.Audio;
 
@@ -11,6 +12,7 @@ public sealed class AudioClip : Object
 {
     private float[] _data = Array.Empty<float>();
     private Func<float[]>? _make;
+    private Task<float[]>? _making;
 
     /// <summary>Frames per channel (a stereo frame is two samples).</summary>
     public int samples { get; private set; }
@@ -64,12 +66,29 @@ public sealed class AudioClip : Object
         return new AudioClip { name = name ?? string.Empty, channels = channels, frequency = frequency, samples = frames, _make = make };
     }
 
+    /// <summary>
+    /// Starts making a deferred clip's samples on a worker thread, once; true when they are ready to read (always for
+    /// a clip made at once). The maker must only compute its samples: it runs beside the main thread.
+    /// </summary>
+    public bool MakeInBackground()
+    {
+        var make = _make;
+        if (make is null) return true;
+        _making ??= Task.Run(make);
+        if (!_making.IsCompleted) return false;
+        MakeNow();
+        return true;
+    }
+
     private void MakeNow()
     {
         var make = _make;
         if (make is null) return;
+        var making = _making;
         _make = null;
-        var made = make();
+        _making = null;
+        // A read before the worker is done waits for it; its exception, if any, comes out here as the maker's own.
+        var made = making is not null ? making.GetAwaiter().GetResult() : make();
         if (made.Length != samples * channels)
             throw new InvalidOperationException($"Clip \"{name}\": made {made.Length} samples, {samples * channels} announced.");
         SetData(made);

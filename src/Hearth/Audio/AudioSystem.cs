@@ -32,6 +32,8 @@ public sealed class AudioSystem : EngineSystem
     {
         // Bind a newly installed device first, so this voice counts as new on it rather than as one under way.
         if (!ReferenceEquals(Output, _boundOutput)) Rebind(Output);
+        // A clip made on first use starts making now, off the main thread, so the voice need not wait long for it.
+        if (Output is { IsReady: true }) clip.MakeInBackground();
         var voice = _free.Count > 0 ? _free.Pop() : new AudioVoice();
         voice.Source = source;
         voice.Clip = clip;
@@ -92,7 +94,7 @@ public sealed class AudioSystem : EngineSystem
     {
         var output = Output;
         if (!ReferenceEquals(output, _boundOutput)) Rebind(output);
-        if (output is null) return;
+        if (output is null || !output.IsReady) return;
         bool listenerPaused = AudioListener.pause;
         for (int i = 0; i < _voices.Count; i++)
         {
@@ -104,7 +106,8 @@ public sealed class AudioSystem : EngineSystem
             if (voice.Handle == Orphaned) continue;
             if (voice.Handle < 0)
             {
-                if (paused) continue;
+                // A clip whose samples are still being made starts in the frame they are ready.
+                if (paused || !voice.Clip!.MakeInBackground()) continue;
                 voice.Handle = output.Play(SoundOf(output, voice.Clip!), volume, pitch, voice.Loop && !voice.OneShot);
                 voice.SentVolume = volume;
                 voice.SentPitch = pitch;

@@ -28,4 +28,7 @@ public interface IAudioOutput
 
     /// <summary>Called once per frame (streams are refilled here).</summary>
     void Update();
+
+    /// <summary>False for an output that plays nothing (no sound device): it is sent nothing, so no clip is made or uploaded for it.</summary>
+    bool IsReady => true;
 }

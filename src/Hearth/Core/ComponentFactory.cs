@@ -1,25 +1,26 @@
 using System;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 
 namespace Hearth;
 
-/// <summary>Creates instances of engine types by their parameterless constructor, compiled once per type.</summary>
+/// <summary>
+/// Creates instances of engine types by their parameterless constructor. The runtime's activator caches each type's
+/// constructor itself and needs no code generated at run time, which a compiled expression per type would cost at start-up.
+/// </summary>
 internal static class ComponentFactory
 {
-    private static readonly ConcurrentDictionary<Type, Func<object>> Constructors = new();
+    private static readonly ConcurrentDictionary<Type, bool> Creatable = new();
 
-    public static object Create(Type type) => Constructors.GetOrAdd(type, Compile)();
+    public static object Create(Type type)
+    {
+        if (!Creatable.ContainsKey(type)) Check(type);
+        return Activator.CreateInstance(type, nonPublic: true)!;
+    }
 
-    private static Func<object> Compile(Type type)
+    private static void Check(Type type)
     {
         var ctor = type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
-        if (ctor is null)
-        {
-            if (type.IsValueType) return () => Activator.CreateInstance(type)!;
-            throw new InvalidOperationException($"{type.Name} has no parameterless constructor.");
-        }
-        var body = Expression.Convert(Expression.New(ctor), typeof(object));
-        return Expression.Lambda<Func<object>>(body).Compile();
+        if (ctor is null && !type.IsValueType) throw new InvalidOperationException($"{type.Name} has no parameterless constructor.");
+        Creatable.TryAdd(type, true);
     }
 }

@@ -142,11 +142,78 @@ public sealed class AudioSourceTests : EngineTest
         }
     }
 
+    [Fact]
+    public void AudioSystem_StartsADeferredClipsVoice_OnceAWorkerThreadHasMadeItsSamples()
+    {
+        var output = new RecordingOutput();
+        AudioSystem.Output = output;
+        using var gate = new System.Threading.ManualResetEventSlim(false);
+        int makerThread = 0;
+        try
+        {
+            var clip = AudioClip.CreateDeferred("slow", 100, 1, 1000, () =>
+            {
+                makerThread = System.Environment.CurrentManagedThreadId;
+                gate.Wait(System.TimeSpan.FromSeconds(10));
+                return new float[100];
+            });
+            var source = NewSource(clip, loop: true);
+            source.Play();
+            // The frames go on while the samples are made; the voice is not sent before they are ready.
+            Tick(3);
+            Assert.Empty(output.Calls);
+            Assert.True(source.isPlaying);
+
+            gate.Set();
+            TickUntil(() =>
+            {
+                if (output.Calls.Count > 0) return true;
+                System.Threading.Thread.Sleep(1);
+                return false;
+            }, 5000);
+            Assert.Equal(new[] { "play 1" }, output.Calls.ToArray());
+            Assert.Equal(1, output.Created);
+            Assert.True(clip.isReady);
+            Assert.NotEqual(System.Environment.CurrentManagedThreadId, makerThread);
+        }
+        finally
+        {
+            gate.Set();
+            AudioSystem.Output = null;
+        }
+    }
+
+    [Fact]
+    public void AnOutputThatPlaysNothing_IsSentNothing_AndNoDeferredClipIsMadeForIt()
+    {
+        var output = new RecordingOutput { Ready = false };
+        AudioSystem.Output = output;
+        try
+        {
+            int made = 0;
+            var clip = AudioClip.CreateDeferred("unheard", 100, 1, 1000, () => { made++; return new float[100]; });
+            var source = NewSource(clip);
+            source.Play();
+            Tick(20);
+            Assert.Empty(output.Calls);
+            Assert.Equal(0, output.Created);
+            Assert.Equal(0, made);
+            Assert.False(clip.isReady);
+        }
+        finally
+        {
+            AudioSystem.Output = null;
+        }
+    }
+
     private sealed class RecordingOutput : IAudioOutput
     {
         public readonly List<string> Calls = new();
         public int Created;
+        public bool Ready = true;
         private int _next;
+
+        public bool IsReady => Ready;
 
         public int CreateSound(float[] samples, int channels, int frequency) => ++Created;
         public void DestroySound(int sound) { }

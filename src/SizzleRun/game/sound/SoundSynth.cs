@@ -33,7 +33,10 @@ public static partial class SoundSynth
     };
 
     /// <summary>The clip called <paramref name="name"/> (see <see cref="Catalogue"/>).</summary>
-    public static AudioClip Create(string name) => name switch
+    public static AudioClip Create(string name) => AudioClip.Create(ClipName(name), Synthesise(name).Samples, 1, SampleRate);
+
+    // Only samples, no engine object: a deferred clip runs this on a worker thread.
+    private static SynthBuffer Synthesise(string name) => name switch
     {
         "toss" => Toss(),
         "sizzle" => Sizzle(),
@@ -52,21 +55,15 @@ public static partial class SoundSynth
     };
 
     /// <summary>
-    /// The clip called <paramref name="name"/>, synthesised only when it is first played or read: a headless run, which
-    /// plays nothing, makes no samples.
+    /// The clip called <paramref name="name"/>, synthesised only when it is first played or read (on a worker thread when
+    /// played): a headless run, which plays nothing, makes no samples.
     /// </summary>
     public static AudioClip Deferred(string name)
     {
         foreach (var (known, length, _) in Catalogue)
         {
             if (known != name) continue;
-            return AudioClip.CreateDeferred(ClipName(name), SynthBuffer.ToSamples(length), 1, SampleRate, () =>
-            {
-                var clip = Create(name);
-                var samples = new float[clip.samples];
-                clip.GetData(samples, 0);
-                return samples;
-            });
+            return AudioClip.CreateDeferred(ClipName(name), SynthBuffer.ToSamples(length), 1, SampleRate, () => Synthesise(name).Samples);
         }
         throw new ArgumentException($"Unknown sound \"{name}\".", nameof(name));
     }
@@ -88,25 +85,25 @@ public static partial class SoundSynth
 
     private static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    private static AudioClip Finish(string name, SynthBuffer b)
+    private static SynthBuffer Finish(SynthBuffer b)
     {
         b.Normalize(Peak);
-        return AudioClip.Create(name, b.Samples, 1, SampleRate);
+        return b;
     }
 
     /// <summary>A whoosh: band-passed noise sweeping up and away, with a faint rising tone.</summary>
-    public static AudioClip Toss()
+    private static SynthBuffer Toss()
     {
         var b = new SynthBuffer(TossLength);
         var noise = new SynthNoise(101);
         b.Noise(ref noise, 0f, TossLength, 450f, 2800f, 0.7f, 1f, 0.09f, 0.1f, NoiseBand.Band);
         b.Noise(ref noise, 0.02f, 0.25f, 300f, 900f, 1f, 0.5f, 0.08f, 0.08f, NoiseBand.Low);
         b.Tone(0.02f, 0.25f, 260f, 640f, 0.12f, 0.06f, 0.08f, Pure);
-        return Finish("Toss", b);
+        return Finish(b);
     }
 
     /// <summary>Frying: a bright hiss that breathes slowly, with random fat crackles; loops seamlessly.</summary>
-    public static AudioClip Sizzle()
+    private static SynthBuffer Sizzle()
     {
         var b = new SynthBuffer(SizzleLength, loop: true);
         var noise = new SynthNoise(202);
@@ -131,11 +128,11 @@ public static partial class SoundSynth
             float hz = 2500f + 3500f * noise.Next01();
             b.Noise(ref noise, at, 0.004f + 0.008f * noise.Next01(), hz, hz * 0.7f, 0.4f, 0.6f + 0.9f * noise.Next01(), 0.0005f, 0.002f, NoiseBand.Band);
         }
-        return Finish("Sizzle", b);
+        return Finish(b);
     }
 
     /// <summary>A blade: a sharp high swish, then a chop into the board with a short metallic ring.</summary>
-    public static AudioClip Slice()
+    private static SynthBuffer Slice()
     {
         var b = new SynthBuffer(SliceLength);
         var noise = new SynthNoise(303);
@@ -143,21 +140,21 @@ public static partial class SoundSynth
         b.Tone(0.1f, 0.16f, 230f, 80f, 0.55f, 0.002f, 0.045f, new[] { 1f, 0.3f });
         b.Noise(ref noise, 0.1f, 0.012f, 4000f, 4000f, 0.5f, 0.7f, 0.0005f, 0.003f, NoiseBand.White);
         b.Tone(0.1f, 0.2f, 3150f, 3100f, 0.05f, 0.002f, 0.06f, new[] { 1f, 0f, 0.3f });
-        return Finish("Slice", b);
+        return Finish(b);
     }
 
     /// <summary>A soft heavy thud: a falling low tone and a burst of dull noise.</summary>
-    public static AudioClip Hit()
+    private static SynthBuffer Hit()
     {
         var b = new SynthBuffer(HitLength);
         var noise = new SynthNoise(404);
         b.Tone(0f, 0.36f, 115f, 42f, 0.9f, 0.003f, 0.09f, new[] { 1f, 0.2f });
         b.Noise(ref noise, 0f, 0.14f, 700f, 180f, 0.9f, 0.9f, 0.002f, 0.04f, NoiseBand.Low);
-        return Finish("Hit", b);
+        return Finish(b);
     }
 
     /// <summary>A sparkly blip: two quick rising bell tones and a few tiny high pings.</summary>
-    public static AudioClip Pickup()
+    private static SynthBuffer Pickup()
     {
         var b = new SynthBuffer(PickupLength);
         var noise = new SynthNoise(505);
@@ -168,11 +165,11 @@ public static partial class SoundSynth
             float hz = 2600f + 2200f * noise.Next01();
             b.Tone(0.09f + 0.045f * k, 0.06f, hz, hz, 0.12f, 0.001f, 0.02f, Pure);
         }
-        return Finish("Pickup", b);
+        return Finish(b);
     }
 
     /// <summary>A bright fanfare: a rising major arpeggio landing on a held chord with a little vibrato.</summary>
-    public static AudioClip Win()
+    private static SynthBuffer Win()
     {
         var b = new SynthBuffer(WinLength);
         int[] arp = { 72, 76, 79, 84 };
@@ -186,11 +183,11 @@ public static partial class SoundSynth
             float hz = 3000f + 2500f * noise.Next01();
             b.Tone(0.45f + 0.09f * k, 0.07f, hz, hz, 0.05f, 0.001f, 0.025f, Pure);
         }
-        return Finish("Win", b);
+        return Finish(b);
     }
 
     /// <summary>A sad "wah wah wah": three falling notes, the last one drooping with a wobble.</summary>
-    public static AudioClip Lose()
+    private static SynthBuffer Lose()
     {
         var b = new SynthBuffer(LoseLength);
         var tone = new[] { 1f, 0.45f, 0.25f, 0.1f };
@@ -198,17 +195,17 @@ public static partial class SoundSynth
         b.Tone(0.32f, 0.3f, Note(66), Note(66), 0.4f, 0.02f, 0.3f, tone);
         b.Tone(0.64f, 0.3f, Note(65), Note(65), 0.4f, 0.02f, 0.3f, tone);
         b.Tone(0.96f, LoseLength - 0.98f, Note(64), Note(62), 0.42f, 0.02f, 0.45f, tone, 6f, 0.02f);
-        return Finish("Lose", b);
+        return Finish(b);
     }
 
     /// <summary>A short soft tick for buttons.</summary>
-    public static AudioClip Click()
+    private static SynthBuffer Click()
     {
         var b = new SynthBuffer(ClickLength);
         var noise = new SynthNoise(707);
         b.Tone(0f, ClickLength, 1700f, 1150f, 0.6f, 0.002f, 0.012f, Pure);
         b.Noise(ref noise, 0f, 0.006f, 5000f, 5000f, 0.5f, 0.2f, 0.0005f, 0.002f, NoiseBand.White);
-        return Finish("Click", b);
+        return Finish(b);
     }
 
     // Chords of the eight bars (C G Am F C G F G), as three notes each, and their bass roots.
@@ -237,7 +234,7 @@ public static partial class SoundSynth
     /// A cheerful 16-second loop at 120 beats a minute: plucked off-beat chords, a bouncing bass, a simple tune,
     /// kick, snare and hats. Everything is mixed round the loop, so the end runs straight into the start.
     /// </summary>
-    public static AudioClip Music()
+    private static SynthBuffer Music()
     {
         const float beat = 0.5f, eighth = beat / 2f, bar = beat * 4f;
         var b = new SynthBuffer(MusicLength, loop: true);
@@ -280,6 +277,6 @@ public static partial class SoundSynth
             b.Tone(at * eighth, len * eighth * 0.95f, hz, hz, 0.16f, 0.01f, 0.45f, Soft, 5f, 0.004f);
         }
         b.Saturate(1.3f);
-        return Finish("Music", b);
+        return Finish(b);
     }
 }

@@ -17,7 +17,7 @@ public static class Program
         {
             foreach (int foods in Array.ConvertAll(args[1].Split(','), int.Parse))
             {
-                var r = PanVersusRaw.Measure(foods, multithreaded: false, blocks: 10, blockFrames: 100);
+                var r = PanVersusRaw.Measure(foods, multithreaded: false, blocks: 30, blockFrames: 100);
                 Console.WriteLine($"foods {foods}, one thread: pan frame {r.EngineMs:0.000} ms, raw Jitter2 {r.RawMs:0.000} ms, ratio {r.EngineMs / r.RawMs:0.00}");
             }
             return 0;

@@ -41,7 +41,7 @@ public static class Report
         output.WriteLine("## Pan frame against raw Jitter2");
         output.WriteLine();
         output.WriteLine("The game's pan with its foods (engine tick: behaviours, physics step, poses, triggers and contacts) against raw Jitter2");
-        output.WriteLine("stepping the same bodies, shapes, friction and solver settings, in alternating blocks of 100 frames of 0.02 s.");
+        output.WriteLine("stepping the same bodies, shapes, friction and solver settings, in alternating blocks of 100 frames of 0.02 s; each side's figure is its median block.");
         output.WriteLine("Multithreaded runs solve in the repeatable (deterministic) order on both sides.");
         output.WriteLine();
         PanVersusRaw.Write(output, new[] { 100, 300, 500, 1000 }, quick ? 4 : 10, 100);

@@ -52,6 +52,7 @@ public sealed partial class PhysicsSystem
         _triggersNow.EnsureCapacity(triggers);
         _triggersBefore.EnsureCapacity(triggers);
         _triggersMerged.EnsureCapacity(triggers);
+        ReserveFoundOrder(triggers);
         if (_threadTriggers.Length < triggers) Array.Resize(ref _threadTriggers, triggers);
         // Every moving body may end up alone on an island of its own.
         JitterReserve.ReservePools(World, ContactCrowd, _moving.Count + 1);
@@ -92,6 +93,11 @@ public sealed partial class PhysicsSystem
         ShrinkTo(_triggersMerged, triggers);
         int slots = Math.Max(64, triggers);
         if (_threadTriggers.Length > 2 * slots + TrimSlack) _threadTriggers = new TriggerPair[slots];
+        if (_foundKeys.Length > 2 * slots + TrimSlack)
+        {
+            _foundKeys = new ulong[slots];
+            _foundOrder = new int[slots];
+        }
         int messages = ContactCrowd;
         ShrinkTo(_messages, messages);
         ShrinkTo(_dispatching, messages);

@@ -346,19 +346,31 @@ public sealed partial class PhysicsSystem
         _contacts.Add(new RawContact((q1 + q2) * 0.5f, towardA, separation));
     }
 
+    // Asked for every overlap and contact of every step: which messages the objects' behaviours take is kept on the
+    // collider until a behaviour that takes physics messages joins or leaves some object.
     private static bool WantsMessage(Collider c, RigidBody? rb, int kind)
     {
         if (c.IsDestroyed) return false;
-        if (ObjectWants(c.gameObject, kind)) return true;
-        return rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.gameObject, c.gameObject) && ObjectWants(rb.gameObject, kind);
+        int version = PhysicsMessages.MessageVersion;
+        if (c.MessageVersion != version || !ReferenceEquals(c.MessageBody, rb))
+        {
+            c.MessageVersion = version;
+            c.MessageBody = rb;
+            c.OwnMessages = MessagesOf(c.gameObject);
+            c.BodyMessages = rb is not null && !ReferenceEquals(rb.gameObject, c.gameObject) ? MessagesOf(rb.gameObject) : 0;
+        }
+        if ((c.OwnMessages & kind) != 0 && Receives(c.gameObject)) return true;
+        return (c.BodyMessages & kind) != 0 && !rb!.IsDestroyed && Receives(rb.gameObject);
     }
 
-    private static bool ObjectWants(GameObject go, int kind)
+    private static bool Receives(GameObject go) => !go.IsDestroyed && go.activeInHierarchy;
+
+    private static int MessagesOf(GameObject go)
     {
-        if (go.IsDestroyed || !go.activeInHierarchy) return false;
+        int mask = 0;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && (b.PhysicsMessageMask & kind) != 0) return true;
-        return false;
+            if (components[i] is Behaviour b) mask |= b.PhysicsMessageMask;
+        return mask;
     }
 }

@@ -5,7 +5,8 @@ namespace SizzleRun.Bench;
 
 /// <summary>
 /// Each shipped level played from the command line by the built-in player, headless: game seconds per wall second
-/// from the level's start to its end (start-up excluded), the level's build time, and the whole process's time.
+/// from the level's start to its end (start-up excluded), the part of the wall time spent inside Jitter2's steps and
+/// the speed that part alone would allow (the physics ceiling), the level's build time, and the whole process's time.
 /// </summary>
 public static class LevelSpeeds
 {
@@ -21,25 +22,33 @@ public static class LevelSpeeds
 
     public static void Write(TextWriter output, string exe)
     {
-        output.WriteLine("| level | won | foods | game s | wall s | × real time | build ms (cold) | process s |");
-        output.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
-        double gameFirst8 = 0, wallFirst8 = 0;
+        output.WriteLine("| level | won | foods | game s | wall s | × real time | in Jitter2 s | Jitter2 share | ceiling × | build ms (cold) | process s |");
+        output.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        double gameFirst8 = 0, wallFirst8 = 0, physicsFirst8 = 0;
+        int largest = -1, largestFoods = -1;
+        double largestSpeed = 0, largestCeiling = 0;
         int levels = Levels;
         for (int index = 0; index < levels; index++)
         {
             var (results, processSeconds, code, _, _) = GameProcess.Run(exe, "--headless", "--autoplay", "--level", index.ToString(), "--levels", "1", "--seed", "1");
             if (results.Length == 0)
             {
-                output.WriteLine($"| {index + 1} | (no result, exit code {code}) | | | | | | |");
+                output.WriteLine($"| {index + 1} | (no result, exit code {code}) | | | | | | | | | |");
                 continue;
             }
             var r = results[0];
             double game = r.GetProperty("frames").GetInt32() / 60.0;
             double wall = r.GetProperty("seconds").GetDouble();
-            if (index < 8) { gameFirst8 += game; wallFirst8 += wall; }
-            output.WriteLine($"| {index + 1} | {(r.GetProperty("won").GetBoolean() ? "yes" : "no")} | {r.GetProperty("foods").GetInt32()} | {game:0.0} | {wall:0.000} | {game / wall:0} | {r.GetProperty("buildMs").GetDouble():0.0} | {processSeconds:0.00} |");
+            double physics = r.GetProperty("physicsSeconds").GetDouble();
+            int foods = r.GetProperty("foods").GetInt32();
+            if (index < 8) { gameFirst8 += game; wallFirst8 += wall; physicsFirst8 += physics; }
+            if (foods > largestFoods) (largest, largestFoods, largestSpeed, largestCeiling) = (index, foods, game / wall, game / physics);
+            output.WriteLine($"| {index + 1} | {(r.GetProperty("won").GetBoolean() ? "yes" : "no")} | {foods} | {game:0.0} | {wall:0.000} | {game / wall:0} | {physics:0.000} | {100 * physics / wall:0}% | {game / physics:0} | {r.GetProperty("buildMs").GetDouble():0.0} | {processSeconds:0.00} |");
             output.Flush();
         }
-        if (wallFirst8 > 0) output.WriteLine($"\nLevels 1–8 together: {gameFirst8 / wallFirst8:0}× real time.");
+        if (wallFirst8 > 0)
+            output.WriteLine($"\nLevels 1–8 together: {gameFirst8 / wallFirst8:0}× real time; their Jitter2 steps alone would allow {gameFirst8 / physicsFirst8:0}×.");
+        if (largest >= 0)
+            output.WriteLine($"The level with the most foods (level {largest + 1}, {largestFoods} foods): {largestSpeed:0}× real time; its Jitter2 steps alone would allow {largestCeiling:0}×.");
     }
 }

@@ -32,29 +32,37 @@ public static class PanVersusRaw
         for (int i = 0; i < SettleFrames; i++) raw.Step(Step);
         int inside = level.FoodsInside();
 
-        var engineWatch = new Stopwatch();
-        var rawWatch = new Stopwatch();
+        var engineBlocks = new double[blocks];
+        var rawBlocks = new double[blocks];
         for (int b = 0; b < blocks; b++)
         {
             // Which side goes first alternates too, so neither always follows the other's cache misses.
-            if (b % 2 == 0) { Engine(); Raw(); } else { Raw(); Engine(); }
+            if (b % 2 == 0) { engineBlocks[b] = Engine(); rawBlocks[b] = Raw(); }
+            else { rawBlocks[b] = Raw(); engineBlocks[b] = Engine(); }
         }
-        return new Result(foods, multithreaded, engineWatch.Elapsed.TotalMilliseconds / (blocks * blockFrames),
-            rawWatch.Elapsed.TotalMilliseconds / (blocks * blockFrames), inside);
+        // The median block of each side: a block that another process on the shared machine slowed down does not count.
+        return new Result(foods, multithreaded, Median(engineBlocks) / blockFrames, Median(rawBlocks) / blockFrames, inside);
 
-        void Engine()
+        double Engine()
         {
-            engineWatch.Start();
+            long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < blockFrames; i++) engine.Tick(Step);
-            engineWatch.Stop();
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        void Raw()
+        double Raw()
         {
-            rawWatch.Start();
+            long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < blockFrames; i++) raw.Step(Step);
-            rawWatch.Stop();
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        int mid = values.Length / 2;
+        return values.Length % 2 == 1 ? values[mid] : 0.5 * (values[mid - 1] + values[mid]);
     }
 
     public static void Write(TextWriter output, int[] counts, int blocks, int blockFrames)

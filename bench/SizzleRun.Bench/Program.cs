@@ -13,6 +13,15 @@ public static class Program
         if (args.Length >= 1 && args[0] == "report") return Report.Run(args);
         if (args.Length >= 2 && args[0] == "allocations")
             return SteadyAllocations.Write(Console.Out, Array.ConvertAll(args[1].Split(','), int.Parse), 1, 1000) ? 0 : 1;
+        if (args.Length >= 2 && args[0] == "ratio")
+        {
+            foreach (int foods in Array.ConvertAll(args[1].Split(','), int.Parse))
+            {
+                var r = PanVersusRaw.Measure(foods, multithreaded: false, blocks: 30, blockFrames: 100);
+                Console.WriteLine($"foods {foods}, one thread: pan frame {r.EngineMs:0.000} ms, raw Jitter2 {r.RawMs:0.000} ms, ratio {r.EngineMs / r.RawMs:0.00}");
+            }
+            return 0;
+        }
         if (args.Length >= 2 && args[0] == "build-times")
             return BuildTimes.Run(int.Parse(args[1]), args.Length >= 3 ? int.Parse(args[2]) : 5, Console.Out);
         if (args.Length >= 2 && args[0] == "startup")
@@ -23,7 +32,7 @@ public static class Program
         }
         if (args.Length < 1 || args[0] != "probe")
         {
-            Console.Error.WriteLine("usage: report [--out FILE] [--quick] [--game EXE] | allocations FOODS[,FOODS] | build-times LEVEL [REPEATS] | startup EXE [RUNS] | probe NAME|all   (probes: " + Names() + ")");
+            Console.Error.WriteLine("usage: report [--out FILE] [--quick] [--game EXE] | allocations FOODS[,FOODS] | ratio FOODS[,FOODS] | build-times LEVEL [REPEATS] | startup EXE [RUNS] | probe NAME|all   (probes: " + Names() + ")");
             return 2;
         }
         var wanted = args.Length >= 2 ? args[1] : "all";

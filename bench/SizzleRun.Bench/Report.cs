@@ -41,7 +41,7 @@ public static class Report
         output.WriteLine("## Pan frame against raw Jitter2");
         output.WriteLine();
         output.WriteLine("The game's pan with its foods (engine tick: behaviours, physics step, poses, triggers and contacts) against raw Jitter2");
-        output.WriteLine("stepping the same bodies, shapes, friction and solver settings, in alternating blocks of 100 frames of 0.02 s.");
+        output.WriteLine("stepping the same bodies, shapes, friction and solver settings, in alternating blocks of 100 frames of 0.02 s; each side's figure is its median block.");
         output.WriteLine("Multithreaded runs solve in the repeatable (deterministic) order on both sides.");
         output.WriteLine();
         PanVersusRaw.Write(output, new[] { 100, 300, 500, 1000 }, quick ? 4 : 10, 100);
@@ -75,6 +75,8 @@ public static class Report
             output.WriteLine(game is null ? "The game as published (`dotnet publish src/SizzleRun.Desktop -c Release`: precompiled, ReadyToRun)." : $"The game given: {Path.GetFileName(exe)}.");
             output.WriteLine($"`{Path.GetFileName(exe)} --headless --autoplay --level N --levels 1 --seed 1`, one process per level; the wall time runs from the level's");
             output.WriteLine("start to its end (start-up excluded); the build is the level's first, so cold for its process (the game scene was built before).");
+            output.WriteLine("\"In Jitter2\" is the wall time spent inside Jitter2's `World.Step` (the engine's layer and narrow-phase filters, which it calls");
+            output.WriteLine("back, included); the ceiling is the speed the level would reach if everything else took no time.");
             output.WriteLine();
             LevelSpeeds.Write(output, exe);
         }

@@ -37,6 +37,7 @@ public sealed class RunDirector : Behaviour
     [NonSerialized] private bool ended;
     // Wall-clock timing for the result file only; nothing in the game reads it.
     [NonSerialized] private long levelStartTicks;
+    [NonSerialized] private TimeSpan levelStartPhysics;
     [NonSerialized] private double buildMilliseconds;
 
     protected override void Awake()
@@ -132,7 +133,7 @@ public sealed class RunDirector : Behaviour
         var thresholds = Singleton<GameReference>.Instance?.gameData.starCountProgress;
         int stars = won ? StarBasedEvaluationGUI.CountStars(thresholds, foods) : 0;
         results.Add(new LevelResult(index, number, won, stars, foods, Time.frameCount - levelStartFrame, buildMilliseconds,
-            Stopwatch.GetElapsedTime(levelStartTicks).TotalSeconds));
+            Stopwatch.GetElapsedTime(levelStartTicks).TotalSeconds, (PhysicsTime() - levelStartPhysics).TotalSeconds));
         if (levelsToPlay > 0 && results.Count >= levelsToPlay) Application.Quit();
         else if (timedOut && session is not null)
         {
@@ -147,8 +148,11 @@ public sealed class RunDirector : Behaviour
     private void StartTiming()
     {
         levelStartTicks = Stopwatch.GetTimestamp();
+        levelStartPhysics = PhysicsTime();
         buildMilliseconds = TrackLevel.LastBuildMilliseconds;
     }
+
+    private static TimeSpan PhysicsTime() => Engine.Current?.TryGetSystem<Hearth.Physics.PhysicsSystem>()?.JitterStepTime ?? TimeSpan.Zero;
 
     private int CurrentIndex()
     {

@@ -94,6 +94,21 @@ public sealed class PlayRunTests : IDisposable
     }
 
     [Fact]
+    public void Timings_GiveEachLevelItsOwnPlayAndPhysicsSeconds()
+    {
+        var results = Play("timed", "--autoplay", "--levels", "2", "--level", "0", "--seed", "1", "--timings");
+        Assert.Equal(2, results.Length);
+        foreach (var r in results)
+        {
+            double seconds = r.GetProperty("seconds").GetDouble();
+            double physics = r.GetProperty("physicsSeconds").GetDouble();
+            // Each level's physics time counts from its own start, so it is a part of its own play time.
+            Assert.True(physics > 0 && physics < seconds, $"physics {physics} s of {seconds} s");
+            Assert.True(r.GetProperty("buildMs").GetDouble() > 0);
+        }
+    }
+
+    [Fact]
     public void ALevelOutsideTheStorage_IsRefusedWithTheRange()
     {
         Assert.Equal(2, Run("--headless", "--data-dir", _dataDir, "--level", "99"));

@@ -24,6 +24,10 @@ public abstract class Collider : Behaviour
     internal int ListenerVersion = -1;
     internal RigidBody? ListenerBody;
     internal bool HasCollisionListener;
+    // The physics messages behaviours on this collider's object and on its body's object take, as of a message version.
+    internal int MessageVersion = -1;
+    internal RigidBody? MessageBody;
+    internal int OwnMessages, BodyMessages;
 
     /// <summary>A trigger reports overlaps (OnTrigger messages) and does not push.</summary>
     public bool isTrigger

@@ -18,10 +18,17 @@ internal static class PhysicsMessages
     /// <summary>Changes whenever a behaviour that takes collision messages joins or leaves an object.</summary>
     public static int ListenerVersion => Volatile.Read(ref _listenerVersion);
 
-    /// <summary>Called when a component joins or leaves an object; counts only collision listeners.</summary>
+    /// <summary>Changes whenever a behaviour that takes any physics message joins or leaves an object.</summary>
+    public static int MessageVersion => Volatile.Read(ref _messageVersion);
+
+    private static int _messageVersion;
+
+    /// <summary>Called when a component joins or leaves an object; counts only behaviours that take physics messages.</summary>
     public static void ComponentChanged(Component component)
     {
-        if (component is Behaviour b && (b.PhysicsMessageMask & AnyCollision) != 0) Interlocked.Increment(ref _listenerVersion);
+        if (component is not Behaviour b || b.PhysicsMessageMask == 0) return;
+        Interlocked.Increment(ref _messageVersion);
+        if ((b.PhysicsMessageMask & AnyCollision) != 0) Interlocked.Increment(ref _listenerVersion);
     }
 
     public static int Of(Type type) => Cache.GetOrAdd(type, static t => Compute(t));

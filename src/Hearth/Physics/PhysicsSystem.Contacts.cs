@@ -52,6 +52,7 @@ public sealed partial class PhysicsSystem
         _triggersNow.EnsureCapacity(triggers);
         _triggersBefore.EnsureCapacity(triggers);
         _triggersMerged.EnsureCapacity(triggers);
+        ReserveFoundOrder(triggers);
         if (_threadTriggers.Length < triggers) Array.Resize(ref _threadTriggers, triggers);
         // Every moving body may end up alone on an island of its own.
         JitterReserve.ReservePools(World, ContactCrowd, _moving.Count + 1);
@@ -110,6 +111,11 @@ public sealed partial class PhysicsSystem
         ShrinkTo(_triggersMerged, triggers);
         int slots = Math.Max(64, triggers);
         if (_threadTriggers.Length > 2 * slots + TrimSlack) _threadTriggers = new TriggerPair[slots];
+        if (_foundKeys.Length > 2 * slots + TrimSlack)
+        {
+            _foundKeys = new ulong[slots];
+            _foundOrder = new int[slots];
+        }
         int messages = ContactCrowd;
         ShrinkTo(_messages, messages);
         ShrinkTo(_dispatching, messages);
@@ -358,19 +364,31 @@ public sealed partial class PhysicsSystem
         _contacts.Add(new RawContact((q1 + q2) * 0.5f, towardA, separation));
     }
 
+    // Asked for every overlap and contact of every step: which messages the objects' behaviours take is kept on the
+    // collider until a behaviour that takes physics messages joins or leaves some object.
     private static bool WantsMessage(Collider c, RigidBody? rb, int kind)
     {
         if (c.IsDestroyed) return false;
-        if (ObjectWants(c.gameObject, kind)) return true;
-        return rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.gameObject, c.gameObject) && ObjectWants(rb.gameObject, kind);
+        int version = PhysicsMessages.MessageVersion;
+        if (c.MessageVersion != version || !ReferenceEquals(c.MessageBody, rb))
+        {
+            c.MessageVersion = version;
+            c.MessageBody = rb;
+            c.OwnMessages = MessagesOf(c.gameObject);
+            c.BodyMessages = rb is not null && !ReferenceEquals(rb.gameObject, c.gameObject) ? MessagesOf(rb.gameObject) : 0;
+        }
+        if ((c.OwnMessages & kind) != 0 && Receives(c.gameObject)) return true;
+        return (c.BodyMessages & kind) != 0 && !rb!.IsDestroyed && Receives(rb.gameObject);
     }
 
-    private static bool ObjectWants(GameObject go, int kind)
+    private static bool Receives(GameObject go) => !go.IsDestroyed && go.activeInHierarchy;
+
+    private static int MessagesOf(GameObject go)
     {
-        if (go.IsDestroyed || !go.activeInHierarchy) return false;
+        int mask = 0;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && (b.PhysicsMessageMask & kind) != 0) return true;
-        return false;
+            if (components[i] is Behaviour b) mask |= b.PhysicsMessageMask;
+        return mask;
     }
 }

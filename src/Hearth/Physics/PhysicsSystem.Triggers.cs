@@ -27,10 +27,48 @@ public sealed partial class PhysicsSystem
     private readonly object _triggerLock = new();
     private bool _triggersOnThreads;
     private readonly List<IDynamicTreeProxy> _queryHits = new();
-    // Made once: sorting through a comparer object would wrap it in a new delegate at every sort.
-    private static readonly Comparison<TriggerPair> TriggerOrder = static (x, y) => Compare(x.Key, y.Key);
+    // This step's overlaps are put in order through their pair ids and places in the list: sorting plain numbers moves
+    // no colliders around, and the order comes out the same as sorting the overlaps themselves.
+    private ulong[] _foundKeys = new ulong[64];
+    private int[] _foundOrder = new int[64];
 
     private static int Compare(in PairKey x, in PairKey y) => x.Low != y.Low ? x.Low.CompareTo(y.Low) : x.High.CompareTo(y.High);
+
+    // The pair's ids as one number whose unsigned order is the order of Compare: smaller id first, then the other.
+    private static ulong OrderKey(in PairKey key) => (ulong)(uint)(key.Low ^ int.MinValue) << 32 | (uint)(key.High ^ int.MinValue);
+
+    // Sorts the places of the overlaps found in this step into pair order, once per pair (a collider of several
+    // shapes, a mesh, overlaps once per shape); returns how many distinct pairs there are, their places in _foundOrder.
+    private int SortFound(List<TriggerPair> found)
+    {
+        int count = found.Count;
+        ReserveFoundOrder(count);
+        var pairs = CollectionsMarshal.AsSpan(found);
+        var keys = _foundKeys;
+        var order = _foundOrder;
+        for (int i = 0; i < count; i++)
+        {
+            keys[i] = OrderKey(pairs[i].Key);
+            order[i] = i;
+        }
+        if (count > 1) keys.AsSpan(0, count).Sort(order.AsSpan(0, count));
+        int kept = count > 0 ? 1 : 0;
+        for (int i = 1; i < count; i++)
+        {
+            if (keys[i] == keys[kept - 1]) continue;
+            keys[kept] = keys[i];
+            order[kept++] = order[i];
+        }
+        return kept;
+    }
+
+    private void ReserveFoundOrder(int count)
+    {
+        if (_foundKeys.Length >= count) return;
+        int size = Math.Max(count, _foundKeys.Length * 2);
+        _foundKeys = new ulong[size];
+        _foundOrder = new int[size];
+    }
 
     // Called by the broad-phase filter, from worker threads when the step is multithreaded.
     internal void RecordTrigger(Collider a, Collider b)
@@ -140,32 +178,25 @@ public sealed partial class PhysicsSystem
         FindKinematicTriggerOverlaps();
 
         var now = _triggersNow;
-        if (now.Count > 1)
-        {
-            CollectionsMarshal.AsSpan(now).Sort(TriggerOrder);
-            // A collider of several shapes (a mesh) overlaps once per shape.
-            int kept = 1;
-            for (int i = 1; i < now.Count; i++)
-                if (Compare(now[i].Key, now[kept - 1].Key) != 0) now[kept++] = now[i];
-            now.RemoveRange(kept, now.Count - kept);
-        }
+        int found = SortFound(now);
+        var order = _foundOrder;
         var before = _triggersBefore;
         var merged = _triggersMerged;
         merged.Clear();
         // Exits go out first, then enters and stays, each in collider order.
         int b = 0, n = 0;
-        while (b < before.Count || n < now.Count)
+        while (b < before.Count || n < found)
         {
-            int order = b >= before.Count ? 1 : n >= now.Count ? -1 : Compare(before[b].Key, now[n].Key);
-            if (order == 0)
+            int side = b >= before.Count ? 1 : n >= found ? -1 : Compare(before[b].Key, now[order[n]].Key);
+            if (side == 0)
             {
-                var pair = now[n++];
+                var pair = now[order[n++]];
                 b++;
                 merged.Add(new TriggerPair(pair.Key, pair.A, pair.B, pair.BodyA, pair.BodyB, stays: true));
             }
-            else if (order > 0)
+            else if (side > 0)
             {
-                merged.Add(now[n++]);
+                merged.Add(now[order[n++]]);
             }
             else
             {

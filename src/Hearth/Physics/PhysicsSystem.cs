@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -59,6 +60,14 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>The Jitter2 world, for diagnostics and benchmarks.</summary>
     public World JitterWorld => World;
+
+    /// <summary>
+    /// Wall-clock time spent inside Jitter2's step since this system was made (the narrow-phase and layer filters it
+    /// calls back included), so timing reports can tell the library's share of a frame from the engine's.
+    /// </summary>
+    public TimeSpan JitterStepTime => TimeSpan.FromSeconds(_jitterStepTicks / (double)Stopwatch.Frequency);
+
+    private long _jitterStepTicks;
 
     internal static PhysicsSystem? Current
     {
@@ -427,7 +436,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         ApplySettings(step);
         PushTransforms(step);
         _triggersOnThreads = OnThreads;
+        long started = Stopwatch.GetTimestamp();
         World.Step(step, _triggersOnThreads);
+        _jitterStepTicks += Stopwatch.GetTimestamp() - started;
         if (_triggersOnThreads) GatherThreadTriggers();
         _triggersOnThreads = false;
         PullPoses();

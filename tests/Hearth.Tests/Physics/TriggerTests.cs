@@ -49,6 +49,34 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void Trigger_ListenersThatJoinOrLeaveDuringAnOverlap_GetTheStepsTheyWereThereFor()
+    {
+        var area = Box(Vector3.Zero, new Vector3(4f, 4f, 4f), "Area");
+        area.isTrigger = true;
+        var ball = Ball(Vector3.Zero, radius: 0.25f);
+        ball.useGravity = false;
+        // The overlap runs before anyone listens; the first listener joins the ball's body, the second the area.
+        Tick(3);
+        var onBall = ball.gameObject.AddComponent<MessageLog>();
+        Tick(3);
+        Assert.True(onBall.triggerStay > 0, "A listener that joined the body hears the stays from then on.");
+        var onArea = area.gameObject.AddComponent<MessageLog>();
+        Tick(3);
+        Assert.True(onArea.triggerStay > 0, "A listener that joined the trigger hears the stays from then on.");
+
+        // Gone or switched off, a listener hears nothing more.
+        Hearth.Object.Destroy(onArea);
+        Tick(1);
+        int heardByArea = onArea.triggerStay;
+        ball.gameObject.SetActive(false);
+        int heardByBall = onBall.triggerStay;
+        Tick(3);
+        Assert.Equal(heardByArea, onArea.triggerStay);
+        Assert.Equal(heardByBall, onBall.triggerStay);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Trigger_StaysWhileTheBodyInsideSleeps()
     {
         Ground(0f);

@@ -24,6 +24,9 @@ public sealed class DesktopHost
 
     public DesktopHost(DesktopOptions options) => _options = options ?? throw new ArgumentNullException(nameof(options));
 
+    /// <summary>How this host runs; read when <see cref="Run(Action{Engine})"/> starts.</summary>
+    public DesktopOptions Options => _options;
+
     /// <summary>Drawn after the 3D view each frame, in order.</summary>
     public List<IDesktopOverlay> Overlays { get; } = new();
 
@@ -195,7 +198,7 @@ public sealed class DesktopHost
             Rendering.Camera.SetAllPixelSizes(renderW, renderH);
             LastRenderSize = (renderW, renderH);
 
-            float dt = Raylib.GetFrameTime();
+            float dt = _options.FixedDeltaTime > 0f ? _options.FixedDeltaTime : Raylib.GetFrameTime();
             // The first frame has no previous frame to measure.
             if (dt <= 0f) dt = 1f / 60f;
             ApplyScript();

@@ -44,6 +44,12 @@ public sealed class DesktopOptions
     /// <summary>Presses and releases pointer 0 at scripted frames (counted from the first frame, 0-based), at the view's centre.</summary>
     public Hearth.InputScript? InputScript { get; set; }
 
+    /// <summary>
+    /// Seconds each windowed frame advances the game by, whatever the wall clock says (0: the measured frame time).
+    /// Measurements and picture comparisons set it so a frame count always covers the same stretch of play.
+    /// </summary>
+    public float FixedDeltaTime { get; set; }
+
     /// <summary>Minimum raylib log level passed to its console output.</summary>
     public Raylib_cs.TraceLogLevel RaylibLogLevel { get; set; } = Raylib_cs.TraceLogLevel.Warning;
 }

@@ -22,6 +22,9 @@ public sealed class FrameRecorder : Behaviour
     /// <summary>Draw calls of the last recorded frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Renderers the last recorded frame left out as outside the view.</summary>
+    public int Culled { get; private set; }
+
     public void Prepare(int warmup, int frames)
     {
         _warmup = warmup;
@@ -37,6 +40,7 @@ public sealed class FrameRecorder : Behaviour
             _frames[Recorded] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             _draws[Recorded] = Host?.LastDrawMilliseconds ?? 0;
             DrawCalls = Host?.LastDrawCalls ?? 0;
+            Culled = Host?.LastCulled ?? 0;
             Recorded++;
         }
         _last = now;

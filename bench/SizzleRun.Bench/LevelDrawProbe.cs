@@ -8,13 +8,22 @@ namespace SizzleRun.Bench;
 
 /// <summary>
 /// Level 12 played by the built-in player in a window (seed 1, every frame 1/60 s of play, no frame cap, no
-/// vertical sync): frame times and draw calls over a fixed stretch after a warm-up, several runs in one process.
-/// Needs a display (Xvfb works). PROBE_FRAMES, PROBE_WARMUP and PROBE_RUNS change the counts; PROBE_SCREENSHOT
-/// names a PNG the last run saves of its last frame.
+/// vertical sync): frame times, draw calls and culled renderers over a fixed stretch after a warm-up, with the
+/// host drawing one call per renderer, with culling, with instancing, and with both, in alternating runs in one
+/// process. Needs a display (Xvfb works). PROBE_FRAMES, PROBE_WARMUP and PROBE_RUNS change the counts;
+/// PROBE_SCREENSHOT names a PNG the last run saves of its last frame.
 /// </summary>
 public sealed class LevelDrawProbe : IProbe
 {
     public const int LevelIndex = 11;
+
+    private static readonly (string Name, bool Instancing, bool Culling)[] Modes =
+    {
+        ("one call each", false, false),
+        ("culled", false, true),
+        ("instanced", true, false),
+        ("culled + instanced", true, true),
+    };
 
     public string Name => "level-draw";
 
@@ -29,26 +38,44 @@ public sealed class LevelDrawProbe : IProbe
         var shot = Environment.GetEnvironmentVariable("PROBE_SCREENSHOT");
         // The first GL window a process opens under Xvfb and llvmpipe runs at about half speed for its whole life:
         // a short throwaway run goes first.
-        Play(30, 10, null);
-        output.WriteLine($"level {LevelIndex + 1}, built-in player, seed 1, {frames} measured frames of 1/60 s after {warmup} warm-up frames");
-        output.WriteLine("run  frame mean ms  median ms  draw submission ms  draw calls");
+        Play(30, 10, Modes[0], null);
+        output.WriteLine($"level {LevelIndex + 1}, built-in player, seed 1, {frames} measured frames of 1/60 s after {warmup} warm-up frames, {runs} runs of each");
+        output.WriteLine();
+        output.WriteLine("| run | drawing | frame mean ms | median ms | draw submission ms | draw calls | culled |");
+        output.WriteLine("|---:|---|---:|---:|---:|---:|---:|");
+        var sums = new double[Modes.Length];
+        var counts = new int[Modes.Length];
         int status = 0;
         for (int run = 0; run < runs; run++)
         {
-            var r = Play(frames, warmup, run == runs - 1 ? shot : null);
-            if (r is null)
+            for (int m = 0; m < Modes.Length; m++)
             {
-                output.WriteLine($"{run + 1,3}  (the run failed)");
-                status = 1;
-                continue;
+                bool last = run == runs - 1 && m == Modes.Length - 1;
+                var r = Play(frames, warmup, Modes[m], last ? shot : null);
+                if (r is null)
+                {
+                    output.WriteLine($"| {run + 1} | {Modes[m].Name} | (the run failed) | | | | |");
+                    status = 1;
+                    continue;
+                }
+                sums[m] += r.MeanFrameMs();
+                counts[m]++;
+                output.WriteLine($"| {run + 1} | {Modes[m].Name} | {r.MeanFrameMs():0.00} | {r.MedianFrameMs():0.00} | {r.MeanDrawMs():0.00} | {r.DrawCalls} | {r.Culled} |");
+                output.Flush();
             }
-            output.WriteLine($"{run + 1,3}  {r.MeanFrameMs(),13:0.00}  {r.MedianFrameMs(),9:0.00}  {r.MeanDrawMs(),18:0.00}  {r.DrawCalls,10}");
-            output.Flush();
+        }
+        output.WriteLine();
+        double baseline = counts[0] > 0 ? sums[0] / counts[0] : double.NaN;
+        for (int m = 0; m < Modes.Length; m++)
+        {
+            if (counts[m] == 0) continue;
+            double mean = sums[m] / counts[m];
+            output.WriteLine($"- {Modes[m].Name}: {mean:0.00} ms per frame, {1000.0 / mean:0} frames per second, {baseline / mean:0.00}× the frame rate of one call each");
         }
         return status;
     }
 
-    private static FrameRecorder? Play(int frames, int warmup, string? screenshot)
+    private static FrameRecorder? Play(int frames, int warmup, (string Name, bool Instancing, bool Culling) mode, string? screenshot)
     {
         var work = Directory.CreateTempSubdirectory("sizzle-level-draw-").FullName;
         FrameRecorder? recorder = null;
@@ -70,6 +97,8 @@ public sealed class LevelDrawProbe : IProbe
                     host = h;
                     h.Options.FixedDeltaTime = 1f / 60f;
                     h.Options.Audio = false;
+                    h.Options.Instancing = mode.Instancing;
+                    h.Options.Culling = mode.Culling;
                 },
                 OnSceneReady = _ =>
                 {

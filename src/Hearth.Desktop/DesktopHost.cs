@@ -48,6 +48,9 @@ public sealed class DesktopHost
     /// <summary>Mesh draw calls of the last drawn frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Renderers the last drawn frame left out as outside the view.</summary>
+    public int LastCulled { get; private set; }
+
     /// <summary>Runs a new engine with a scene built by <paramref name="buildScene"/>; returns the process exit code.</summary>
     public static int Run(DesktopOptions options, Action<Engine> buildScene) => new DesktopHost(options).Run(buildScene);
 
@@ -132,7 +135,7 @@ public sealed class DesktopHost
             if (fullscreen) Raylib.ToggleBorderlessWindowed();
             Application.SetCanQuit(true);
             if (_options.Audio) AudioOutput = audio = OpenAudio();
-            _renderer = new RaylibRenderer();
+            _renderer = new RaylibRenderer { Instancing = _options.Instancing, Culling = _options.Culling };
             _input.Attach();
             _renderStep = engine.AddSystem(new WindowRenderStep(_renderer, Overlays, ScreenshotDue));
             buildScene?.Invoke(engine);
@@ -211,6 +214,7 @@ public sealed class DesktopHost
             render.PresentIfNotDrawn();
             LastDrawMilliseconds = render.LastDrawMilliseconds;
             LastDrawCalls = render.LastDrawCalls;
+            LastCulled = render.LastCulled;
             if (render.ScreenshotFailed) exitCode = HostExitCodes.RunFailed;
             bool done = render.ScreenshotTaken;
             if (done || (_options.Frames > 0 && FrameCount >= _options.Frames)) break;

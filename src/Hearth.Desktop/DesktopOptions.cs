@@ -50,6 +50,12 @@ public sealed class DesktopOptions
     /// </summary>
     public float FixedDeltaTime { get; set; }
 
+    /// <summary>Draws renderers that share a mesh, material and textures with one instanced call per group (off: one call each).</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Leaves out of the drawing renderers whose mesh lies wholly outside the camera's view.</summary>
+    public bool Culling { get; set; } = true;
+
     /// <summary>Minimum raylib log level passed to its console output.</summary>
     public Raylib_cs.TraceLogLevel RaylibLogLevel { get; set; } = Raylib_cs.TraceLogLevel.Warning;
 }

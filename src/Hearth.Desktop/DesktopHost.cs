@@ -45,8 +45,11 @@ public sealed class DesktopHost
     /// <summary>Whether the open window's input arrives as window events (no press lost however short) rather than polled state.</summary>
     public bool InputFromWindowEvents => _input.FromEvents;
 
-    /// <summary>Mesh draw calls of the last drawn frame.</summary>
+    /// <summary>Mesh draw calls of the last drawn frame (an instanced call that draws many meshes counts once).</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Meshes the last drawn frame drew: one per renderer and material, however many calls carried them.</summary>
+    public int LastMeshesDrawn { get; private set; }
 
     /// <summary>Renderers the last drawn frame left out as outside the view.</summary>
     public int LastCulled { get; private set; }
@@ -214,6 +217,7 @@ public sealed class DesktopHost
             render.PresentIfNotDrawn();
             LastDrawMilliseconds = render.LastDrawMilliseconds;
             LastDrawCalls = render.LastDrawCalls;
+            LastMeshesDrawn = render.LastMeshesDrawn;
             LastCulled = render.LastCulled;
             if (render.ScreenshotFailed) exitCode = HostExitCodes.RunFailed;
             bool done = render.ScreenshotTaken;

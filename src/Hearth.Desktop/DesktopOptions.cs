@@ -50,7 +50,10 @@ public sealed class DesktopOptions
     /// </summary>
     public float FixedDeltaTime { get; set; }
 
-    /// <summary>Draws renderers that share a mesh, material and textures with one instanced call per group (off: one call each).</summary>
+    /// <summary>
+    /// Draws renderers that share a mesh, material and textures with one instanced call per group (off: one call
+    /// per renderer in the render list's order, for side-by-side measures and picture checks).
+    /// </summary>
     public bool Instancing { get; set; } = true;
 
     /// <summary>Leaves out of the drawing renderers whose mesh lies wholly outside the camera's view.</summary>

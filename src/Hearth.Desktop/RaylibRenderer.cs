@@ -32,7 +32,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public RaylibRenderer() => _culler = new FrustumCuller(_meshes);
 
-    /// <summary>Draws each group of renderers sharing a mesh, material and textures with one instanced call (else one call per renderer).</summary>
+    /// <summary>Draws each group of renderers sharing a mesh, material and textures with one instanced call (else one call per renderer, in list order).</summary>
     public bool Instancing { get; set; } = true;
 
     /// <summary>Leaves out renderers whose mesh lies wholly outside the camera's view.</summary>
@@ -41,8 +41,11 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>Renderers left out of the last frame as outside the view (summed over cameras).</summary>
     public int Culled => _culler.Culled;
 
-    /// <summary>Mesh draw calls in the last frame.</summary>
+    /// <summary>Mesh draw calls in the last frame (an instanced call counts once).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes drawn in the last frame: one per renderer and material, however many calls carried them.</summary>
+    public int MeshesDrawn { get; private set; }
 
     public GpuMeshCache Meshes => _meshes;
 
@@ -51,6 +54,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        MeshesDrawn = 0;
         _viewWidth = width;
         _viewHeight = height;
         _culler.ResetCount();
@@ -172,9 +176,20 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void DrawRenderers(ShaderProgram? replacement)
     {
-        _groups.Collect(RenderLists.MeshRenderers, transparent: false, Culling ? _culler : null);
-        DrawGroups(replacement);
-        _groups.Clear();
+        IDrawCuller? culler = Culling ? _culler : null;
+        if (Instancing && replacement is null)
+        {
+            _groups.Collect(RenderLists.MeshRenderers, transparent: false, culler);
+            DrawGroups();
+            _groups.Clear();
+            return;
+        }
+        var renderers = RenderLists.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (UsesQueue(r, transparent: false) && (culler is null || culler.InView(r, r.mesh!))) DrawEach(r, replacement, transparent: false);
+        }
     }
 
     // Queues from 3000 up blend with what is behind them, so they are drawn farthest first; only neighbours in that
@@ -208,11 +223,28 @@ internal sealed class RaylibRenderer : IDisposable
             _transparent[j + 1] = r;
             _distances[j + 1] = d;
         }
-        _groups.Clear();
-        for (int i = 0; i < n; i++) _groups.AddRenderer(_transparent[i], transparent: true, null, merge: false);
+        if (Instancing && replacement is null)
+        {
+            _groups.Clear();
+            for (int i = 0; i < n; i++) _groups.AddRenderer(_transparent[i], transparent: true, null, merge: false);
+            DrawGroups();
+            _groups.Clear();
+        }
+        else
+        {
+            for (int i = 0; i < n; i++) DrawEach(_transparent[i], replacement, transparent: true);
+        }
         _transparent.Clear();
-        DrawGroups(replacement);
-        _groups.Clear();
+    }
+
+    // One call per material of this pass, as the renderer lists them.
+    private void DrawEach(MeshRenderer r, ShaderProgram? replacement, bool transparent)
+    {
+        for (int m = 0; m < r.MaterialCount; m++)
+        {
+            var mat = r.MaterialAt(m);
+            if (mat is not null && (mat.renderQueue >= DrawQueues.Transparent) == transparent) DrawOne(r, r.mesh!, mat, replacement);
+        }
     }
 
     private static bool UsesQueue(MeshRenderer r, bool transparent)
@@ -227,14 +259,13 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     // Groups of two or more go out as instanced draws of up to a batch each; the rest one call per renderer.
-    private void DrawGroups(ShaderProgram? replacement)
+    private void DrawGroups()
     {
-        bool instancing = Instancing && replacement is null;
         for (int g = 0; g < _groups.Count; g++)
         {
             var group = _groups[g];
             var key = group.Key;
-            var program = instancing && group.Count >= 2 ? _shaders.InstancedFor(_shaders.For(key.Material.shader)) : null;
+            var program = group.Count >= 2 ? _shaders.InstancedFor(_shaders.For(key.Material.shader)) : null;
             if (program is not null && _meshes.TryGet(key.Mesh, _frame, out var gpu) && gpu.VaoId != 0)
             {
                 for (int start = 0; start < group.Count; start += InstanceBatch.Capacity)
@@ -246,7 +277,7 @@ internal sealed class RaylibRenderer : IDisposable
                 }
                 continue;
             }
-            for (int i = 0; i < group.Count; i++) DrawOne(group[i], key.Mesh, key.Material, replacement);
+            for (int i = 0; i < group.Count; i++) DrawOne(group[i], key.Mesh, key.Material, null);
         }
     }
 
@@ -269,6 +300,7 @@ internal sealed class RaylibRenderer : IDisposable
         Bind(program, mat, r.Overrides);
         Raylib.DrawMesh(gpu, program.Material, GlSpace.ModelMatrix(r.transform.localToWorldMatrix));
         DrawCalls++;
+        MeshesDrawn++;
     }
 
     // What raylib's DrawMesh does for one object, for the batch: the view-projection goes in as "mvp", and the
@@ -289,6 +321,7 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         DrawCalls++;
+        MeshesDrawn += _batch.Count;
     }
 
     private static unsafe void BindSampler(int location, int slot, uint texture)
@@ -307,6 +340,7 @@ internal sealed class RaylibRenderer : IDisposable
         Bind(program, material, overrides);
         Raylib.DrawMesh(gpu, program.Material, GlSpace.ModelMatrix(world));
         DrawCalls++;
+        MeshesDrawn++;
     }
 
     private unsafe void Bind(ShaderProgram program, Material mat, PropertyStore? overrides)

@@ -32,6 +32,9 @@ internal sealed class WindowRenderStep : EngineSystem
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Meshes the last frame drew, one per renderer and material (instanced or not).</summary>
+    public int LastMeshesDrawn { get; private set; }
+
     /// <summary>Renderers the last frame left out as outside the view.</summary>
     public int LastCulled { get; private set; }
 
@@ -61,6 +64,7 @@ internal sealed class WindowRenderStep : EngineSystem
             _renderer.Draw(_width, _height);
             LastDrawMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             LastDrawCalls = _renderer.DrawCalls;
+            LastMeshesDrawn = _renderer.MeshesDrawn;
             LastCulled = _renderer.Culled;
             DrawOverlays();
             if (_saveNumberedShot) Screenshots.Save(Screenshots.NextDefaultPath());

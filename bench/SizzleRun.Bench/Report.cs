@@ -104,6 +104,13 @@ public static class Report
             output.WriteLine("```");
             output.WriteLine(FoodDraw());
             output.WriteLine("```");
+            output.WriteLine();
+            output.WriteLine("Level 12 in a window (`dotnet run -c Release --project bench/SizzleRun.Bench -- probe level-draw`): the built-in player, seed 1,");
+            output.WriteLine("every frame 1/60 s of play, no frame cap or vertical sync. The host draws one call per renderer in the render list's order");
+            output.WriteLine("(as it did before grouping), with culling only, with instancing only, and with both (its default), in alternating runs.");
+            output.WriteLine("Draw submission is the CPU time of the cameras' drawing; under llvmpipe it includes vertex processing and triangle setup.");
+            output.WriteLine();
+            output.WriteLine(LevelDraw(quick ? 1 : 3));
         }
         output.WriteLine();
 
@@ -157,6 +164,25 @@ public static class Report
                 || line.StartsWith("direct", StringComparison.Ordinal) || line.StartsWith("ratio", StringComparison.Ordinal)
                 || line.StartsWith("draw submission", StringComparison.Ordinal)) lines.AppendLine(line.TrimEnd());
         return lines.Length > 0 ? lines.ToString().TrimEnd() : $"(the probe failed with exit code {process.ExitCode}: {errors.Trim()})";
+    }
+
+    private static string LevelDraw(int runs)
+    {
+        var self = Environment.ProcessPath!;
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(Report).Assembly.Location);
+        info.ArgumentList.Add("probe");
+        info.ArgumentList.Add("level-draw");
+        info.Environment["PROBE_RUNS"] = runs.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var process = Process.Start(info)!;
+        var text = process.StandardOutput.ReadToEnd();
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        var lines = new StringBuilder();
+        foreach (var line in text.Split('\n'))
+            if (!line.StartsWith("==", StringComparison.Ordinal)) lines.AppendLine(line.TrimEnd());
+        var table = lines.ToString().Trim();
+        return process.ExitCode == 0 && table.Length > 0 ? table : $"(the probe failed with exit code {process.ExitCode}: {errors.Trim()})";
     }
 
     // "build 12.3 frame 4.5 build ..." -> "12.3, ..." for the given word.

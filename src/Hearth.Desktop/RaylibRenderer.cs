@@ -258,14 +258,18 @@ internal sealed class RaylibRenderer : IDisposable
         return false;
     }
 
-    // Groups of two or more go out as instanced draws of up to a batch each; the rest one call per renderer.
+    // Groups of two or more small meshes go out as instanced draws of up to a batch each; the rest one call per
+    // renderer. Under a software rasteriser an instanced vertex costs a little more (its matrices are read from
+    // arrays), which a mesh of thousands of vertices pays for more than the saved call.
+    private const int InstancedVertexLimit = 1024;
+
     private void DrawGroups()
     {
         for (int g = 0; g < _groups.Count; g++)
         {
             var group = _groups[g];
             var key = group.Key;
-            var program = group.Count >= 2 ? _shaders.InstancedFor(_shaders.For(key.Material.shader)) : null;
+            var program = group.Count >= 2 && key.Mesh.vertexCount <= InstancedVertexLimit ? _shaders.InstancedFor(_shaders.For(key.Material.shader)) : null;
             if (program is not null && _meshes.TryGet(key.Mesh, _frame, out var gpu) && gpu.VaoId != 0)
             {
                 for (int start = 0; start < group.Count; start += InstanceBatch.Capacity)

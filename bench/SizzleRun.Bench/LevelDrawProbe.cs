@@ -11,7 +11,7 @@ namespace SizzleRun.Bench;
 /// vertical sync): frame times, draw calls and culled renderers over a fixed stretch after a warm-up, with the
 /// host drawing one call per renderer, with culling, with instancing, and with both, in alternating runs in one
 /// process. Needs a display (Xvfb works). PROBE_FRAMES, PROBE_WARMUP and PROBE_RUNS change the counts;
-/// PROBE_SCREENSHOT names a PNG the last run saves of its last frame.
+/// PROBE_SCREENSHOT names a PNG: the last run of each way saves its last frame beside it, the way's name added.
 /// </summary>
 public sealed class LevelDrawProbe : IProbe
 {
@@ -50,8 +50,9 @@ public sealed class LevelDrawProbe : IProbe
         {
             for (int m = 0; m < Modes.Length; m++)
             {
-                bool last = run == runs - 1 && m == Modes.Length - 1;
-                var r = Play(frames, warmup, Modes[m], last ? shot : null);
+                string? modeShot = shot is null || run != runs - 1 ? null
+                    : Path.ChangeExtension(shot, null) + "-" + Modes[m].Name.Replace(" + ", "-").Replace(' ', '-') + ".png";
+                var r = Play(frames, warmup, Modes[m], modeShot);
                 if (r is null)
                 {
                     output.WriteLine($"| {run + 1} | {Modes[m].Name} | (the run failed) | | | | |");

@@ -20,6 +20,8 @@ internal sealed class GpuMeshCache
         public bool Dynamic;
         // The box around the vertices in the mesh's own (Hearth) space, for culling.
         public Vector3 Center, Extents;
+        // Some vertex colour is see-through, so the mesh blends even in an opaque queue.
+        public bool SeeThrough;
     }
 
     private const int UnusedFramesBeforeUnload = 600;
@@ -31,6 +33,9 @@ internal sealed class GpuMeshCache
 
     /// <summary>The uploaded mesh for <paramref name="mesh"/>, or false when it has nothing drawable.</summary>
     public bool TryGet(Rendering.Mesh mesh, int frame, out Raylib_cs.Mesh gpu) => TryGet(mesh, frame, out gpu, out _, out _);
+
+    /// <summary>Whether the mesh has a see-through vertex colour (false when it has nothing drawable).</summary>
+    public bool SeeThrough(Rendering.Mesh mesh, int frame) => TryGet(mesh, frame, out _, out _, out _) && _entries[mesh].SeeThrough;
 
     /// <summary>The uploaded mesh and the box around its vertices (centre and half size, in the mesh's space).</summary>
     public bool TryGet(Rendering.Mesh mesh, int frame, out Raylib_cs.Mesh gpu, out Vector3 center, out Vector3 extents)
@@ -90,6 +95,7 @@ internal sealed class GpuMeshCache
             return;
         }
         Box(mesh.VertexSpan, out e.Center, out e.Extents);
+        e.SeeThrough = AnySeeThrough(mesh.ColorSpan);
         if (e.Valid && e.Dynamic && mesh.isDynamic && e.Gpu.VertexCount == vc && e.Gpu.TriangleCount == tc
             && (e.Gpu.Colors != null) == hasColors && (e.Gpu.Tangents != null) == hasTangents)
         {
@@ -123,6 +129,13 @@ internal sealed class GpuMeshCache
         }
         center = (lo + hi) * 0.5f;
         extents = (hi - lo) * 0.5f;
+    }
+
+    private static bool AnySeeThrough(ReadOnlySpan<Rendering.Color> colors)
+    {
+        for (int i = 0; i < colors.Length; i++)
+            if (ToByte(colors[i].a) < 255) return true;
+        return false;
     }
 
     private static void Release(Entry e)

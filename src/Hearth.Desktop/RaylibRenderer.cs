@@ -176,10 +176,11 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void DrawRenderers(ShaderProgram? replacement)
     {
-        IDrawCuller? culler = Culling ? _culler : null;
+        IDrawFilter? culler = Culling ? _culler : null;
         if (Instancing && replacement is null)
         {
-            _groups.Collect(RenderLists.MeshRenderers, transparent: false, culler);
+            _culler.Enabled = Culling;
+            _groups.Collect(RenderLists.MeshRenderers, transparent: false, _culler);
             DrawGroups();
             _groups.Clear();
             return;
@@ -198,7 +199,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _transparent.Clear();
         var renderers = RenderLists.MeshRenderers;
-        IDrawCuller? culler = Culling ? _culler : null;
+        IDrawFilter? culler = Culling ? _culler : null;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -272,11 +273,13 @@ internal sealed class RaylibRenderer : IDisposable
             var program = group.Count >= 2 && key.Mesh.vertexCount <= InstancedVertexLimit ? _shaders.InstancedFor(_shaders.For(key.Material.shader)) : null;
             if (program is not null && _meshes.TryGet(key.Mesh, _frame, out var gpu) && gpu.VaoId != 0)
             {
+                var view = Rlgl.GetMatrixModelview();
+                var projection = Rlgl.GetMatrixProjection();
                 for (int start = 0; start < group.Count; start += InstanceBatch.Capacity)
                 {
                     _batch.Clear();
                     int end = Math.Min(group.Count, start + InstanceBatch.Capacity);
-                    for (int i = start; i < end; i++) AddInstance(group[i], key.Material);
+                    for (int i = start; i < end; i++) AddInstance(group[i], key.Material, view, projection);
                     DrawInstanced(program, gpu, key);
                 }
                 continue;
@@ -285,11 +288,11 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private void AddInstance(MeshRenderer r, Material mat)
+    private void AddInstance(MeshRenderer r, Material mat, in Matrix4x4 view, in Matrix4x4 projection)
     {
         var overrides = r.HasPropertyBlock() ? r.Overrides : null;
         var props = mat.Properties;
-        _batch.Add(r.transform.localToWorldMatrix,
+        _batch.Add(r.transform.localToWorldMatrix, view, projection,
             PropertyLookup.Value(overrides, props, ShaderIds.Color, Vector4.One),
             PropertyLookup.Value(overrides, props, ShaderIds.RawColor, Vector4.One),
             PropertyLookup.Value(overrides, props, ShaderIds.CookedColor, Vector4.One),
@@ -307,12 +310,11 @@ internal sealed class RaylibRenderer : IDisposable
         MeshesDrawn++;
     }
 
-    // What raylib's DrawMesh does for one object, for the batch: the view-projection goes in as "mvp", and the
-    // instances' matrices and values as the shader's uniform arrays.
+    // What raylib's DrawMesh does for one object, for the batch: the instances' matrices and values go in as the
+    // shader's uniform arrays.
     private unsafe void DrawInstanced(ShaderProgram program, in Raylib_cs.Mesh gpu, in DrawKey key)
     {
         Rlgl.EnableShader(program.Shader.Id);
-        if (program.Mvp >= 0) Rlgl.SetUniformMatrix(program.Mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         _batch.Send(program.Instances, program.InstanceValues);
         BindSampler(program.Texture0, 0, _textures.Get(key.Main).Id);
         BindSampler(program.Texture1, 1, _textures.Get(key.Second).Id);

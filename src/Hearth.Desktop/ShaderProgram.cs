@@ -28,7 +28,6 @@ internal sealed class ShaderProgram
         Far = Raylib.GetShaderLocation(Shader, "u_far");
         Range = Raylib.GetShaderLocation(Shader, "u_range");
         DepthTexture = Raylib.GetShaderLocation(Shader, "u_depthTexture");
-        Mvp = Raylib.GetShaderLocation(Shader, "mvp");
         Texture0 = Raylib.GetShaderLocation(Shader, "texture0");
         Texture1 = Raylib.GetShaderLocation(Shader, "texture1");
         Instances = Raylib.GetShaderLocation(Shader, "u_instances");
@@ -45,7 +44,7 @@ internal sealed class ShaderProgram
     public Shader Shader;
     public Material Material;
     public readonly int Color, LightDir, LightColor, Ambient, ViewPos, Rim, RawColor, CookedColor, Blend, Near, Far, Range, DepthTexture;
-    public readonly int Mvp, Texture0, Texture1;
+    public readonly int Texture0, Texture1;
     public readonly int Instances, InstanceValues;
 
     public bool IsValid => Raylib.IsShaderValid(Shader);

@@ -29,8 +29,9 @@ internal static class ShaderSources
     /// <summary>Objects one instanced draw carries at most: their values sit in uniform arrays of this length.</summary>
     public const int InstanceBatch = 48;
 
-    // The same vertex stage for many objects at once: each instance's model matrix (four columns) and normal matrix
-    // (three) come from a uniform array by the instance's number, which the fragment stage gets to read its values.
+    // The same vertex stage for many objects at once: each instance's model, normal and model-view-projection
+    // matrices (four columns each) come from a uniform array by the instance's number, and the stage computes
+    // exactly what the one-object stage computes from its uniforms, so depths and shading come out the same.
     // Uniforms rather than instance attributes: a software rasteriser fetches attributes for every vertex.
     public const string InstancedVertex = """
         #version 330
@@ -39,8 +40,7 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform vec4 u_instances[BATCH * 7];
+        uniform vec4 u_instances[BATCH * 12];
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -48,16 +48,16 @@ internal static class ShaderSources
         flat out int fragInstance;
         void main()
         {
-            int i = gl_InstanceID * 7;
-            mat4 model = mat4(u_instances[i], u_instances[i + 1], u_instances[i + 2], u_instances[i + 3]);
-            mat3 normalMatrix = mat3(u_instances[i + 4].xyz, u_instances[i + 5].xyz, u_instances[i + 6].xyz);
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPosition = vec3(world);
+            int i = gl_InstanceID * 12;
+            mat4 matModel = mat4(u_instances[i], u_instances[i + 1], u_instances[i + 2], u_instances[i + 3]);
+            mat4 matNormal = mat4(u_instances[i + 4], u_instances[i + 5], u_instances[i + 6], u_instances[i + 7]);
+            mat4 mvp = mat4(u_instances[i + 8], u_instances[i + 9], u_instances[i + 10], u_instances[i + 11]);
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(normalMatrix * vertexNormal);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragInstance = gl_InstanceID;
-            gl_Position = mvp * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 

@@ -135,6 +135,47 @@ public sealed class DrawGroupingTests : HeadlessEngineTest
         Assert.Equal(new[] { near }, Members(grouping[0]));
     }
 
+    public static TheoryData<string> Barriers => new() { "vertex colours", "material colour", "block colour" };
+
+    // Something see-through in an opaque queue shows whatever was drawn before it, so nothing may move across it.
+    [Theory]
+    [MemberData(nameof(Barriers))]
+    public void ARendererThatBlends_KeepsEverythingOnItsSideOfTheDrawOrder(string why)
+    {
+        var filter = new SeeThroughMeshes();
+        var glassBall = MeshBuilder.Sphere(0.5f, 8, 6);
+        var faded = new Material(Shader.Lit) { name = "Faded" };
+        var a1 = Renderer("A1", _cube, _red);
+        var b1 = Renderer("B1", _ball, _blue);
+        var a2 = Renderer("A2", _cube, _red);
+        var glassy = why switch
+        {
+            "vertex colours" => Renderer("Glassy", glassBall, _blue),
+            "material colour" => Renderer("Glassy", _ball, faded),
+            _ => Renderer("Glassy", _ball, _blue),
+        };
+        if (why == "vertex colours") filter.SeeThroughMesh = glassBall;
+        if (why == "material colour") faded.color = new Color(1f, 1f, 1f, 0.5f);
+        if (why == "block colour")
+        {
+            var block = new MaterialPropertyBlock();
+            block.SetColor(ShaderIds.Color, new Color(1f, 1f, 1f, 0.5f));
+            glassy.SetPropertyBlock(block);
+        }
+        var a3 = Renderer("A3", _cube, _red);
+
+        var grouping = new DrawGrouping();
+        grouping.Collect(_all, transparent: false, filter);
+
+        // Before it, A1 and A2 share a group; it goes after them all; A3 may not join A1's group across it.
+        var order = new List<MeshRenderer>();
+        for (int g = 0; g < grouping.Count; g++) order.AddRange(Members(grouping[g]));
+        Assert.Equal(new[] { a1, a2 }, Members(grouping[0]));
+        Assert.True(order.IndexOf(glassy) > order.IndexOf(b1) && order.IndexOf(glassy) > order.IndexOf(a2), why);
+        Assert.True(order.IndexOf(a3) > order.IndexOf(glassy), why);
+        Assert.Equal(new[] { a3 }, Members(grouping[grouping.Count - 1]));
+    }
+
     [Fact]
     public void Appending_MergesOnlyNeighbours_SoBlendingOrderIsKept()
     {
@@ -191,8 +232,20 @@ public sealed class DrawGroupingTests : HeadlessEngineTest
         return r;
     }
 
-    private sealed class NearOnly : IDrawCuller
+    private sealed class NearOnly : IDrawFilter
     {
         public bool InView(MeshRenderer renderer, Mesh mesh) => renderer.transform.position.Z < 50f;
+
+        public bool SeeThrough(Mesh mesh) => false;
+    }
+
+    // Stands in for the mesh cache's look at vertex colours.
+    private sealed class SeeThroughMeshes : IDrawFilter
+    {
+        public Mesh? SeeThroughMesh;
+
+        public bool InView(MeshRenderer renderer, Mesh mesh) => true;
+
+        public bool SeeThrough(Mesh mesh) => ReferenceEquals(mesh, SeeThroughMesh);
     }
 }

@@ -154,16 +154,13 @@ public static class Report
         var project = Path.Combine(Path.GetDirectoryName(content)!, "bench", "Hearth.Bench");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "run", "-c", "Release", "--project", project, "--", "probe", "food-draw" }) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var text = process.StandardOutput.ReadToEnd();
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
+        var (text, errors, exitCode) = Capture(info);
         var lines = new StringBuilder();
         foreach (var line in text.Split('\n'))
             if (line.StartsWith("foods:", StringComparison.Ordinal) || line.StartsWith("host", StringComparison.Ordinal)
                 || line.StartsWith("direct", StringComparison.Ordinal) || line.StartsWith("ratio", StringComparison.Ordinal)
                 || line.StartsWith("draw submission", StringComparison.Ordinal)) lines.AppendLine(line.TrimEnd());
-        return lines.Length > 0 ? lines.ToString().TrimEnd() : $"(the probe failed with exit code {process.ExitCode}: {errors.Trim()})";
+        return lines.Length > 0 ? lines.ToString().TrimEnd() : $"(the probe failed with exit code {exitCode}: {errors.Trim()})";
     }
 
     private static string LevelDraw(int runs)
@@ -174,15 +171,22 @@ public static class Report
         info.ArgumentList.Add("probe");
         info.ArgumentList.Add("level-draw");
         info.Environment["PROBE_RUNS"] = runs.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        using var process = Process.Start(info)!;
-        var text = process.StandardOutput.ReadToEnd();
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
+        var (text, errors, exitCode) = Capture(info);
         var lines = new StringBuilder();
         foreach (var line in text.Split('\n'))
             if (!line.StartsWith("==", StringComparison.Ordinal)) lines.AppendLine(line.TrimEnd());
         var table = lines.ToString().Trim();
-        return process.ExitCode == 0 && table.Length > 0 ? table : $"(the probe failed with exit code {process.ExitCode}: {errors.Trim()})";
+        return exitCode == 0 && table.Length > 0 ? table : $"(the probe failed with exit code {exitCode}: {errors.Trim()})";
+    }
+
+    // Standard error is read on another task, so a chatty process cannot fill one pipe while this waits on the other.
+    private static (string Output, string Errors, int ExitCode) Capture(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (text, errors.Result, process.ExitCode);
     }
 
     // "build 12.3 frame 4.5 build ..." -> "12.3, ..." for the given word.

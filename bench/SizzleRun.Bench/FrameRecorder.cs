@@ -12,7 +12,7 @@ public sealed class FrameRecorder : Behaviour
 {
     private double[] _frames = System.Array.Empty<double>();
     private double[] _draws = System.Array.Empty<double>();
-    private long _last;
+    private long _last, _bytesAtStart, _bytes;
     private int _seen, _warmup;
 
     public DesktopHost? Host { get; set; }
@@ -35,8 +35,10 @@ public sealed class FrameRecorder : Behaviour
     protected override void Update()
     {
         long now = Stopwatch.GetTimestamp();
+        if (_seen == _warmup + 1) _bytesAtStart = System.GC.GetAllocatedBytesForCurrentThread();
         if (_seen++ > _warmup && Recorded < _frames.Length)
         {
+            _bytes = System.GC.GetAllocatedBytesForCurrentThread() - _bytesAtStart;
             _frames[Recorded] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             _draws[Recorded] = Host?.LastDrawMilliseconds ?? 0;
             DrawCalls = Host?.LastDrawCalls ?? 0;
@@ -47,6 +49,9 @@ public sealed class FrameRecorder : Behaviour
     }
 
     public double MeanFrameMs() => Mean(_frames);
+
+    /// <summary>Bytes the game thread allocated per recorded frame (drawing included).</summary>
+    public double BytesPerFrame() => Recorded > 0 ? (double)_bytes / Recorded : double.NaN;
 
     public double MedianFrameMs()
     {

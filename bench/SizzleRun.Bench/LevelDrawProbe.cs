@@ -8,7 +8,7 @@ namespace SizzleRun.Bench;
 
 /// <summary>
 /// Level 12 played by the built-in player in a window (seed 1, every frame 1/60 s of play, no frame cap, no
-/// vertical sync): frame times, draw calls and culled renderers over a fixed stretch after a warm-up, with the
+/// vertical sync): frame times, draw calls, culled renderers and bytes allocated per frame over a fixed stretch after a warm-up, with the
 /// host drawing one call per renderer, with culling, with instancing, and with both, in alternating runs in one
 /// process. Needs a display (Xvfb works). PROBE_FRAMES, PROBE_WARMUP and PROBE_RUNS change the counts;
 /// PROBE_SCREENSHOT names a PNG: the last run of each way saves its last frame beside it, the way's name added.
@@ -41,8 +41,8 @@ public sealed class LevelDrawProbe : IProbe
         Play(30, 10, Modes[0], null);
         output.WriteLine($"level {LevelIndex + 1}, built-in player, seed 1, {frames} measured frames of 1/60 s after {warmup} warm-up frames, {runs} runs of each");
         output.WriteLine();
-        output.WriteLine("| run | drawing | frame mean ms | median ms | draw submission ms | draw calls | culled |");
-        output.WriteLine("|---:|---|---:|---:|---:|---:|---:|");
+        output.WriteLine("| run | drawing | frame mean ms | median ms | draw submission ms | draw calls | culled | B/frame |");
+        output.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
         var sums = new double[Modes.Length];
         var counts = new int[Modes.Length];
         int status = 0;
@@ -55,13 +55,13 @@ public sealed class LevelDrawProbe : IProbe
                 var r = Play(frames, warmup, Modes[m], modeShot);
                 if (r is null)
                 {
-                    output.WriteLine($"| {run + 1} | {Modes[m].Name} | (the run failed) | | | | |");
+                    output.WriteLine($"| {run + 1} | {Modes[m].Name} | (the run failed) | | | | | |");
                     status = 1;
                     continue;
                 }
                 sums[m] += r.MeanFrameMs();
                 counts[m]++;
-                output.WriteLine($"| {run + 1} | {Modes[m].Name} | {r.MeanFrameMs():0.00} | {r.MedianFrameMs():0.00} | {r.MeanDrawMs():0.00} | {r.DrawCalls} | {r.Culled} |");
+                output.WriteLine($"| {run + 1} | {Modes[m].Name} | {r.MeanFrameMs():0.00} | {r.MedianFrameMs():0.00} | {r.MeanDrawMs():0.00} | {r.DrawCalls} | {r.Culled} | {r.BytesPerFrame():0} |");
                 output.Flush();
             }
         }

@@ -58,6 +58,7 @@ internal sealed class RaylibRenderer : IDisposable
         _viewWidth = width;
         _viewHeight = height;
         _culler.ResetCount();
+        _culler.Enabled = Culling;
         SortCameras();
         if (_cameras.Count == 0) Raylib.ClearBackground(RColor.Black);
         for (int i = 0; i < _cameras.Count; i++)
@@ -176,10 +177,9 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void DrawRenderers(ShaderProgram? replacement)
     {
-        IDrawFilter? culler = Culling ? _culler : null;
         if (Instancing && replacement is null)
         {
-            _culler.Enabled = Culling;
+            // The grouping always asks the filter: whether a mesh blends matters with culling off too.
             _groups.Collect(RenderLists.MeshRenderers, transparent: false, _culler);
             DrawGroups();
             _groups.Clear();
@@ -189,7 +189,7 @@ internal sealed class RaylibRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (UsesQueue(r, transparent: false) && (culler is null || culler.InView(r, r.mesh!))) DrawEach(r, replacement, transparent: false);
+            if (UsesQueue(r, transparent: false) && _culler.InView(r, r.mesh!)) DrawEach(r, replacement, transparent: false);
         }
     }
 
@@ -199,11 +199,10 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _transparent.Clear();
         var renderers = RenderLists.MeshRenderers;
-        IDrawFilter? culler = Culling ? _culler : null;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (UsesQueue(r, transparent: true) && (culler is null || culler.InView(r, r.mesh!))) _transparent.Add(r);
+            if (UsesQueue(r, transparent: true) && _culler.InView(r, r.mesh!)) _transparent.Add(r);
         }
         int n = _transparent.Count;
         if (n == 0) return;

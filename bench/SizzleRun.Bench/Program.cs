@@ -6,7 +6,7 @@ namespace SizzleRun.Bench;
 /// <summary>"report" writes the performance report; "probe NAME" runs one probe, "probe all" every one; the exit code is non-zero when a goal was missed.</summary>
 public static class Program
 {
-    private static readonly IProbe[] Probes = { new PanFrameProbe(), new PanCoverProbe(), new PanLeakProbe(), new ListScrollProbe(), new CharacterCrowdProbe(), new ContentFuzzProbe() };
+    private static readonly IProbe[] Probes = { new PanFrameProbe(), new PanCoverProbe(), new PanLeakProbe(), new ListScrollProbe(), new CharacterCrowdProbe(), new ContentFuzzProbe(), new LevelDrawProbe() };
 
     public static int Main(string[] args)
     {
@@ -40,8 +40,8 @@ public static class Program
         foreach (var probe in Probes)
         {
             if (wanted != "all" && probe.Name != wanted) continue;
-            // Ten thousand documents take minutes; the fuzz runs only when asked for by name.
-            if (wanted == "all" && probe is ContentFuzzProbe) continue;
+            // Ten thousand documents take minutes, and the level's window needs a display: these run only when asked for by name.
+            if (wanted == "all" && probe is ContentFuzzProbe or LevelDrawProbe) continue;
             ran++;
             Console.WriteLine($"== {probe.Name}");
             status |= probe.Run(Console.Out);

@@ -109,6 +109,13 @@ public static class Report
             output.WriteLine("```");
             output.WriteLine(FoodDraw());
             output.WriteLine("```");
+            output.WriteLine();
+            output.WriteLine("Level 12 in a window (`dotnet run -c Release --project bench/SizzleRun.Bench -- probe level-draw`): the built-in player, seed 1,");
+            output.WriteLine("every frame 1/60 s of play, no frame cap or vertical sync. The host draws one call per renderer in the render list's order");
+            output.WriteLine("(as it did before grouping), with culling only, with instancing only, and with both (its default), in alternating runs.");
+            output.WriteLine("Draw submission is the CPU time of the cameras' drawing; under llvmpipe it includes vertex processing and triangle setup.");
+            output.WriteLine();
+            output.WriteLine(LevelDraw(quick ? 1 : 3));
         }
         output.WriteLine();
 
@@ -163,16 +170,39 @@ public static class Report
         var project = Path.Combine(Path.GetDirectoryName(content)!, "bench", "Hearth.Bench");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "run", "-c", "Release", "--project", project, "--", "probe", "food-draw" }) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var text = process.StandardOutput.ReadToEnd();
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
+        var (text, errors, exitCode) = Capture(info);
         var lines = new StringBuilder();
         foreach (var line in text.Split('\n'))
             if (line.StartsWith("foods:", StringComparison.Ordinal) || line.StartsWith("host", StringComparison.Ordinal)
                 || line.StartsWith("direct", StringComparison.Ordinal) || line.StartsWith("ratio", StringComparison.Ordinal)
                 || line.StartsWith("draw submission", StringComparison.Ordinal)) lines.AppendLine(line.TrimEnd());
-        return lines.Length > 0 ? lines.ToString().TrimEnd() : $"(the probe failed with exit code {process.ExitCode}: {errors.Trim()})";
+        return lines.Length > 0 ? lines.ToString().TrimEnd() : $"(the probe failed with exit code {exitCode}: {errors.Trim()})";
+    }
+
+    private static string LevelDraw(int runs)
+    {
+        var self = Environment.ProcessPath!;
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(Report).Assembly.Location);
+        info.ArgumentList.Add("probe");
+        info.ArgumentList.Add("level-draw");
+        info.Environment["PROBE_RUNS"] = runs.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (text, errors, exitCode) = Capture(info);
+        var lines = new StringBuilder();
+        foreach (var line in text.Split('\n'))
+            if (!line.StartsWith("==", StringComparison.Ordinal)) lines.AppendLine(line.TrimEnd());
+        var table = lines.ToString().Trim();
+        return exitCode == 0 && table.Length > 0 ? table : $"(the probe failed with exit code {exitCode}: {errors.Trim()})";
+    }
+
+    // Standard error is read on another task, so a chatty process cannot fill one pipe while this waits on the other.
+    private static (string Output, string Errors, int ExitCode) Capture(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (text, errors.Result, process.ExitCode);
     }
 
     // The value after the first occurrence of the word.

@@ -24,6 +24,9 @@ public sealed class DesktopHost
 
     public DesktopHost(DesktopOptions options) => _options = options ?? throw new ArgumentNullException(nameof(options));
 
+    /// <summary>How this host runs; read when <see cref="Run(Action{Engine})"/> starts.</summary>
+    public DesktopOptions Options => _options;
+
     /// <summary>Drawn after the 3D view each frame, in order.</summary>
     public List<IDesktopOverlay> Overlays { get; } = new();
 
@@ -42,7 +45,7 @@ public sealed class DesktopHost
     /// <summary>Whether the open window's input arrives as window events (no press lost however short) rather than polled state.</summary>
     public bool InputFromWindowEvents => _input.FromEvents;
 
-    /// <summary>Mesh draw calls of the last drawn frame.</summary>
+    /// <summary>Mesh draw calls of the last drawn frame (an instanced call that draws many meshes counts once).</summary>
     public int LastDrawCalls { get; private set; }
 
     /// <summary>When the window and its GL context were up, as a <see cref="System.Diagnostics.Stopwatch"/> timestamp; 0 headless.</summary>
@@ -50,6 +53,12 @@ public sealed class DesktopHost
 
     /// <summary>When the first frame was presented (headless: run), as a <see cref="System.Diagnostics.Stopwatch"/> timestamp; 0 before.</summary>
     public long FirstFrameAt { get; private set; }
+
+    /// <summary>Meshes the last drawn frame drew: one per renderer and material, however many calls carried them.</summary>
+    public int LastMeshesDrawn { get; private set; }
+
+    /// <summary>Renderers the last drawn frame left out as outside the view.</summary>
+    public int LastCulled { get; private set; }
 
     /// <summary>Runs a new engine with a scene built by <paramref name="buildScene"/>; returns the process exit code.</summary>
     public static int Run(DesktopOptions options, Action<Engine> buildScene) => new DesktopHost(options).Run(buildScene);
@@ -141,7 +150,7 @@ public sealed class DesktopHost
             if (fullscreen) Raylib.ToggleBorderlessWindowed();
             Application.SetCanQuit(true);
             if (_options.Audio) AudioOutput = audio = OpenAudio();
-            _renderer = new RaylibRenderer();
+            _renderer = new RaylibRenderer { Instancing = _options.Instancing, Culling = _options.Culling };
             _input.Attach();
             _renderStep = engine.AddSystem(new WindowRenderStep(_renderer, Overlays, ScreenshotDue));
             buildScene?.Invoke(engine);
@@ -207,7 +216,7 @@ public sealed class DesktopHost
             Rendering.Camera.SetAllPixelSizes(renderW, renderH);
             LastRenderSize = (renderW, renderH);
 
-            float dt = Raylib.GetFrameTime();
+            float dt = _options.FixedDeltaTime > 0f ? _options.FixedDeltaTime : Raylib.GetFrameTime();
             // The first frame has no previous frame to measure.
             if (dt <= 0f) dt = 1f / 60f;
             ApplyScript();
@@ -221,6 +230,8 @@ public sealed class DesktopHost
             if (FrameCount == 1) FirstFrameAt = System.Diagnostics.Stopwatch.GetTimestamp();
             LastDrawMilliseconds = render.LastDrawMilliseconds;
             LastDrawCalls = render.LastDrawCalls;
+            LastMeshesDrawn = render.LastMeshesDrawn;
+            LastCulled = render.LastCulled;
             if (render.ScreenshotFailed) exitCode = HostExitCodes.RunFailed;
             bool done = render.ScreenshotTaken;
             if (done || (_options.Frames > 0 && FrameCount >= _options.Frames)) break;

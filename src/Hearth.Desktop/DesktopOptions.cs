@@ -44,6 +44,21 @@ public sealed class DesktopOptions
     /// <summary>Presses and releases pointer 0 at scripted frames (counted from the first frame, 0-based), at the view's centre.</summary>
     public Hearth.InputScript? InputScript { get; set; }
 
+    /// <summary>
+    /// Seconds each windowed frame advances the game by, whatever the wall clock says (0: the measured frame time).
+    /// Measurements and picture comparisons set it so a frame count always covers the same stretch of play.
+    /// </summary>
+    public float FixedDeltaTime { get; set; }
+
+    /// <summary>
+    /// Draws renderers that share a mesh, material and textures with one instanced call per group (off: one call
+    /// per renderer in the render list's order, for side-by-side measures and picture checks).
+    /// </summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Leaves out of the drawing renderers whose mesh lies wholly outside the camera's view.</summary>
+    public bool Culling { get; set; } = true;
+
     /// <summary>Minimum raylib log level passed to its console output.</summary>
     public Raylib_cs.TraceLogLevel RaylibLogLevel { get; set; } = Raylib_cs.TraceLogLevel.Warning;
 }

@@ -15,5 +15,8 @@ internal static class GlSpace
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
 
     /// <summary>A Hearth local-to-world matrix as the model matrix raylib's DrawMesh expects.</summary>
-    public static Matrix4x4 ModelMatrix(in Matrix4x4 world) => Matrix4x4.Transpose(Mirror * world * Mirror);
+    public static Matrix4x4 ModelMatrix(in Matrix4x4 world) => Matrix4x4.Transpose(InstanceModel(world));
+
+    /// <summary>A Hearth local-to-world matrix in GL space, in System.Numerics' own layout (as instance attributes take it).</summary>
+    public static Matrix4x4 InstanceModel(in Matrix4x4 world) => Mirror * world * Mirror;
 }

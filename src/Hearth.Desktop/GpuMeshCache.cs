@@ -18,6 +18,10 @@ internal sealed class GpuMeshCache
         public int LastFrame;
         public bool Valid;
         public bool Dynamic;
+        // The box around the vertices in the mesh's own (Hearth) space, for culling.
+        public Vector3 Center, Extents;
+        // Some vertex colour is see-through, so the mesh blends even in an opaque queue.
+        public bool SeeThrough;
     }
 
     private const int UnusedFramesBeforeUnload = 600;
@@ -28,7 +32,13 @@ internal sealed class GpuMeshCache
     public int Count => _entries.Count;
 
     /// <summary>The uploaded mesh for <paramref name="mesh"/>, or false when it has nothing drawable.</summary>
-    public bool TryGet(Rendering.Mesh mesh, int frame, out Raylib_cs.Mesh gpu)
+    public bool TryGet(Rendering.Mesh mesh, int frame, out Raylib_cs.Mesh gpu) => TryGet(mesh, frame, out gpu, out _, out _);
+
+    /// <summary>Whether the mesh has a see-through vertex colour (false when it has nothing drawable).</summary>
+    public bool SeeThrough(Rendering.Mesh mesh, int frame) => TryGet(mesh, frame, out _, out _, out _) && _entries[mesh].SeeThrough;
+
+    /// <summary>The uploaded mesh and the box around its vertices (centre and half size, in the mesh's space).</summary>
+    public bool TryGet(Rendering.Mesh mesh, int frame, out Raylib_cs.Mesh gpu, out Vector3 center, out Vector3 extents)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
@@ -38,6 +48,8 @@ internal sealed class GpuMeshCache
         e.LastFrame = frame;
         if (e.Version != mesh.Version) Upload(mesh, e);
         gpu = e.Gpu;
+        center = e.Center;
+        extents = e.Extents;
         return e.Valid;
     }
 
@@ -82,6 +94,8 @@ internal sealed class GpuMeshCache
             Release(e);
             return;
         }
+        Box(mesh.VertexSpan, out e.Center, out e.Extents);
+        e.SeeThrough = AnySeeThrough(mesh.ColorSpan);
         if (e.Valid && e.Dynamic && mesh.isDynamic && e.Gpu.VertexCount == vc && e.Gpu.TriangleCount == tc
             && (e.Gpu.Colors != null) == hasColors && (e.Gpu.Tangents != null) == hasTangents)
         {
@@ -102,6 +116,26 @@ internal sealed class GpuMeshCache
         e.Gpu = gpu;
         e.Valid = true;
         e.Dynamic = mesh.isDynamic;
+    }
+
+    private static void Box(ReadOnlySpan<Vector3> vertices, out Vector3 center, out Vector3 extents)
+    {
+        var lo = vertices[0];
+        var hi = lo;
+        for (int i = 1; i < vertices.Length; i++)
+        {
+            lo = Vector3.Min(lo, vertices[i]);
+            hi = Vector3.Max(hi, vertices[i]);
+        }
+        center = (lo + hi) * 0.5f;
+        extents = (hi - lo) * 0.5f;
+    }
+
+    private static bool AnySeeThrough(ReadOnlySpan<Rendering.Color> colors)
+    {
+        for (int i = 0; i < colors.Length; i++)
+            if (ToByte(colors[i].a) < 255) return true;
+        return false;
     }
 
     private static void Release(Entry e)

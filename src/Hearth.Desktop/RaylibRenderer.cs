@@ -13,10 +13,11 @@ namespace Hearth.Desktop;
 /// Draws what the render model describes: every enabled camera (ascending depth) sees the enabled mesh renderers
 /// (opaque queues first, lines, then queues from 3000 up) and last the particles. Meshes and textures are uploaded
 /// once per Version; materials bind their host shader and values, with a renderer's property block taking precedence.
+/// Renderers wholly outside the view are left out, and those sharing a mesh, material and textures are drawn with
+/// one instanced call (see <see cref="DrawGrouping"/>), their own colours and blends passed per instance.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
-    private const int TransparentQueue = 3000;
     private readonly ShaderLibrary _shaders = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -24,10 +25,27 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly List<MeshRenderer> _transparent = new(32);
     private float[] _distances = new float[32];
     private readonly DepthTarget _post = new();
-    private int _frame;
+    private readonly DrawGrouping _groups = new();
+    private readonly InstanceBatch _batch = new();
+    private readonly FrustumCuller _culler;
+    private int _frame, _viewWidth, _viewHeight;
 
-    /// <summary>Mesh draw calls in the last frame.</summary>
+    public RaylibRenderer() => _culler = new FrustumCuller(_meshes);
+
+    /// <summary>Draws each group of renderers sharing a mesh, material and textures with one instanced call (else one call per renderer, in list order).</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Leaves out renderers whose mesh lies wholly outside the camera's view.</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>Renderers left out of the last frame as outside the view (summed over cameras).</summary>
+    public int Culled => _culler.Culled;
+
+    /// <summary>Mesh draw calls in the last frame (an instanced call counts once).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes drawn in the last frame: one per renderer and material, however many calls carried them.</summary>
+    public int MeshesDrawn { get; private set; }
 
     public GpuMeshCache Meshes => _meshes;
 
@@ -36,6 +54,11 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        MeshesDrawn = 0;
+        _viewWidth = width;
+        _viewHeight = height;
+        _culler.ResetCount();
+        _culler.Enabled = Culling;
         SortCameras();
         if (_cameras.Count == 0) Raylib.ClearBackground(RColor.Black);
         for (int i = 0; i < _cameras.Count; i++)
@@ -116,13 +139,21 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(view);
         SetFrameUniforms(view.Position, cam);
-        DrawRenderers(replacement, transparent: false);
+        SetView(cam);
+        DrawRenderers(replacement);
         // Lines and particles carry colour, not depth; a depth view leaves them out.
         if (replacement is null) DrawLines(view.Position);
         DrawTransparent(replacement, t.position);
         // Particles last: they write no depth, so see-through surfaces drawn after them would cover them.
         if (replacement is null) DrawParticles(view);
         Raylib.EndMode3D();
+    }
+
+    private void SetView(Rendering.Camera cam)
+    {
+        var t = cam.transform;
+        float aspect = _viewHeight > 0 ? (float)_viewWidth / _viewHeight : 1f;
+        _culler.SetView(ViewFrustum.Of(t.position, t.forward, t.up, t.right, cam.fieldOfView, aspect, cam.farClipPlane), _frame);
     }
 
     private void SetFrameUniforms(Vector3 viewPos, Rendering.Camera cam)
@@ -144,20 +175,35 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawRenderers(ShaderProgram? replacement, bool transparent)
+    private void DrawRenderers(ShaderProgram? replacement)
     {
+        if (Instancing && replacement is null)
+        {
+            // The grouping always asks the filter: whether a mesh blends matters with culling off too.
+            _groups.Collect(RenderLists.MeshRenderers, transparent: false, _culler);
+            DrawGroups();
+            _groups.Clear();
+            return;
+        }
         var renderers = RenderLists.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
-            if (UsesQueue(renderers[i], transparent)) DrawRenderer(renderers[i], replacement, transparent);
+        {
+            var r = renderers[i];
+            if (UsesQueue(r, transparent: false) && _culler.InView(r, r.mesh!)) DrawEach(r, replacement, transparent: false);
+        }
     }
 
-    // Queues from 3000 up blend with what is behind them, so they are drawn farthest first.
+    // Queues from 3000 up blend with what is behind them, so they are drawn farthest first; only neighbours in that
+    // order share a draw.
     private void DrawTransparent(ShaderProgram? replacement, Vector3 cameraPosition)
     {
         _transparent.Clear();
         var renderers = RenderLists.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
-            if (UsesQueue(renderers[i], transparent: true)) _transparent.Add(renderers[i]);
+        {
+            var r = renderers[i];
+            if (UsesQueue(r, transparent: true) && _culler.InView(r, r.mesh!)) _transparent.Add(r);
+        }
         int n = _transparent.Count;
         if (n == 0) return;
         if (_distances.Length < n) _distances = new float[Math.Max(n, _distances.Length * 2)];
@@ -177,8 +223,28 @@ internal sealed class RaylibRenderer : IDisposable
             _transparent[j + 1] = r;
             _distances[j + 1] = d;
         }
-        for (int i = 0; i < n; i++) DrawRenderer(_transparent[i], replacement, transparent: true);
+        if (Instancing && replacement is null)
+        {
+            _groups.Clear();
+            for (int i = 0; i < n; i++) _groups.AddRenderer(_transparent[i], transparent: true, null, merge: false);
+            DrawGroups();
+            _groups.Clear();
+        }
+        else
+        {
+            for (int i = 0; i < n; i++) DrawEach(_transparent[i], replacement, transparent: true);
+        }
         _transparent.Clear();
+    }
+
+    // One call per material of this pass, as the renderer lists them.
+    private void DrawEach(MeshRenderer r, ShaderProgram? replacement, bool transparent)
+    {
+        for (int m = 0; m < r.MaterialCount; m++)
+        {
+            var mat = r.MaterialAt(m);
+            if (mat is not null && (mat.renderQueue >= DrawQueues.Transparent) == transparent) DrawOne(r, r.mesh!, mat, replacement);
+        }
     }
 
     private static bool UsesQueue(MeshRenderer r, bool transparent)
@@ -187,25 +253,88 @@ internal sealed class RaylibRenderer : IDisposable
         for (int m = 0; m < r.MaterialCount; m++)
         {
             var mat = r.MaterialAt(m);
-            if (mat is not null && (mat.renderQueue >= TransparentQueue) == transparent) return true;
+            if (mat is not null && (mat.renderQueue >= DrawQueues.Transparent) == transparent) return true;
         }
         return false;
     }
 
-    private void DrawRenderer(MeshRenderer r, ShaderProgram? replacement, bool transparent)
+    // Groups of two or more small meshes go out as instanced draws of up to a batch each; the rest one call per
+    // renderer. Under a software rasteriser an instanced vertex costs a little more (its matrices are read from
+    // arrays), which a mesh of thousands of vertices pays for more than the saved call.
+    private const int InstancedVertexLimit = 1024;
+
+    private void DrawGroups()
     {
-        if (!_meshes.TryGet(r.mesh!, _frame, out var gpu)) return;
-        var model = GlSpace.ModelMatrix(r.transform.localToWorldMatrix);
-        int count = r.MaterialCount;
-        for (int m = 0; m < count; m++)
+        for (int g = 0; g < _groups.Count; g++)
         {
-            var mat = r.MaterialAt(m);
-            if (mat is null || (mat.renderQueue >= TransparentQueue) != transparent) continue;
-            var program = replacement ?? _shaders.For(mat.shader);
-            Bind(program, mat, r.Overrides);
-            Raylib.DrawMesh(gpu, program.Material, model);
-            DrawCalls++;
+            var group = _groups[g];
+            var key = group.Key;
+            var program = group.Count >= 2 && key.Mesh.vertexCount <= InstancedVertexLimit ? _shaders.InstancedFor(_shaders.For(key.Material.shader)) : null;
+            if (program is not null && _meshes.TryGet(key.Mesh, _frame, out var gpu) && gpu.VaoId != 0)
+            {
+                var view = Rlgl.GetMatrixModelview();
+                var projection = Rlgl.GetMatrixProjection();
+                for (int start = 0; start < group.Count; start += InstanceBatch.Capacity)
+                {
+                    _batch.Clear();
+                    int end = Math.Min(group.Count, start + InstanceBatch.Capacity);
+                    for (int i = start; i < end; i++) AddInstance(group[i], key.Material, view, projection);
+                    DrawInstanced(program, gpu, key);
+                }
+                continue;
+            }
+            for (int i = 0; i < group.Count; i++) DrawOne(group[i], key.Mesh, key.Material, null);
         }
+    }
+
+    private void AddInstance(MeshRenderer r, Material mat, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        var overrides = r.HasPropertyBlock() ? r.Overrides : null;
+        var props = mat.Properties;
+        _batch.Add(r.transform.localToWorldMatrix, view, projection,
+            PropertyLookup.Value(overrides, props, ShaderIds.Color, Vector4.One),
+            PropertyLookup.Value(overrides, props, ShaderIds.RawColor, Vector4.One),
+            PropertyLookup.Value(overrides, props, ShaderIds.CookedColor, Vector4.One),
+            PropertyLookup.Value(overrides, props, ShaderIds.TextureBlending, Vector4.Zero).X,
+            PropertyLookup.Value(overrides, props, ShaderIds.RimStrength, new Vector4(0.25f)).X);
+    }
+
+    private void DrawOne(MeshRenderer r, Rendering.Mesh mesh, Material mat, ShaderProgram? replacement)
+    {
+        if (!_meshes.TryGet(mesh, _frame, out var gpu)) return;
+        var program = replacement ?? _shaders.For(mat.shader);
+        Bind(program, mat, r.Overrides);
+        Raylib.DrawMesh(gpu, program.Material, GlSpace.ModelMatrix(r.transform.localToWorldMatrix));
+        DrawCalls++;
+        MeshesDrawn++;
+    }
+
+    // What raylib's DrawMesh does for one object, for the batch: the instances' matrices and values go in as the
+    // shader's uniform arrays.
+    private unsafe void DrawInstanced(ShaderProgram program, in Raylib_cs.Mesh gpu, in DrawKey key)
+    {
+        Rlgl.EnableShader(program.Shader.Id);
+        _batch.Send(program.Instances, program.InstanceValues);
+        BindSampler(program.Texture0, 0, _textures.Get(key.Main).Id);
+        BindSampler(program.Texture1, 1, _textures.Get(key.Second).Id);
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, _batch.Count);
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        DrawCalls++;
+        MeshesDrawn += _batch.Count;
+    }
+
+    private static unsafe void BindSampler(int location, int slot, uint texture)
+    {
+        if (location < 0) return;
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(texture);
+        Rlgl.SetUniform(location, &slot, (int)ShaderUniformDataType.Int, 1);
     }
 
     /// <summary>Draws one mesh with a material, for callers that draw outside the renderer list (benchmarks).</summary>
@@ -216,6 +345,7 @@ internal sealed class RaylibRenderer : IDisposable
         Bind(program, material, overrides);
         Raylib.DrawMesh(gpu, program.Material, GlSpace.ModelMatrix(world));
         DrawCalls++;
+        MeshesDrawn++;
     }
 
     private unsafe void Bind(ShaderProgram program, Material mat, PropertyStore? overrides)
@@ -235,18 +365,10 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     private static Vector4 Lookup(PropertyStore? overrides, PropertyStore material, int id, Vector4 fallback)
-    {
-        if (overrides is not null && overrides.TryGet(id, out var v, out _)) return v;
-        if (material.TryGet(id, out v, out _)) return v;
-        return Rendering.Shader.GlobalStore.TryGet(id, out v, out _) ? v : fallback;
-    }
+        => PropertyLookup.Value(overrides, material, id, fallback);
 
     private static Texture? LookupTexture(PropertyStore? overrides, PropertyStore material, int id)
-    {
-        if (overrides is not null && overrides.TryGet(id, out _, out var t) && t is not null) return t;
-        if (material.TryGet(id, out _, out t) && t is not null) return t;
-        return Rendering.Shader.GetGlobalTexture(id);
-    }
+        => PropertyLookup.Texture(overrides, material, id);
 
     private static void DrawLines(Vector3 viewPos)
     {

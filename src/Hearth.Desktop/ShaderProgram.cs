@@ -3,13 +3,16 @@ using Raylib_cs;
 
 namespace Hearth.Desktop;
 
-/// <summary>One compiled host shader: the raylib material that carries it and its uniform locations.</summary>
+/// <summary>
+/// One compiled host shader: the raylib material that carries it and its uniform locations (for an instanced
+/// variant also those of its per-instance arrays; -1 where the shader has no such uniform).
+/// </summary>
 internal sealed class ShaderProgram
 {
-    public ShaderProgram(string name, string fragment)
+    public ShaderProgram(string name, string fragment, string vertex = ShaderSources.Vertex)
     {
         Name = name;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Color = Raylib.GetShaderLocation(Shader, "u_color");
@@ -25,6 +28,10 @@ internal sealed class ShaderProgram
         Far = Raylib.GetShaderLocation(Shader, "u_far");
         Range = Raylib.GetShaderLocation(Shader, "u_range");
         DepthTexture = Raylib.GetShaderLocation(Shader, "u_depthTexture");
+        Texture0 = Raylib.GetShaderLocation(Shader, "texture0");
+        Texture1 = Raylib.GetShaderLocation(Shader, "texture1");
+        Instances = Raylib.GetShaderLocation(Shader, "u_instances");
+        InstanceValues = Raylib.GetShaderLocation(Shader, "u_instanceValues");
         unsafe
         {
             // raylib binds map 1 to "texture1" only when the location is known.
@@ -37,6 +44,8 @@ internal sealed class ShaderProgram
     public Shader Shader;
     public Material Material;
     public readonly int Color, LightDir, LightColor, Ambient, ViewPos, Rim, RawColor, CookedColor, Blend, Near, Far, Range, DepthTexture;
+    public readonly int Texture0, Texture1;
+    public readonly int Instances, InstanceValues;
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 

@@ -26,13 +26,47 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Objects one instanced draw carries at most: their values sit in uniform arrays of this length.</summary>
+    public const int InstanceBatch = 48;
+
+    // The same vertex stage for many objects at once: each instance's model, normal and model-view-projection
+    // matrices (four columns each) come from a uniform array by the instance's number, and the stage computes
+    // exactly what the one-object stage computes from its uniforms, so depths and shading come out the same.
+    // Uniforms rather than instance attributes: a software rasteriser fetches attributes for every vertex.
+    public const string InstancedVertex = """
+        #version 330
+        #define BATCH 48
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform vec4 u_instances[BATCH * 12];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        flat out int fragInstance;
+        void main()
+        {
+            int i = gl_InstanceID * 12;
+            mat4 matModel = mat4(u_instances[i], u_instances[i + 1], u_instances[i + 2], u_instances[i + 3]);
+            mat4 matNormal = mat4(u_instances[i + 4], u_instances[i + 5], u_instances[i + 6], u_instances[i + 7]);
+            mat4 mvp = mat4(u_instances[i + 8], u_instances[i + 9], u_instances[i + 10], u_instances[i + 11]);
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragInstance = gl_InstanceID;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // Shared lighting: one directional light, ambient, and a soft rim so silhouettes read against the floor.
     private const string Lighting = """
         uniform vec3 u_lightDir;
         uniform vec3 u_lightColor;
         uniform vec3 u_ambient;
         uniform vec3 u_viewPos;
-        uniform float u_rim;
         vec3 shade(vec3 albedo)
         {
             vec3 n = normalize(fragNormal);
@@ -44,19 +78,44 @@ internal static class ShaderSources
         }
         """;
 
-    private const string FragmentHeader = """
+    private const string Version = """
         #version 330
+
+        """;
+
+    // Material values: uniforms for one object per draw, or the instance's own values when drawn instanced.
+    private const string DrawValues = """
+        uniform vec4 u_color;
+        uniform float u_rim;
+        uniform vec4 u_rawColor;
+        uniform vec4 u_cookedColor;
+        uniform float u_blend;
+
+        """;
+
+    private const string InstanceValues = """
+        #define BATCH 48
+        flat in int fragInstance;
+        uniform vec4 u_instanceValues[BATCH * 4];
+        #define u_color u_instanceValues[fragInstance * 4]
+        #define u_rawColor u_instanceValues[fragInstance * 4 + 1]
+        #define u_cookedColor u_instanceValues[fragInstance * 4 + 2]
+        #define u_blend u_instanceValues[fragInstance * 4 + 3].x
+        #define u_rim u_instanceValues[fragInstance * 4 + 3].y
+
+        """;
+
+    private const string FragmentHeader = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
-        uniform vec4 u_color;
         out vec4 finalColor;
         """;
 
-    public const string Lit = FragmentHeader + Lighting + """
+    private const string LitBody = Lighting + """
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * u_color * fragColor;
@@ -64,17 +123,14 @@ internal static class ShaderSources
         }
         """;
 
-    public const string Unlit = FragmentHeader + """
+    private const string UnlitBody = """
         void main()
         {
             finalColor = texture(texture0, fragTexCoord) * u_color * fragColor;
         }
         """;
 
-    public const string Food = FragmentHeader + Lighting + """
-        uniform vec4 u_rawColor;
-        uniform vec4 u_cookedColor;
-        uniform float u_blend;
+    private const string FoodBody = Lighting + """
         void main()
         {
             vec4 raw = texture(texture0, fragTexCoord) * u_rawColor;
@@ -84,9 +140,16 @@ internal static class ShaderSources
         }
         """;
 
+    public const string Lit = Version + DrawValues + FragmentHeader + LitBody;
+    public const string Unlit = Version + DrawValues + FragmentHeader + UnlitBody;
+    public const string Food = Version + DrawValues + FragmentHeader + FoodBody;
+    public const string InstancedLit = Version + InstanceValues + FragmentHeader + LitBody;
+    public const string InstancedUnlit = Version + InstanceValues + FragmentHeader + UnlitBody;
+    public const string InstancedFood = Version + InstanceValues + FragmentHeader + FoodBody;
+
     // A full-screen pass over the camera's depth texture: linear eye depth from the near plane (black) to u_range
     // metres beyond it (white), tinted by the material's colour.
-    public const string DepthView = FragmentHeader + """
+    public const string DepthView = Version + DrawValues + FragmentHeader + """
         uniform sampler2D u_depthTexture;
         uniform float u_near;
         uniform float u_far;

@@ -32,6 +32,12 @@ internal sealed class WindowRenderStep : EngineSystem
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Meshes the last frame drew, one per renderer and material (instanced or not).</summary>
+    public int LastMeshesDrawn { get; private set; }
+
+    /// <summary>Renderers the last frame left out as outside the view.</summary>
+    public int LastCulled { get; private set; }
+
     /// <summary>The screenshot asked for this frame was saved (or tried and failed).</summary>
     public bool ScreenshotTaken { get; private set; }
 
@@ -58,6 +64,8 @@ internal sealed class WindowRenderStep : EngineSystem
             _renderer.Draw(_width, _height);
             LastDrawMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             LastDrawCalls = _renderer.DrawCalls;
+            LastMeshesDrawn = _renderer.MeshesDrawn;
+            LastCulled = _renderer.Culled;
             DrawOverlays();
             if (_saveNumberedShot) Screenshots.Save(Screenshots.NextDefaultPath());
             if (_screenshotDue() is { Length: > 0 } path)

@@ -108,6 +108,7 @@ public static class GameRunner
             RememberWindow = options.ScreenshotPath is null,
             Icon = options.Headless ? null : IconArt.Build(),
         });
+        options.HostCreated?.Invoke(host);
         var director = new DirectorSetup(options, script) { LogPath = logPath };
         string? sceneFailure = null;
         int status;

@@ -28,6 +28,9 @@ public sealed class PlayOptions
     public System.Action<Hearth.Engine>? OnSceneReady { get; init; }
     /// <summary>Keep the JIT's start-up profile in the data folder (see <see cref="StartupJitProfile"/>); the command line does.</summary>
     public bool RecordJitProfile { get; init; }
+
+    /// <summary>Called with the host before it runs, for in-process callers that set its options or read its frame figures.</summary>
+    public System.Action<Hearth.Desktop.DesktopHost>? HostCreated { get; init; }
     /// <summary>Add each level's build and play wall-clock times to the result file.</summary>
     public bool Timings { get; init; }
     /// <summary>When set, one line per frame of each level: the level index, the frame and the state's fingerprint.</summary>

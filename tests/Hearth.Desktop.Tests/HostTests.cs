@@ -153,7 +153,7 @@ public sealed class HostTests
         protected override void Update()
         {
             int frame = Time.frameCount;
-            if (frame >= 2 && frame - 1 < Counts!.Length) Counts[frame - 1] = Host!.LastDrawCalls;
+            if (frame >= 2 && frame - 1 < Counts!.Length) Counts[frame - 1] = Host!.LastMeshesDrawn;
             if (frame == 4) Object.Destroy(Victim!);
         }
     }

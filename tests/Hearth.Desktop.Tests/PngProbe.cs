@@ -62,4 +62,31 @@ internal static class PngProbe
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>How many pixels of two same-sized images differ by more than <paramref name="tolerance"/> in any channel (-1: sizes differ).</summary>
+    public static unsafe int CountDifferentPixels(string a, string b, int tolerance)
+    {
+        var first = Raylib.LoadImage(a);
+        var second = Raylib.LoadImage(b);
+        try
+        {
+            if (first.Width == 0 || first.Width != second.Width || first.Height != second.Height) return -1;
+            var x = Raylib.LoadImageColors(first);
+            var y = Raylib.LoadImageColors(second);
+            int different = 0;
+            for (int i = 0; i < first.Width * first.Height; i++)
+            {
+                if (System.Math.Abs(x[i].R - y[i].R) > tolerance || System.Math.Abs(x[i].G - y[i].G) > tolerance
+                    || System.Math.Abs(x[i].B - y[i].B) > tolerance) different++;
+            }
+            Raylib.UnloadImageColors(x);
+            Raylib.UnloadImageColors(y);
+            return different;
+        }
+        finally
+        {
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(second);
+        }
+    }
 }

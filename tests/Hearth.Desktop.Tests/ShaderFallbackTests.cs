@@ -37,7 +37,7 @@ public sealed class ShaderFallbackTests
 
             Assert.Equal(0, code);
             Assert.Single(logs.AtLeast(LogLevel.Warning), e => e.Message.Contains("Legacy Shaders/Diffuse"));
-            Assert.Equal(2, host.LastDrawCalls);
+            Assert.Equal(2, host.LastMeshesDrawn);
             int lit = PngProbe.CountPixelsNot(shot, c => c.R == 0 && c.G == 0 && c.B == 0);
             Assert.True(lit > 1000, $"The fallback covered only {lit} pixels.");
         }

@@ -29,7 +29,7 @@ public sealed class WindowedSmokeTests
         var (w, h, colors) = PngProbe.Read(shot);
         Assert.Equal(host.LastRenderSize, (w, h));
         Assert.True(colors > 32, $"The screenshot has only {colors} distinct colours; the scene did not draw.");
-        Assert.True(host.LastDrawCalls >= 10, $"Only {host.LastDrawCalls} meshes were drawn.");
+        Assert.True(host.LastMeshesDrawn >= 10, $"Only {host.LastMeshesDrawn} meshes were drawn.");
         Assert.Equal(0, probe!.SteadyStateBytes);
 
         var keep = Environment.GetEnvironmentVariable("HEARTH_KEEP_SCREENSHOT");

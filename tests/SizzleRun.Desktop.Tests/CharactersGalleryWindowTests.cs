@@ -39,7 +39,7 @@ public sealed class CharactersGalleryWindowTests
             Assert.Equal(0, code);
             Assert.True(File.Exists(shot), "The screenshot was not written.");
             Assert.Equal(host.LastRenderSize, PngSize(shot));
-            Assert.True(host.LastDrawCalls >= 30, $"Only {host.LastDrawCalls} meshes were drawn.");
+            Assert.True(host.LastMeshesDrawn >= 30, $"Only {host.LastMeshesDrawn} meshes were drawn.");
             Assert.True(driver!.KnobsShown, "the joystick's knobs were not shown while pressed");
             Assert.True(driver.Walked > 1.5f, $"the player walked only {driver.Walked} m");
             Assert.Empty(logs.AtLeast(LogLevel.Error));

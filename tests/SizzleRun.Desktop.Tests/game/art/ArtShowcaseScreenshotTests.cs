@@ -44,7 +44,7 @@ public sealed class ArtShowcaseScreenshotTests
         Assert.True(h > w, "The showcase is framed for a portrait screen.");
         int colors = PngPixels.DistinctColors(rgb);
         Assert.True(colors > 500, $"The screenshot has only {colors} distinct colours; the scene did not draw.");
-        Assert.True(host.LastDrawCalls > 30, $"Only {host.LastDrawCalls} meshes were drawn.");
+        Assert.True(host.LastMeshesDrawn > 30, $"Only {host.LastMeshesDrawn} meshes were drawn.");
         Assert.Equal(0, probe!.SteadyStateBytes);
     }
 }

@@ -1,0 +1,125 @@
+using System;
+using System.IO;
+using Hearth;
+using Hearth.Desktop;
+using SizzleRun.Desktop;
+
+namespace SizzleRun.Bench;
+
+/// <summary>
+/// Level 12 played by the built-in player in a window (seed 1, every frame 1/60 s of play, no frame cap, no
+/// vertical sync): frame times, draw calls, culled renderers and bytes allocated per frame over a fixed stretch after a warm-up, with the
+/// host drawing one call per renderer, with culling, with instancing, and with both, in alternating runs in one
+/// process. Needs a display (Xvfb works). PROBE_FRAMES, PROBE_WARMUP and PROBE_RUNS change the counts;
+/// PROBE_SCREENSHOT names a PNG: the last run of each way saves its last frame beside it, the way's name added.
+/// </summary>
+public sealed class LevelDrawProbe : IProbe
+{
+    public const int LevelIndex = 11;
+
+    private static readonly (string Name, bool Instancing, bool Culling)[] Modes =
+    {
+        ("one call each", false, false),
+        ("culled", false, true),
+        ("instanced", true, false),
+        ("culled + instanced", true, true),
+    };
+
+    public string Name => "level-draw";
+
+    public int Run(TextWriter output)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No display (set DISPLAY, e.g. under Xvfb).");
+            return 2;
+        }
+        int frames = Setting("PROBE_FRAMES", 600), warmup = Setting("PROBE_WARMUP", 300), runs = Setting("PROBE_RUNS", 3);
+        var shot = Environment.GetEnvironmentVariable("PROBE_SCREENSHOT");
+        // The first GL window a process opens under Xvfb and llvmpipe runs at about half speed for its whole life:
+        // a short throwaway run goes first.
+        Play(30, 10, Modes[0], null);
+        output.WriteLine($"level {LevelIndex + 1}, built-in player, seed 1, {frames} measured frames of 1/60 s after {warmup} warm-up frames, {runs} runs of each");
+        output.WriteLine();
+        output.WriteLine("| run | drawing | frame mean ms | median ms | draw submission ms | draw calls | culled | B/frame |");
+        output.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
+        var sums = new double[Modes.Length];
+        var counts = new int[Modes.Length];
+        int status = 0;
+        for (int run = 0; run < runs; run++)
+        {
+            for (int m = 0; m < Modes.Length; m++)
+            {
+                string? modeShot = shot is null || run != runs - 1 ? null
+                    : Path.ChangeExtension(shot, null) + "-" + Modes[m].Name.Replace(" + ", "-").Replace(' ', '-') + ".png";
+                var r = Play(frames, warmup, Modes[m], modeShot);
+                if (r is null)
+                {
+                    output.WriteLine($"| {run + 1} | {Modes[m].Name} | (the run failed) | | | | | |");
+                    status = 1;
+                    continue;
+                }
+                sums[m] += r.MeanFrameMs();
+                counts[m]++;
+                output.WriteLine($"| {run + 1} | {Modes[m].Name} | {r.MeanFrameMs():0.00} | {r.MedianFrameMs():0.00} | {r.MeanDrawMs():0.00} | {r.DrawCalls} | {r.Culled} | {r.BytesPerFrame():0} |");
+                output.Flush();
+            }
+        }
+        output.WriteLine();
+        double baseline = counts[0] > 0 ? sums[0] / counts[0] : double.NaN;
+        for (int m = 0; m < Modes.Length; m++)
+        {
+            if (counts[m] == 0) continue;
+            double mean = sums[m] / counts[m];
+            output.WriteLine($"- {Modes[m].Name}: {mean:0.00} ms per frame, {1000.0 / mean:0} frames per second, {baseline / mean:0.00}× the frame rate of one call each");
+        }
+        return status;
+    }
+
+    private static FrameRecorder? Play(int frames, int warmup, (string Name, bool Instancing, bool Culling) mode, string? screenshot)
+    {
+        var work = Directory.CreateTempSubdirectory("sizzle-level-draw-").FullName;
+        FrameRecorder? recorder = null;
+        DesktopHost? host = null;
+        try
+        {
+            int total = warmup + frames + 2;
+            int code = GameRunner.Play(new PlayOptions
+            {
+                DataDir = Path.Combine(work, "data"),
+                Autoplay = true,
+                StartLevel = LevelIndex,
+                Seed = 1,
+                Frames = total,
+                ScreenshotPath = screenshot,
+                ScreenshotFrame = screenshot is null ? PlayOptions.DefaultScreenshotFrame : total,
+                HostCreated = h =>
+                {
+                    host = h;
+                    h.Options.FixedDeltaTime = 1f / 60f;
+                    h.Options.Audio = false;
+                    h.Options.Instancing = mode.Instancing;
+                    h.Options.Culling = mode.Culling;
+                },
+                OnSceneReady = _ =>
+                {
+                    Application.targetFrameRate = -1;
+                    Application.vSyncCount = 0;
+                    var go = new GameObject("Frame recorder");
+                    Hearth.Object.DontDestroyOnLoad(go);
+                    recorder = go.AddComponent<FrameRecorder>();
+                    recorder.Host = host;
+                    recorder.Prepare(warmup, frames);
+                },
+            });
+            return code == 0 && recorder is { Recorded: > 0 } ? recorder : null;
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static int Setting(string name, int fallback)
+        => int.TryParse(Environment.GetEnvironmentVariable(name), out var n) && n > 0 ? n : fallback;
+}

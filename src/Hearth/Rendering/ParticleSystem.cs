@@ -16,6 +16,12 @@ public sealed class ParticleSystem : Behaviour
 
     private static readonly List<ParticleSystem> Family = new();
 
+    // Systems seeded by their place in this engine's order of waking, restarted with each engine: an instance id
+    // would carry over what earlier engines in the process made, and a second run would scatter its particles otherwise.
+    private static uint _wokenInEngine;
+
+    static ParticleSystem() => EngineStatics.OnReset(static () => _wokenInEngine = 0);
+
     public ParticleMainModule main = new();
     public ParticleEmissionModule emission = new();
     public ParticleShapeModule shape = new();
@@ -27,7 +33,10 @@ public sealed class ParticleSystem : Behaviour
     public ParticleTextureSheetModule textureSheet = new();
     public ParticleRendererModule renderer = new();
 
-    /// <summary>Seed of this system's own generator (0: taken from the instance id), so particles do not consume the game's random numbers.</summary>
+    /// <summary>
+    /// Seed of this system's own generator, read when it wakes (0: taken from how many systems woke before it in this
+    /// engine), so particles do not consume the game's random numbers.
+    /// </summary>
     public uint randomSeed;
 
     [NonSerialized] private Particle[] _particles = Array.Empty<Particle>();
@@ -108,7 +117,7 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Awake()
     {
-        _rng = randomSeed != 0 ? randomSeed : (uint)GetInstanceID() * 2654435761u | 1u;
+        _rng = randomSeed != 0 ? randomSeed : ++_wokenInEngine * 2654435761u | 1u;
     }
 
     protected internal override void Start()

@@ -165,6 +165,37 @@ public sealed class ParticleSystemTests : EngineTest
         foreach (var p in ps.particles) Assert.True(Vector3.Dot(Vector3.Normalize(p.velocity), Vector3.UnitZ) >= cosLimit);
     }
 
+    private Vector3[] Scatter(string name)
+    {
+        var ps = Make(name);
+        ps.shape.shapeType = ParticleSystemShapeType.Sphere;
+        ps.shape.radius = 2f;
+        ps.emission.SetBursts(new[] { new ParticleBurst(0f, 20) });
+        ps.Play();
+        Engine.Current!.Tick(1e-4f);
+        var positions = new Vector3[ps.particleCount];
+        for (int i = 0; i < positions.Length; i++) positions[i] = ps.particles[i].position;
+        return positions;
+    }
+
+    [Fact]
+    public void UnseededSystems_ScatterAlikeInEachEngine_WhateverEarlierEnginesMade()
+    {
+        // What a first run leaves made for the rest of the process (cached meshes, clips) moves every later id.
+        for (int i = 0; i < 25; i++) new GameObject("made once per process " + i);
+        var firstEngine = Scatter("sparks");
+        var sibling = Scatter("more sparks");
+        Engine.Dispose();
+        Vector3[] secondEngine;
+        using (new Engine())
+        {
+            secondEngine = Scatter("sparks");
+        }
+        Assert.Equal(20, firstEngine.Length);
+        Assert.Equal(firstEngine, secondEngine);
+        Assert.NotEqual(firstEngine, sibling);
+    }
+
     [Fact]
     public void RunningSystem_AllocatesNothingPerFrame()
     {

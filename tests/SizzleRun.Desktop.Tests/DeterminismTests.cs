@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
+using Hearth;
 using Xunit;
 
 namespace SizzleRun.Desktop.Tests;
@@ -10,7 +12,11 @@ public sealed class DeterminismTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sizzle-determinism-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        Log.SetSinks(new ConsoleLogSink());
+        Directory.Delete(_dir, recursive: true);
+    }
 
     [Theory]
     [InlineData("--autoplay")]
@@ -26,13 +32,65 @@ public sealed class DeterminismTests : IDisposable
         var first = await runs[0];
         var second = await runs[1];
 
-        var a = first.Hashes.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var b = second.Hashes.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var a = Lines(first.Hashes);
         Assert.True(a.Length > 100, "too few frames were hashed");
-        for (int f = 0; f < Math.Min(a.Length, b.Length); f++)
-            Assert.True(a[f] == b[f], $"the launches part at line {f + 1}: {a[f]} against {b[f]}");
-        Assert.Equal(a.Length, b.Length);
+        AssertSameLines(a, Lines(second.Hashes), "the launches");
         Assert.Equal(first.Result, second.Result);
+    }
+
+    [Fact]
+    public void ALevelPlayedAgainInOneProcess_AfterAnotherLevel_PlaysAndShowsAsAFreshLaunch()
+    {
+        var first = PlayHere("first", level: 1, seed: 11, autoplay: true);
+        // Another level and player in between, as the balance command plays them one after another.
+        PlayHere("between", level: 0, seed: 3, autoplay: false);
+        var again = PlayHere("again", level: 1, seed: 11, autoplay: true);
+        var fresh = Launch("fresh", ["--autoplay"]);
+
+        var hashes = Lines(again.Hashes);
+        Assert.True(hashes.Length > 100, "too few frames were hashed");
+        AssertSameLines(Lines(first.Hashes), hashes, "the in-process runs' state");
+        AssertSameLines(Lines(first.Scene), Lines(again.Scene), "the in-process runs' poses and particles");
+        AssertSameLines(Lines(fresh.Hashes), hashes, "a fresh launch's and the repeated run's state");
+        Assert.Equal(Outcome(first.Result), Outcome(again.Result));
+        using var launched = System.Text.Json.JsonDocument.Parse(fresh.Result);
+        var result = launched.RootElement[0];
+        Assert.Equal((again.Result.Foods, again.Result.Stars, again.Result.Frames),
+            (result.GetProperty("foods").GetInt32(), result.GetProperty("stars").GetInt32(), result.GetProperty("frames").GetInt32()));
+    }
+
+    private (string Hashes, string Scene, LevelResult Result) PlayHere(string name, int level, int seed, bool autoplay)
+    {
+        var hashes = new StringWriter();
+        var scene = new StringWriter();
+        var results = new List<LevelResult>();
+        int status = GameRunner.Play(new PlayOptions
+        {
+            DataDir = Path.Combine(_dir, name),
+            Headless = true,
+            Autoplay = autoplay,
+            WeakPlayer = autoplay ? null : WeakPlayerStyle.NeverHolds,
+            StartLevel = level,
+            Levels = 1,
+            Seed = seed,
+            StateHashes = hashes,
+            Results = results,
+            OnSceneReady = _ => new GameObject("SceneFingerprint").AddComponent<SceneFingerprint>().output = scene,
+        });
+        Assert.Equal(0, status);
+        return (hashes.ToString(), scene.ToString(), Assert.Single(results));
+    }
+
+    // The result without its wall-clock times.
+    private static LevelResult Outcome(LevelResult r) => r with { BuildMilliseconds = 0, Seconds = 0, PhysicsSeconds = 0 };
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private static void AssertSameLines(string[] a, string[] b, string what)
+    {
+        for (int f = 0; f < Math.Min(a.Length, b.Length); f++)
+            Assert.True(a[f] == b[f], $"{what} part at line {f + 1}: {a[f]} against {b[f]}");
+        Assert.Equal(a.Length, b.Length);
     }
 
     private (string Hashes, string Result) Launch(string name, string[] input)

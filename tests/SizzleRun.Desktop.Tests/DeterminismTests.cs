@@ -51,6 +51,8 @@ public sealed class DeterminismTests : IDisposable
         Assert.True(hashes.Length > 100, "too few frames were hashed");
         AssertSameLines(Lines(first.Hashes), hashes, "the in-process runs' state");
         AssertSameLines(Lines(first.Scene), Lines(again.Scene), "the in-process runs' poses and particles");
+        // The same objects and data assets are alive as the level starts, not fewer for what the first run made.
+        Assert.Equal(first.Alive, again.Alive);
         AssertSameLines(Lines(fresh.Hashes), hashes, "a fresh launch's and the repeated run's state");
         Assert.Equal(Outcome(first.Result), Outcome(again.Result));
         using var launched = System.Text.Json.JsonDocument.Parse(fresh.Result);
@@ -59,8 +61,9 @@ public sealed class DeterminismTests : IDisposable
             (result.GetProperty("foods").GetInt32(), result.GetProperty("stars").GetInt32(), result.GetProperty("frames").GetInt32()));
     }
 
-    private (string Hashes, string Scene, LevelResult Result) PlayHere(string name, int level, int seed, bool autoplay)
+    private (string Hashes, string Scene, string Alive, LevelResult Result) PlayHere(string name, int level, int seed, bool autoplay)
     {
+        string alive = "";
         var hashes = new StringWriter();
         var scene = new StringWriter();
         var results = new List<LevelResult>();
@@ -76,9 +79,10 @@ public sealed class DeterminismTests : IDisposable
             StateHashes = hashes,
             Results = results,
             OnSceneReady = _ => new GameObject("SceneFingerprint").AddComponent<SceneFingerprint>().output = scene,
+            LevelStarted = _ => alive = ObjectReport.Take().ToString(int.MaxValue),
         });
         Assert.Equal(0, status);
-        return (hashes.ToString(), scene.ToString(), Assert.Single(results));
+        return (hashes.ToString(), scene.ToString(), alive, Assert.Single(results));
     }
 
     // The result without its wall-clock times.

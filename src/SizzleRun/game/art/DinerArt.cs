@@ -41,6 +41,10 @@ public static class DinerArt
     private static Mesh? _seat, _plate;
     private static AnimationClip? _clap, _idle;
 
+    // The clips are data assets, which an engine lets go of when it ends; each engine makes its own, so a later run
+    // in the process holds the same assets as the first. The meshes are kept for the process.
+    static DinerArt() => EngineStatics.OnReset(static () => _clap = _idle = null);
+
     public static Mesh Seat => _seat ??= BuildSeat().ToMesh("Seat");
 
     /// <summary>A white plate with a blue rim, 0.9 across, its bottom at y = 0.</summary>

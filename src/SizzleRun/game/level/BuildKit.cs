@@ -79,7 +79,7 @@ public static class BuildKit
         return effect;
     }
 
-    /// <summary>A sound asset for the generated clip of that name, made once per process.</summary>
+    /// <summary>A sound asset for the generated clip of that name, made once per engine (a data asset goes with the engine that made it).</summary>
     public static Korvane.ReferentialSoundClip Sound(string name)
     {
         if (!Sounds.TryGetValue(name, out var sound))
@@ -92,4 +92,6 @@ public static class BuildKit
     }
 
     private static readonly System.Collections.Generic.Dictionary<string, Korvane.ReferentialSoundClip> Sounds = new();
+
+    static BuildKit() => EngineStatics.OnReset(Sounds.Clear);
 }

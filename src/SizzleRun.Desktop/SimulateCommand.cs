@@ -70,7 +70,9 @@ public static class SimulateCommand
             for (int i = 0; i < runs; i++)
             {
                 var results = new List<LevelResult>();
-                int status = GameRunner.Play(BalancePlayers.Options(player, dataDir, level, seed + i, results));
+                // A data folder per run: no run starts with the progress and preferences the one before it left.
+                var runDir = Path.Combine(dataDir, "run" + i);
+                int status = GameRunner.Play(BalancePlayers.Options(player, runDir, level, seed + i, results));
                 if (status != 0) return status;
                 all.AddRange(results);
             }

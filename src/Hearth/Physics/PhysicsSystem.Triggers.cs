@@ -105,6 +105,40 @@ public sealed partial class PhysicsSystem
         if (count > _threadTriggers.Length) Array.Resize(ref _threadTriggers, Math.Max(count, _threadTriggers.Length * 2));
     }
 
+    // A trigger volume has no pairs in Jitter2's broad phase, so its overlaps with dynamic bodies are found here, at the
+    // poses Jitter2's own pair tests would see: after the pushed transforms, before the step. The tests are the ones the
+    // broad-phase filter makes for other triggers, and the overlaps are sorted by ids afterwards like all others.
+    private void FindTriggerVolumeOverlaps()
+    {
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var body = _moving[i];
+            if (!body.TriggerVolume) continue;
+            var jb = body.Body;
+            var shapes = jb.Shapes;
+            if (shapes.Count == 0) continue;
+            var bounds = body.MergedBounds();
+            _queryHits.Clear();
+            World.DynamicTree.Query(_queryHits, new JBoundingBox(bounds.min, bounds.max));
+            for (int h = 0; h < _queryHits.Count; h++)
+            {
+                if (_queryHits[h] is not RigidBodyShape other) continue;
+                var otherBody = other.RigidBody;
+                if (otherBody.MotionType != MotionType.Dynamic) continue;
+                var otherPb = (PhysicsBody)otherBody.Tag!;
+                if (body.IgnoredBodies.Count > 0 && body.IgnoredBodies.Contains(otherPb)) continue;  // kept both ways by joints
+                int otherLayer = otherPb.LayerOf(other);
+                for (int s = 0; s < shapes.Count; s++)
+                {
+                    var shape = shapes[s];
+                    if (!Physics.LayersCollide(body.LayerOf(shape), otherLayer)) continue;
+                    if (TriggerOverlap.Test(shape, other)) RecordTrigger(PhysicsBody.ColliderOf(shape), PhysicsBody.ColliderOf(other));
+                }
+            }
+        }
+        _queryHits.Clear();
+    }
+
     // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves.
     private void FindKinematicTriggerOverlaps()
     {

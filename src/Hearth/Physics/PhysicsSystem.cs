@@ -34,6 +34,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         World = new World { AllowDeactivation = true };
         World.BroadPhaseFilter = new LayerFilter(this);
+        World.DynamicTree.Filter = TreePairFilter.Filter;
         World.NarrowPhaseFilter = new ContactFilter(this);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
@@ -327,16 +328,20 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.HasTrigger = false;
         body.HasMaterial = false;
         body.HasChildColliders = false;
+        bool allTriggers = body.Colliders.Count > 0;
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
             if (c.isTrigger) body.HasTrigger = true;
+            else allTriggers = false;
             if (c.sharedMaterial is not null) body.HasMaterial = true;
             if (!ReferenceEquals(c.transform, root)) body.HasChildColliders = true;
             c.BuiltRelative = body.RelativeOf(c);
         }
         body.UniformLayer = UniformLayerOf(body);
         body.BuiltScale = root.lossyScale;
+        // Set before the shapes go into the broad phase, whose pair filter reads it.
+        body.TriggerVolume = allTriggers && jb.MotionType == MotionType.Kinematic;
 
         if (_builder.Shapes.Count > 0) jb.AddShapes(_builder.Shapes, MassInertiaUpdateMode.Preserve);
         if (jb.MotionType != MotionType.Static) JitterReserve.ReserveBody(jb, JitterReserve.ContactsFor(_builder.Shapes.Count, ContactCrowd));
@@ -435,6 +440,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         Flush();
         ApplySettings(step);
         PushTransforms(step);
+        FindTriggerVolumeOverlaps();
         _triggersOnThreads = OnThreads;
         long started = Stopwatch.GetTimestamp();
         World.Step(step, _triggersOnThreads);

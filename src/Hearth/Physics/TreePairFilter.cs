@@ -1,22 +1,58 @@
-using System.Runtime.CompilerServices;
+using System;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Hearth.Physics;
 
 /// <summary>
-/// The pair filter of Jitter2's broad-phase tree: shapes of one body never pair, and neither do the shapes of a
-/// trigger volume, whose overlaps the physics system finds itself before each step.
+/// The pair filter of Jitter2's broad-phase tree: shapes of one body never pair, and neither do the shapes of the few
+/// trigger volumes the physics system tests itself. Volumes are told apart by reference, so that a pair costs no read
+/// of either body.
 /// </summary>
-internal static class TreePairFilter
+internal sealed class TreePairFilter
 {
-    public static bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    // More volumes than this keep their pairs in Jitter2, which finds the same overlaps, only more slowly.
+    private const int Slots = 4;
+
+    private readonly JBody?[] _volumes = new JBody?[Slots];
+    private int _count;
+
+    public readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> Filter;
+
+    public TreePairFilter() => Filter = Pairs;
+
+    /// <summary>Takes a body's shapes out of the tree's pairs; false when all slots are taken.</summary>
+    public bool TryAdd(JBody body)
+    {
+        if (_count == Slots) return false;
+        _volumes[_count++] = body;
+        return true;
+    }
+
+    public void Remove(JBody body)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (!ReferenceEquals(_volumes[i], body)) continue;
+            _volumes[i] = _volumes[--_count];
+            _volumes[_count] = null;
+            return;
+        }
+    }
+
+    private bool Pairs(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ReferenceEquals(ba, bb)) return false;
-        // Every body in the world is made by a PhysicsBody, which tags it with itself.
-        return !Unsafe.As<PhysicsBody>(ba.Tag)!.TriggerVolume && !Unsafe.As<PhysicsBody>(bb.Tag)!.TriggerVolume;
+        var volumes = _volumes;
+        for (int i = 0; i < _count; i++)
+        {
+            var volume = volumes[i];
+            if (ReferenceEquals(volume, ba) || ReferenceEquals(volume, bb)) return false;
+        }
+        return true;
     }
 }

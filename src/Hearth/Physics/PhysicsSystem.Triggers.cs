@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Threading;
 using Jitter2.Collision;
@@ -114,29 +115,32 @@ public sealed partial class PhysicsSystem
         {
             var body = _moving[i];
             if (!body.TriggerVolume) continue;
-            var jb = body.Body;
-            var shapes = jb.Shapes;
-            if (shapes.Count == 0) continue;
-            var bounds = body.MergedBounds();
-            _queryHits.Clear();
-            World.DynamicTree.Query(_queryHits, new JBoundingBox(bounds.min, bounds.max));
-            for (int h = 0; h < _queryHits.Count; h++)
-            {
-                if (_queryHits[h] is not RigidBodyShape other) continue;
-                var otherBody = other.RigidBody;
-                if (otherBody.MotionType != MotionType.Dynamic) continue;
-                var otherPb = (PhysicsBody)otherBody.Tag!;
-                if (body.IgnoredBodies.Count > 0 && body.IgnoredBodies.Contains(otherPb)) continue;  // kept both ways by joints
-                int otherLayer = otherPb.LayerOf(other);
-                for (int s = 0; s < shapes.Count; s++)
-                {
-                    var shape = shapes[s];
-                    if (!Physics.LayersCollide(body.LayerOf(shape), otherLayer)) continue;
-                    if (TriggerOverlap.Test(shape, other)) RecordTrigger(PhysicsBody.ColliderOf(shape), PhysicsBody.ColliderOf(other));
-                }
-            }
+            var shapes = body.Body.Shapes;
+            for (int s = 0; s < shapes.Count; s++) FindOverlapsOf(body, shapes[s]);
         }
         _queryHits.Clear();
+    }
+
+    private void FindOverlapsOf(PhysicsBody body, RigidBodyShape shape)
+    {
+        // A box, the usual volume, is placed once for all the shapes it is tested against.
+        bool isBox = TriggerOverlap.Box(shape, out var boxCentre, out var boxOrientation, out var half);
+        var collider = PhysicsBody.ColliderOf(shape);
+        int layer = body.LayerOf(shape);
+        _queryHits.Clear();
+        World.DynamicTree.Query(_queryHits, shape.WorldBoundingBox);
+        for (int h = 0; h < _queryHits.Count; h++)
+        {
+            var other = Unsafe.As<RigidBodyShape>(_queryHits[h]);
+            var otherBody = other.RigidBody;
+            if (otherBody.MotionType != MotionType.Dynamic) continue;
+            var otherPb = Unsafe.As<PhysicsBody>(otherBody.Tag)!;
+            if (!Physics.LayersCollide(layer, otherPb.LayerOf(other))) continue;
+            // Joints keep this list on both of their bodies.
+            if (body.IgnoredBodies.Count > 0 && body.IgnoredBodies.Contains(otherPb)) continue;
+            bool touches = isBox ? TriggerOverlap.TestAgainstBox(shape, boxCentre, boxOrientation, half, other) : TriggerOverlap.Test(shape, other);
+            if (touches) RecordTrigger(collider, PhysicsBody.ColliderOf(other));
+        }
     }
 
     // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves.

@@ -1,4 +1,6 @@
 using System;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -43,9 +45,10 @@ internal sealed class TreePairFilter
 
     private bool Pairs(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
-        var ba = sa.RigidBody;
-        var bb = sb.RigidBody;
+        // The engine puts nothing but bodies' shapes into the tree, so the casts need no checks (this runs per pair).
+        Debug.Assert(proxyA is RigidBodyShape && proxyB is RigidBodyShape);
+        var ba = Unsafe.As<RigidBodyShape>(proxyA).RigidBody;
+        var bb = Unsafe.As<RigidBodyShape>(proxyB).RigidBody;
         if (ReferenceEquals(ba, bb)) return false;
         var volumes = _volumes;
         for (int i = 0; i < _count; i++)

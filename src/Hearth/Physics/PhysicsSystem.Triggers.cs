@@ -143,7 +143,9 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves.
+    // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves: one with triggers
+    // among everything near it, one without among the few non-dynamic bodies that have triggers (a pan would otherwise
+    // walk past every food in it each step).
     private void FindKinematicTriggerOverlaps()
     {
         for (int i = 0; i < _moving.Count; i++)
@@ -151,48 +153,65 @@ public sealed partial class PhysicsSystem
             var body = _moving[i];
             var jb = body.Body;
             if (jb.MotionType != MotionType.Kinematic || !jb.IsActive || jb.Shapes.Count == 0) continue;
-            if (!body.HasTrigger && _nonDynamicTriggerCount == 0) continue;
+            if (!body.HasTrigger)
+            {
+                for (int t = 0; t < _nonDynamicTriggers.Count; t++)
+                {
+                    var triggers = _nonDynamicTriggers[t];
+                    if (ReferenceEquals(triggers, body)) continue;
+                    var shapes = triggers.Body.Shapes;
+                    for (int s = 0; s < shapes.Count; s++) TestKinematicAgainst(body, shapes[s]);
+                }
+                continue;
+            }
             var bounds = body.MergedBounds();
-            var box = new JBoundingBox(bounds.min, bounds.max);
             _queryHits.Clear();
-            World.DynamicTree.Query(_queryHits, box);
+            World.DynamicTree.Query(_queryHits, new JBoundingBox(bounds.min, bounds.max));
             for (int h = 0; h < _queryHits.Count; h++)
             {
                 if (_queryHits[h] is not RigidBodyShape other) continue;
                 var otherBody = other.RigidBody;
                 if (ReferenceEquals(otherBody, jb) || otherBody.MotionType == MotionType.Dynamic) continue;
-                var otherCollider = PhysicsBody.ColliderOf(other);
-                var otherPb = (PhysicsBody)otherBody.Tag!;
-                if (!otherCollider.isTrigger && !body.HasTrigger) continue;
-                var shapes = jb.Shapes;
-                for (int s = 0; s < shapes.Count; s++)
-                {
-                    var shape = shapes[s];
-                    var collider = PhysicsBody.ColliderOf(shape);
-                    if (!collider.isTrigger && !otherCollider.isTrigger) continue;
-                    if (!Physics.LayersCollide(body.LayerOf(shape), otherPb.LayerOf(other))) continue;
-                    var boxA = shape.WorldBoundingBox;
-                    var boxB = other.WorldBoundingBox;
-                    if (!Overlaps(boxA, boxB)) continue;
-                    JQuaternion qa = jb.Orientation, qb = otherBody.Orientation;
-                    JVector pa = jb.Position, pb = otherBody.Position;
-                    if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) RecordTrigger(collider, otherCollider);
-                }
+                TestKinematicAgainst(body, other);
             }
         }
         _queryHits.Clear();
     }
 
-    private int _nonDynamicTriggerCount;
-
-    private void CountNonDynamicTriggers()
+    // Each shape of a kinematic body against one shape of another non-dynamic body, where one of the two is a trigger.
+    private void TestKinematicAgainst(PhysicsBody body, RigidBodyShape other)
     {
-        int count = 0;
+        var jb = body.Body;
+        var otherBody = other.RigidBody;
+        var otherCollider = PhysicsBody.ColliderOf(other);
+        var otherPb = (PhysicsBody)otherBody.Tag!;
+        if (!otherCollider.isTrigger && !body.HasTrigger) return;
+        var shapes = jb.Shapes;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            var collider = PhysicsBody.ColliderOf(shape);
+            if (!collider.isTrigger && !otherCollider.isTrigger) continue;
+            if (!Physics.LayersCollide(body.LayerOf(shape), otherPb.LayerOf(other))) continue;
+            var boxA = shape.WorldBoundingBox;
+            var boxB = other.WorldBoundingBox;
+            if (!Overlaps(boxA, boxB)) continue;
+            JQuaternion qa = jb.Orientation, qb = otherBody.Orientation;
+            JVector pa = jb.Position, pb = otherBody.Position;
+            if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) RecordTrigger(collider, otherCollider);
+        }
+    }
+
+    // Static and kinematic bodies with a trigger, listed again whenever a body is built or removed.
+    private readonly List<PhysicsBody> _nonDynamicTriggers = new();
+
+    private void ListNonDynamicTriggers()
+    {
+        _nonDynamicTriggers.Clear();
         for (int i = 0; i < _statics.Count; i++)
-            if (_statics[i].HasTrigger) count++;
+            if (_statics[i].HasTrigger) _nonDynamicTriggers.Add(_statics[i]);
         for (int i = 0; i < _moving.Count; i++)
-            if (_moving[i].HasTrigger && _moving[i].Body.MotionType == MotionType.Kinematic) count++;
-        _nonDynamicTriggerCount = count;
+            if (_moving[i].HasTrigger && _moving[i].Body.MotionType == MotionType.Kinematic) _nonDynamicTriggers.Add(_moving[i]);
     }
 
     private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
@@ -208,10 +227,10 @@ public sealed partial class PhysicsSystem
 
     private void CollectTriggers()
     {
-        if (_statics.Count + _moving.Count > 0 && (_triggerCountVersion != _shapeVersion))
+        if (_triggerCountVersion != _shapeVersion)
         {
             _triggerCountVersion = _shapeVersion;
-            CountNonDynamicTriggers();
+            ListNonDynamicTriggers();
         }
         FindKinematicTriggerOverlaps();
 

@@ -99,6 +99,10 @@ public sealed partial class PhysicsSystem
         Engine.TrimList(_dirty, 0);
         Engine.TrimList(_layerDirty, 0);
         Engine.TrimList(_pendingResolve, 0);
+        // Listed again at the next step; until then the list would keep an unloaded level's triggers.
+        _nonDynamicTriggers.Clear();
+        _triggerCountVersion = -1;
+        Engine.TrimList(_nonDynamicTriggers, 0);
     }
 
     // The overlap lists and message buffers keep the room of the largest pile too; only between steps (a body

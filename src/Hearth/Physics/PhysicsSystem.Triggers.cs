@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Threading;
 using Jitter2.Collision;
@@ -105,7 +106,46 @@ public sealed partial class PhysicsSystem
         if (count > _threadTriggers.Length) Array.Resize(ref _threadTriggers, Math.Max(count, _threadTriggers.Length * 2));
     }
 
-    // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves.
+    // A trigger volume has no pairs in Jitter2's broad phase, so its overlaps with dynamic bodies are found here, at the
+    // poses Jitter2's own pair tests would see: after the pushed transforms, before the step. The tests are the ones the
+    // broad-phase filter makes for other triggers, and the overlaps are sorted by ids afterwards like all others.
+    private void FindTriggerVolumeOverlaps()
+    {
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var body = _moving[i];
+            if (!body.TriggerVolume) continue;
+            var shapes = body.Body.Shapes;
+            for (int s = 0; s < shapes.Count; s++) FindOverlapsOf(body, shapes[s]);
+        }
+        _queryHits.Clear();
+    }
+
+    private void FindOverlapsOf(PhysicsBody body, RigidBodyShape shape)
+    {
+        // A box, the usual volume, is placed once for all the shapes it is tested against.
+        bool isBox = TriggerOverlap.Box(shape, out var boxCentre, out var boxOrientation, out var half);
+        var collider = PhysicsBody.ColliderOf(shape);
+        int layer = body.LayerOf(shape);
+        _queryHits.Clear();
+        World.DynamicTree.Query(_queryHits, shape.WorldBoundingBox);
+        for (int h = 0; h < _queryHits.Count; h++)
+        {
+            var other = Unsafe.As<RigidBodyShape>(_queryHits[h]);
+            var otherBody = other.RigidBody;
+            if (otherBody.MotionType != MotionType.Dynamic) continue;
+            var otherPb = Unsafe.As<PhysicsBody>(otherBody.Tag)!;
+            if (!Physics.LayersCollide(layer, otherPb.LayerOf(other))) continue;
+            // Joints keep this list on both of their bodies.
+            if (body.IgnoredBodies.Count > 0 && body.IgnoredBodies.Contains(otherPb)) continue;
+            bool touches = isBox ? TriggerOverlap.TestAgainstBox(shape, boxCentre, boxOrientation, half, other) : TriggerOverlap.Test(shape, other);
+            if (touches) RecordTrigger(collider, PhysicsBody.ColliderOf(other));
+        }
+    }
+
+    // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves: one with triggers
+    // among everything near it, one without among the few non-dynamic bodies that have triggers (a pan would otherwise
+    // walk past every food in it each step).
     private void FindKinematicTriggerOverlaps()
     {
         for (int i = 0; i < _moving.Count; i++)
@@ -113,48 +153,65 @@ public sealed partial class PhysicsSystem
             var body = _moving[i];
             var jb = body.Body;
             if (jb.MotionType != MotionType.Kinematic || !jb.IsActive || jb.Shapes.Count == 0) continue;
-            if (!body.HasTrigger && _nonDynamicTriggerCount == 0) continue;
+            if (!body.HasTrigger)
+            {
+                for (int t = 0; t < _nonDynamicTriggers.Count; t++)
+                {
+                    var triggers = _nonDynamicTriggers[t];
+                    if (ReferenceEquals(triggers, body)) continue;
+                    var shapes = triggers.Body.Shapes;
+                    for (int s = 0; s < shapes.Count; s++) TestKinematicAgainst(body, shapes[s]);
+                }
+                continue;
+            }
             var bounds = body.MergedBounds();
-            var box = new JBoundingBox(bounds.min, bounds.max);
             _queryHits.Clear();
-            World.DynamicTree.Query(_queryHits, box);
+            World.DynamicTree.Query(_queryHits, new JBoundingBox(bounds.min, bounds.max));
             for (int h = 0; h < _queryHits.Count; h++)
             {
                 if (_queryHits[h] is not RigidBodyShape other) continue;
                 var otherBody = other.RigidBody;
                 if (ReferenceEquals(otherBody, jb) || otherBody.MotionType == MotionType.Dynamic) continue;
-                var otherCollider = PhysicsBody.ColliderOf(other);
-                var otherPb = (PhysicsBody)otherBody.Tag!;
-                if (!otherCollider.isTrigger && !body.HasTrigger) continue;
-                var shapes = jb.Shapes;
-                for (int s = 0; s < shapes.Count; s++)
-                {
-                    var shape = shapes[s];
-                    var collider = PhysicsBody.ColliderOf(shape);
-                    if (!collider.isTrigger && !otherCollider.isTrigger) continue;
-                    if (!Physics.LayersCollide(body.LayerOf(shape), otherPb.LayerOf(other))) continue;
-                    var boxA = shape.WorldBoundingBox;
-                    var boxB = other.WorldBoundingBox;
-                    if (!Overlaps(boxA, boxB)) continue;
-                    JQuaternion qa = jb.Orientation, qb = otherBody.Orientation;
-                    JVector pa = jb.Position, pb = otherBody.Position;
-                    if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) RecordTrigger(collider, otherCollider);
-                }
+                TestKinematicAgainst(body, other);
             }
         }
         _queryHits.Clear();
     }
 
-    private int _nonDynamicTriggerCount;
-
-    private void CountNonDynamicTriggers()
+    // Each shape of a kinematic body against one shape of another non-dynamic body, where one of the two is a trigger.
+    private void TestKinematicAgainst(PhysicsBody body, RigidBodyShape other)
     {
-        int count = 0;
+        var jb = body.Body;
+        var otherBody = other.RigidBody;
+        var otherCollider = PhysicsBody.ColliderOf(other);
+        var otherPb = (PhysicsBody)otherBody.Tag!;
+        if (!otherCollider.isTrigger && !body.HasTrigger) return;
+        var shapes = jb.Shapes;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            var collider = PhysicsBody.ColliderOf(shape);
+            if (!collider.isTrigger && !otherCollider.isTrigger) continue;
+            if (!Physics.LayersCollide(body.LayerOf(shape), otherPb.LayerOf(other))) continue;
+            var boxA = shape.WorldBoundingBox;
+            var boxB = other.WorldBoundingBox;
+            if (!Overlaps(boxA, boxB)) continue;
+            JQuaternion qa = jb.Orientation, qb = otherBody.Orientation;
+            JVector pa = jb.Position, pb = otherBody.Position;
+            if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) RecordTrigger(collider, otherCollider);
+        }
+    }
+
+    // Static and kinematic bodies with a trigger, listed again whenever a body is built or removed.
+    private readonly List<PhysicsBody> _nonDynamicTriggers = new();
+
+    private void ListNonDynamicTriggers()
+    {
+        _nonDynamicTriggers.Clear();
         for (int i = 0; i < _statics.Count; i++)
-            if (_statics[i].HasTrigger) count++;
+            if (_statics[i].HasTrigger) _nonDynamicTriggers.Add(_statics[i]);
         for (int i = 0; i < _moving.Count; i++)
-            if (_moving[i].HasTrigger && _moving[i].Body.MotionType == MotionType.Kinematic) count++;
-        _nonDynamicTriggerCount = count;
+            if (_moving[i].HasTrigger && _moving[i].Body.MotionType == MotionType.Kinematic) _nonDynamicTriggers.Add(_moving[i]);
     }
 
     private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
@@ -170,10 +227,10 @@ public sealed partial class PhysicsSystem
 
     private void CollectTriggers()
     {
-        if (_statics.Count + _moving.Count > 0 && (_triggerCountVersion != _shapeVersion))
+        if (_triggerCountVersion != _shapeVersion)
         {
             _triggerCountVersion = _shapeVersion;
-            CountNonDynamicTriggers();
+            ListNonDynamicTriggers();
         }
         FindKinematicTriggerOverlaps();
 

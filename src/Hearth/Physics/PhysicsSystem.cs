@@ -26,6 +26,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Collider> _pendingResolve = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly ShapeBuilder _builder = new();
+    private readonly TreePairFilter _pairFilter = new();
     private int _seenMatrixVersion;
     private int _shapeVersion, _triggerCountVersion = -1;
     private bool _disposed;
@@ -34,6 +35,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         World = new World { AllowDeactivation = true };
         World.BroadPhaseFilter = new LayerFilter(this);
+        World.DynamicTree.Filter = _pairFilter.Filter;
         World.NarrowPhaseFilter = new ContactFilter(this);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
@@ -196,6 +198,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         for (int i = body.Joints.Count - 1; i >= 0; i--) body.Joints[i].Release();
         body.Joints.Clear();
         UntrackBody(body);
+        if (body.TriggerVolume)
+        {
+            _pairFilter.Remove(body.Body);
+            body.TriggerVolume = false;
+        }
         var list = body.Owner is null ? _statics : _moving;
         int index = body.ListIndex;
         int last = list.Count - 1;
@@ -327,16 +334,26 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.HasTrigger = false;
         body.HasMaterial = false;
         body.HasChildColliders = false;
+        bool allTriggers = body.Colliders.Count > 0;
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
             if (c.isTrigger) body.HasTrigger = true;
+            else allTriggers = false;
             if (c.sharedMaterial is not null) body.HasMaterial = true;
             if (!ReferenceEquals(c.transform, root)) body.HasChildColliders = true;
             c.BuiltRelative = body.RelativeOf(c);
         }
         body.UniformLayer = UniformLayerOf(body);
         body.BuiltScale = root.lossyScale;
+        // Decided before the shapes go into the broad phase, whose pair filter leaves volumes out.
+        bool volume = allTriggers && jb.MotionType == MotionType.Kinematic;
+        if (volume != body.TriggerVolume)
+        {
+            if (volume) volume = _pairFilter.TryAdd(jb);
+            else _pairFilter.Remove(jb);
+            body.TriggerVolume = volume;
+        }
 
         if (_builder.Shapes.Count > 0) jb.AddShapes(_builder.Shapes, MassInertiaUpdateMode.Preserve);
         if (jb.MotionType != MotionType.Static) JitterReserve.ReserveBody(jb, JitterReserve.ContactsFor(_builder.Shapes.Count, ContactCrowd));
@@ -435,6 +452,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         Flush();
         ApplySettings(step);
         PushTransforms(step);
+        FindTriggerVolumeOverlaps();
         _triggersOnThreads = OnThreads;
         long started = Stopwatch.GetTimestamp();
         World.Step(step, _triggersOnThreads);

@@ -28,12 +28,31 @@ internal static class TriggerOverlap
     {
         hit = false;
         if (!Sphere(sphereShape, out var centre, out float radius) || !Box(boxShape, out var boxCentre, out var boxOrientation, out var half)) return false;
+        hit = SphereTouchesBox(centre, radius, boxCentre, boxOrientation, half);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a shape touches a box whose pose was taken once with <see cref="Box"/>: the answer of <see cref="Test"/>,
+    /// without working out the box again for every shape tested against it.
+    /// </summary>
+    public static bool TestAgainstBox(RigidBodyShape boxShape, in JVector boxCentre, in JQuaternion boxOrientation, in JVector half, RigidBodyShape other)
+    {
+        var boxA = boxShape.WorldBoundingBox;
+        var boxB = other.WorldBoundingBox;
+        if (boxA.Min.X > boxB.Max.X || boxA.Max.X < boxB.Min.X || boxA.Min.Y > boxB.Max.Y || boxA.Max.Y < boxB.Min.Y
+            || boxA.Min.Z > boxB.Max.Z || boxA.Max.Z < boxB.Min.Z) return false;
+        if (Sphere(other, out var centre, out float radius)) return SphereTouchesBox(centre, radius, boxCentre, boxOrientation, half);
+        return Test(boxShape, other);
+    }
+
+    private static bool SphereTouchesBox(in JVector centre, float radius, in JVector boxCentre, in JQuaternion boxOrientation, in JVector half)
+    {
         JVector local = JVector.ConjugatedTransform(centre - boxCentre, boxOrientation);
         float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
         float dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0f);
         float dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
-        hit = dx * dx + dy * dy + dz * dz <= radius * radius;
-        return true;
+        return dx * dx + dy * dy + dz * dz <= radius * radius;
     }
 
     private static bool Sphere(RigidBodyShape shape, out JVector centre, out float radius)
@@ -56,7 +75,8 @@ internal static class TriggerOverlap
         return false;
     }
 
-    private static bool Box(RigidBodyShape shape, out JVector centre, out JQuaternion orientation, out JVector half)
+    /// <summary>A box shape's centre, orientation and half size at its body's pose; false for any other shape.</summary>
+    public static bool Box(RigidBodyShape shape, out JVector centre, out JQuaternion orientation, out JVector half)
     {
         var body = shape.RigidBody;
         if (shape is BoxShape box)

@@ -1,0 +1,61 @@
+using System;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Hearth.Physics;
+
+/// <summary>
+/// The pair filter of Jitter2's broad-phase tree: shapes of one body never pair, and neither do the shapes of the few
+/// trigger volumes the physics system tests itself. Volumes are told apart by reference, so that a pair costs no read
+/// of either body.
+/// </summary>
+internal sealed class TreePairFilter
+{
+    // More volumes than this keep their pairs in Jitter2, which finds the same overlaps, only more slowly.
+    private const int Slots = 4;
+
+    private readonly JBody?[] _volumes = new JBody?[Slots];
+    private int _count;
+
+    public readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> Filter;
+
+    public TreePairFilter() => Filter = Pairs;
+
+    /// <summary>Takes a body's shapes out of the tree's pairs; false when all slots are taken.</summary>
+    public bool TryAdd(JBody body)
+    {
+        if (_count == Slots) return false;
+        _volumes[_count++] = body;
+        return true;
+    }
+
+    public void Remove(JBody body)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (!ReferenceEquals(_volumes[i], body)) continue;
+            _volumes[i] = _volumes[--_count];
+            _volumes[_count] = null;
+            return;
+        }
+    }
+
+    private bool Pairs(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        // The engine puts nothing but bodies' shapes into the tree, so the casts need no checks (this runs per pair).
+        Debug.Assert(proxyA is RigidBodyShape && proxyB is RigidBodyShape);
+        var ba = Unsafe.As<RigidBodyShape>(proxyA).RigidBody;
+        var bb = Unsafe.As<RigidBodyShape>(proxyB).RigidBody;
+        if (ReferenceEquals(ba, bb)) return false;
+        var volumes = _volumes;
+        for (int i = 0; i < _count; i++)
+        {
+            var volume = volumes[i];
+            if (ReferenceEquals(volume, ba) || ReferenceEquals(volume, bb)) return false;
+        }
+        return true;
+    }
+}

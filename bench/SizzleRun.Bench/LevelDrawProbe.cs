@@ -10,19 +10,21 @@ namespace SizzleRun.Bench;
 /// Level 12 played by the built-in player in a window (seed 1, every frame 1/60 s of play, no frame cap, no
 /// vertical sync): frame times, draw calls, culled renderers and bytes allocated per frame over a fixed stretch after a warm-up, with the
 /// host drawing one call per renderer, with culling, with instancing, and with both, in alternating runs in one
-/// process. Needs a display (Xvfb works). PROBE_FRAMES, PROBE_WARMUP and PROBE_RUNS change the counts;
+/// process, and the same frames headless, whose bytes per frame are the gameplay's own: what a window adds is the
+/// difference. Needs a display (Xvfb works). PROBE_FRAMES, PROBE_WARMUP and PROBE_RUNS change the counts;
 /// PROBE_SCREENSHOT names a PNG: the last run of each way saves its last frame beside it, the way's name added.
 /// </summary>
 public sealed class LevelDrawProbe : IProbe
 {
     public const int LevelIndex = 11;
 
-    private static readonly (string Name, bool Instancing, bool Culling)[] Modes =
+    private static readonly (string Name, bool Instancing, bool Culling, bool Headless)[] Modes =
     {
-        ("one call each", false, false),
-        ("culled", false, true),
-        ("instanced", true, false),
-        ("culled + instanced", true, true),
+        ("one call each", false, false, false),
+        ("culled", false, true, false),
+        ("instanced", true, false, false),
+        ("culled + instanced", true, true, false),
+        ("headless, no drawing", false, false, true),
     };
 
     public string Name => "level-draw";
@@ -50,7 +52,7 @@ public sealed class LevelDrawProbe : IProbe
         {
             for (int m = 0; m < Modes.Length; m++)
             {
-                string? modeShot = shot is null || run != runs - 1 ? null
+                string? modeShot = shot is null || run != runs - 1 || Modes[m].Headless ? null
                     : Path.ChangeExtension(shot, null) + "-" + Modes[m].Name.Replace(" + ", "-").Replace(' ', '-') + ".png";
                 var r = Play(frames, warmup, Modes[m], modeShot);
                 if (r is null)
@@ -69,14 +71,14 @@ public sealed class LevelDrawProbe : IProbe
         double baseline = counts[0] > 0 ? sums[0] / counts[0] : double.NaN;
         for (int m = 0; m < Modes.Length; m++)
         {
-            if (counts[m] == 0) continue;
+            if (counts[m] == 0 || Modes[m].Headless) continue;
             double mean = sums[m] / counts[m];
             output.WriteLine($"- {Modes[m].Name}: {mean:0.00} ms per frame, {1000.0 / mean:0} frames per second, {baseline / mean:0.00}× the frame rate of one call each");
         }
         return status;
     }
 
-    private static FrameRecorder? Play(int frames, int warmup, (string Name, bool Instancing, bool Culling) mode, string? screenshot)
+    private static FrameRecorder? Play(int frames, int warmup, (string Name, bool Instancing, bool Culling, bool Headless) mode, string? screenshot)
     {
         var work = Directory.CreateTempSubdirectory("sizzle-level-draw-").FullName;
         FrameRecorder? recorder = null;
@@ -87,6 +89,7 @@ public sealed class LevelDrawProbe : IProbe
             int code = GameRunner.Play(new PlayOptions
             {
                 DataDir = Path.Combine(work, "data"),
+                Headless = mode.Headless,
                 Autoplay = true,
                 StartLevel = LevelIndex,
                 Seed = 1,

@@ -208,6 +208,39 @@ public sealed class DrawGroupingTests : HeadlessEngineTest
         Assert.Equal(4, grouping.Count);
     }
 
+    // As the camera moves, which key lands in which pooled group changes; a view that fits in what was drawn
+    // before must not need room of its own, however its groups are spread.
+    [Fact]
+    public void AViewNoLargerThanAnEarlierOne_GroupsWithoutAllocating()
+    {
+        var cubeA = Renderer("Cube A", _cube, _red);
+        var cubeB = Renderer("Cube B", _cube, _blue);
+        var ballA = Renderer("Ball A", _ball, _blue);
+        var many = new List<MeshRenderer>();
+        for (int i = 0; i < 30; i++) many.Add(Renderer("Ball" + i, _ball, _red));
+        var wide = new ShownOnly();
+        wide.Shown.AddRange(many);
+        var scattered = new ShownOnly();
+        scattered.Shown.AddRange(new[] { ballA, cubeA, cubeB });
+        var mixed = new ShownOnly();
+        mixed.Shown.Add(cubeA);
+        mixed.Shown.AddRange(many.GetRange(0, 20));
+        var grouping = new DrawGrouping();
+        grouping.Collect(_all, transparent: false, wide);
+        grouping.Collect(_all, transparent: false, scattered);
+
+        // The twenty balls now come second, where a group of one cube was before; measured once, as warming it up
+        // would make the room it should not need.
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        grouping.Collect(_all, transparent: false, mixed);
+        long bytes = System.GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(2, grouping.Count);
+        Assert.Equal(new[] { cubeA }, Members(grouping[0]));
+        Assert.Equal(many.GetRange(0, 20), Members(grouping[1]));
+    }
+
     private DrawGrouping Collect()
     {
         var grouping = new DrawGrouping();
@@ -235,6 +268,15 @@ public sealed class DrawGroupingTests : HeadlessEngineTest
     private sealed class NearOnly : IDrawFilter
     {
         public bool InView(MeshRenderer renderer, Mesh mesh) => renderer.transform.position.Z < 50f;
+
+        public bool SeeThrough(Mesh mesh) => false;
+    }
+
+    private sealed class ShownOnly : IDrawFilter
+    {
+        public readonly List<MeshRenderer> Shown = new();
+
+        public bool InView(MeshRenderer renderer, Mesh mesh) => Shown.Contains(renderer);
 
         public bool SeeThrough(Mesh mesh) => false;
     }

@@ -132,7 +132,7 @@ internal sealed class CoroutineScheduler
     {
         while (!co.IsDone)
         {
-            var top = co.Stack[^1];
+            var top = co.Top!;
             bool moved;
             try
             {
@@ -147,8 +147,7 @@ internal sealed class CoroutineScheduler
             if (co.IsDone) return; // stopped from inside its own step
             if (!moved)
             {
-                co.Stack.RemoveAt(co.Stack.Count - 1);
-                if (co.Stack.Count == 0) { Finish(co); return; }
+                if (!co.Pop()) { Finish(co); return; }
                 continue; // the parent continues in the same step
             }
             if (SetWait(co, top.Current)) return;
@@ -193,7 +192,7 @@ internal sealed class CoroutineScheduler
                 co.Awaited = other;
                 return true;
             case IEnumerator nested:
-                co.Stack.Add(nested);
+                co.Push(nested);
                 return false;
             default:
                 // Any other value waits one frame, as a plain yield does.
@@ -207,7 +206,7 @@ internal sealed class CoroutineScheduler
         if (co.IsDone) return;
         co.IsDone = true;
         co.Owner.RunningCoroutines--;
-        co.Stack.Clear();
+        co.Clear();
         co.Custom = null;
         co.Awaited = null;
     }

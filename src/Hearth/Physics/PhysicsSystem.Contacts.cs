@@ -44,16 +44,16 @@ public sealed partial class PhysicsSystem
     {
         int wanted = _moving.Count * PairsPerMovingBody;
         while (_pairPool.Count + _pairList.Count < wanted) _pairPool.Push(new ContactPair());
-        _pairs.EnsureCapacity(wanted);
+        Reserve(_pairs, wanted);
         _pairList.EnsureCapacity(wanted);
-        _arbiterPairs.EnsureCapacity(ContactCrowd);
+        Reserve(_arbiterPairs, ContactCrowd);
         // Each moving body may sit in a trigger or two; the three overlap lists take turns, so each gets the room.
         int triggers = _moving.Count * 2;
         _triggersNow.EnsureCapacity(triggers);
         _triggersBefore.EnsureCapacity(triggers);
         _triggersMerged.EnsureCapacity(triggers);
         ReserveFoundOrder(triggers);
-        if (_threadTriggers.Length < triggers) Array.Resize(ref _threadTriggers, triggers);
+        if (_threadTriggers.Length < triggers) Array.Resize(ref _threadTriggers, Math.Max(triggers, _threadTriggers.Length * 2));
         // Every moving body may end up alone on an island of its own.
         JitterReserve.ReservePools(World, ContactCrowd, _moving.Count + 1);
         // A body of many shapes may come to touch every newcomer, so its room grows with the crowd.
@@ -63,6 +63,12 @@ public sealed partial class PhysicsSystem
             if (jb.Shapes.Count > JitterReserve.MovingBodyContacts)
                 JitterReserve.ReserveBody(jb, JitterReserve.ContactsFor(jb.Shapes.Count, ContactCrowd));
         }
+    }
+
+    // Bodies come one at a time (a gate's clones): room that doubles is made a few times a level, not once a body.
+    private static void Reserve<TKey, TValue>(Dictionary<TKey, TValue> table, int wanted) where TKey : notnull
+    {
+        if (table.Capacity < wanted) table.EnsureCapacity(Math.Max(wanted, table.Capacity * 2));
     }
 
     // After many bodies went (a level was unloaded), the pools shrink back to what the remaining ones may need; the

@@ -238,7 +238,8 @@ public partial class Food : Behaviour
     /// <summary>Cooks the food from its raw to its cooked look; timeScale 2 cooks in half the time.</summary>
     public void MakeBoiled(float timeScale = 1.0f)
     {
-        cookingBlock = new MaterialPropertyBlock();
+        // Every step sets the blend it holds, so one block serves every cooking of this food.
+        cookingBlock ??= new MaterialPropertyBlock();
         cookingRenderers.Clear();
         GetComponentsInChildren(false, cookingRenderers);
         if (levelData is null)

@@ -96,6 +96,33 @@ public class CoroutineTests : EngineTest
         Assert.Equal(new[] { "child:1", "child:2", "parent:after-nested", "child:1", "child:2", "parent:after-handle" }, log);
     }
 
+    // Each level waits for the one it yielded and goes on where it left off; stopping by the outer routine ends
+    // them all, whichever is stepping.
+    [Fact]
+    public void RoutinesNestedThreeDeep_UnwindInOrder_AndStopTogetherByTheOuterRoutine()
+    {
+        var log = new List<string>();
+        var host = NewHost();
+        IEnumerator Level(int depth)
+        {
+            log.Add("in:" + depth);
+            if (depth < 3) yield return Level(depth + 1);
+            else yield return null;
+            log.Add("out:" + depth);
+        }
+        host.StartCoroutine(Level(1));
+        Tick(2);
+        Assert.Equal(new[] { "in:1", "in:2", "in:3", "out:3", "out:2", "out:1" }, log);
+
+        log.Clear();
+        var outer = Level(1);
+        var handle = host.StartCoroutine(outer);
+        host.StopCoroutine(outer);
+        Tick(2);
+        Assert.True(handle.IsDone);
+        Assert.Equal(new[] { "in:1", "in:2", "in:3" }, log);
+    }
+
     [Fact]
     public void Deactivation_StopsCoroutines_DisablingTheBehaviourDoesNot()
     {

@@ -20,6 +20,12 @@ internal sealed class FieldPlan
     public Type Type { get; }
     public StoredField[] Fields { get; }
 
+    // Every instance field, stored or not, asked once: each GetFields call makes a new array.
+    private FieldInfo[]? _allInstanceFields;
+
+    private FieldInfo[] AllInstanceFields
+        => _allInstanceFields ??= Type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+
     private FieldPlan(Type type)
     {
         Type = type;
@@ -167,7 +173,7 @@ internal sealed class FieldPlan
         if (type.IsValueType)
         {
             // Structs holding references keep their non-stored fields too, as a value copy does.
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            foreach (var f in plan.AllInstanceFields)
                 f.SetValue(copy, f.GetValue(value));
         }
         foreach (var f in plan.Fields)

@@ -44,8 +44,10 @@ public static class ArtShapes
     /// a subdivided box whose points are pulled onto the rounded surface, with exact normals.
     /// </summary>
     /// <remarks>With <paramref name="cell"/> above zero the flat middles are split into cells at most that wide, so
-    /// colours painted per vertex (stripes) change within a face instead of blending across it.</remarks>
-    public static ArtMeshData RoundedBox(Vector3 size, float radius, Color color, int bevelSteps = 3, float cell = 0f)
+    /// colours painted per vertex (stripes) change within a face instead of blending across it. Without
+    /// <paramref name="bottom"/> the flat face underneath is left out (the rounded edges stay), for a box that only
+    /// ever shows from above.</remarks>
+    public static ArtMeshData RoundedBox(Vector3 size, float radius, Color color, int bevelSteps = 3, float cell = 0f, bool bottom = true)
     {
         var half = size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.999f);
@@ -55,6 +57,7 @@ public static class ArtShapes
         for (int f = 0; f < 6; f++)
         {
             var n = faces[f];
+            if (!bottom && n.Y < -0.5f) continue;
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             u = Vector3.Normalize(u - n * Vector3.Dot(u, n));
             var w = Vector3.Cross(n, u);

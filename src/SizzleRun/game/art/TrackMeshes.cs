@@ -35,8 +35,9 @@ public static class TrackMeshes
         for (int side = -1; side <= 1; side += 2)
         for (int i = 0; i < blocks; i++)
         {
-            // One bevel step: two facets per rounded edge, which the per-pixel light shades as round.
-            var curb = ArtShapes.RoundedBox(new Vector3(0.4f, 0.3f, blockLength - 0.04f), 0.08f, (i & 1) == 0 ? CurbRed : CurbWhite, 1)
+            // One bevel step: two facets per rounded edge, which the per-pixel light shades as round. The face
+            // underneath sits below the road's top and faces away from every view.
+            var curb = ArtShapes.RoundedBox(new Vector3(0.4f, 0.3f, blockLength - 0.04f), 0.08f, (i & 1) == 0 ? CurbRed : CurbWhite, 1, bottom: false)
                 .Transform(ArtShapes.At(new Vector3(side * (width / 2f + 0.2f), 0.02f, (i + 0.5f) * blockLength)));
             parts.Append(curb);
         }

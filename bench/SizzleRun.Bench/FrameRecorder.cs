@@ -17,6 +17,9 @@ public sealed class FrameRecorder : Behaviour
 
     public DesktopHost? Host { get; set; }
 
+    /// <summary>When set, gathers each recorded frame's drawn meshes (the host's options must carry its source).</summary>
+    public VertexTally? Vertices { get; set; }
+
     public int Recorded { get; private set; }
 
     /// <summary>Draw calls of the last recorded frame.</summary>
@@ -43,6 +46,7 @@ public sealed class FrameRecorder : Behaviour
             _draws[Recorded] = Host?.LastDrawMilliseconds ?? 0;
             DrawCalls = Host?.LastDrawCalls ?? 0;
             Culled = Host?.LastCulled ?? 0;
+            Vertices?.AddFrame();
             Recorded++;
         }
         _last = now;

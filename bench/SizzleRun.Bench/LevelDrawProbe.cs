@@ -13,6 +13,8 @@ namespace SizzleRun.Bench;
 /// process, and the same frames headless, whose bytes per frame are the gameplay's own: what a window adds is the
 /// difference. Needs a display (Xvfb works). PROBE_FRAMES, PROBE_WARMUP and PROBE_RUNS change the counts;
 /// PROBE_SCREENSHOT names a PNG: the last run of each way saves its last frame beside it, the way's name added.
+/// PROBE_MODES=default times only the host's default way. A last, untimed run counts the vertices each kind of
+/// mesh gave the driver per frame.
 /// </summary>
 public sealed class LevelDrawProbe : IProbe
 {
@@ -27,6 +29,9 @@ public sealed class LevelDrawProbe : IProbe
         ("headless, no drawing", false, false, true),
     };
 
+    // The host's own way of drawing, which PROBE_MODES=default times alone and the vertex count uses.
+    private const int DefaultMode = 3;
+
     public string Name => "level-draw";
 
     public int Run(TextWriter output)
@@ -38,9 +43,11 @@ public sealed class LevelDrawProbe : IProbe
         }
         int frames = Setting("PROBE_FRAMES", 600), warmup = Setting("PROBE_WARMUP", 300), runs = Setting("PROBE_RUNS", 3);
         var shot = Environment.GetEnvironmentVariable("PROBE_SCREENSHOT");
+        bool defaultOnly = Environment.GetEnvironmentVariable("PROBE_MODES") == "default";
+        int firstMode = defaultOnly ? DefaultMode : 0, endMode = defaultOnly ? DefaultMode + 1 : Modes.Length;
         // The first GL window a process opens under Xvfb and llvmpipe runs at about half speed for its whole life:
         // a short throwaway run goes first.
-        Play(30, 10, Modes[0], null);
+        Play(30, 10, Modes[0], null, null);
         output.WriteLine($"level {LevelIndex + 1}, built-in player, seed 1, {frames} measured frames of 1/60 s after {warmup} warm-up frames, {runs} runs of each");
         output.WriteLine();
         output.WriteLine("| run | drawing | frame mean ms | median ms | draw submission ms | draw calls | culled | B/frame |");
@@ -50,11 +57,11 @@ public sealed class LevelDrawProbe : IProbe
         int status = 0;
         for (int run = 0; run < runs; run++)
         {
-            for (int m = 0; m < Modes.Length; m++)
+            for (int m = firstMode; m < endMode; m++)
             {
                 string? modeShot = shot is null || run != runs - 1 || Modes[m].Headless ? null
                     : Path.ChangeExtension(shot, null) + "-" + Modes[m].Name.Replace(" + ", "-").Replace(' ', '-') + ".png";
-                var r = Play(frames, warmup, Modes[m], modeShot);
+                var r = Play(frames, warmup, Modes[m], modeShot, null);
                 if (r is null)
                 {
                     output.WriteLine($"| {run + 1} | {Modes[m].Name} | (the run failed) | | | | | |");
@@ -73,12 +80,22 @@ public sealed class LevelDrawProbe : IProbe
         {
             if (counts[m] == 0 || Modes[m].Headless) continue;
             double mean = sums[m] / counts[m];
-            output.WriteLine($"- {Modes[m].Name}: {mean:0.00} ms per frame, {1000.0 / mean:0} frames per second, {baseline / mean:0.00}× the frame rate of one call each");
+            output.WriteLine(defaultOnly
+                ? $"- {Modes[m].Name}: {mean:0.00} ms per frame, {1000.0 / mean:0} frames per second"
+                : $"- {Modes[m].Name}: {mean:0.00} ms per frame, {1000.0 / mean:0} frames per second, {baseline / mean:0.00}× the frame rate of one call each");
         }
+        output.WriteLine();
+        var vertices = new VertexTally();
+        if (Play(frames, warmup, Modes[DefaultMode], null, vertices) is null)
+        {
+            output.WriteLine("(the vertex count run failed)");
+            return 1;
+        }
+        vertices.Write(output);
         return status;
     }
 
-    private static FrameRecorder? Play(int frames, int warmup, (string Name, bool Instancing, bool Culling, bool Headless) mode, string? screenshot)
+    private static FrameRecorder? Play(int frames, int warmup, (string Name, bool Instancing, bool Culling, bool Headless) mode, string? screenshot, VertexTally? vertices)
     {
         var work = Directory.CreateTempSubdirectory("sizzle-level-draw-").FullName;
         FrameRecorder? recorder = null;
@@ -103,6 +120,7 @@ public sealed class LevelDrawProbe : IProbe
                     h.Options.Audio = false;
                     h.Options.Instancing = mode.Instancing;
                     h.Options.Culling = mode.Culling;
+                    h.Options.DrawTally = vertices?.Source;
                 },
                 OnSceneReady = _ =>
                 {
@@ -112,6 +130,7 @@ public sealed class LevelDrawProbe : IProbe
                     Hearth.Object.DontDestroyOnLoad(go);
                     recorder = go.AddComponent<FrameRecorder>();
                     recorder.Host = host;
+                    recorder.Vertices = vertices;
                     recorder.Prepare(warmup, frames);
                 },
             });

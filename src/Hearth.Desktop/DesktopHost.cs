@@ -150,7 +150,7 @@ public sealed class DesktopHost
             if (fullscreen) Raylib.ToggleBorderlessWindowed();
             Application.SetCanQuit(true);
             if (_options.Audio) AudioOutput = audio = OpenAudio();
-            _renderer = new RaylibRenderer { Instancing = _options.Instancing, Culling = _options.Culling };
+            _renderer = new RaylibRenderer { Instancing = _options.Instancing, Culling = _options.Culling, Tally = _options.DrawTally };
             _input.Attach();
             _renderStep = engine.AddSystem(new WindowRenderStep(_renderer, Overlays, ScreenshotDue));
             buildScene?.Invoke(engine);

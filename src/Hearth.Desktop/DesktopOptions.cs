@@ -59,6 +59,9 @@ public sealed class DesktopOptions
     /// <summary>Leaves out of the drawing renderers whose mesh lies wholly outside the camera's view.</summary>
     public bool Culling { get; set; } = true;
 
+    /// <summary>When set, filled each frame with how often each mesh was drawn (for measurements; off by default).</summary>
+    public DrawTally? DrawTally { get; set; }
+
     /// <summary>Minimum raylib log level passed to its console output.</summary>
     public Raylib_cs.TraceLogLevel RaylibLogLevel { get; set; } = Raylib_cs.TraceLogLevel.Warning;
 }

@@ -49,12 +49,16 @@ internal sealed class RaylibRenderer : IDisposable
 
     public GpuMeshCache Meshes => _meshes;
 
+    /// <summary>Filled with each frame's drawn meshes when set.</summary>
+    public DrawTally? Tally { get; set; }
+
     /// <summary>Draws all cameras into the current target, which is <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
         _frame++;
         DrawCalls = 0;
         MeshesDrawn = 0;
+        Tally?.BeginFrame();
         _viewWidth = width;
         _viewHeight = height;
         _culler.ResetCount();
@@ -307,6 +311,7 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.DrawMesh(gpu, program.Material, GlSpace.ModelMatrix(r.transform.localToWorldMatrix));
         DrawCalls++;
         MeshesDrawn++;
+        Tally?.Add(mesh, 1);
     }
 
     // What raylib's DrawMesh does for one object, for the batch: the instances' matrices and values go in as the
@@ -327,6 +332,7 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DisableShader();
         DrawCalls++;
         MeshesDrawn += _batch.Count;
+        Tally?.Add(key.Mesh, _batch.Count);
     }
 
     private static unsafe void BindSampler(int location, int slot, uint texture)

@@ -44,8 +44,10 @@ public static class ArtShapes
     /// a subdivided box whose points are pulled onto the rounded surface, with exact normals.
     /// </summary>
     /// <remarks>With <paramref name="cell"/> above zero the flat middles are split into cells at most that wide, so
-    /// colours painted per vertex (stripes) change within a face instead of blending across it.</remarks>
-    public static ArtMeshData RoundedBox(Vector3 size, float radius, Color color, int bevelSteps = 3, float cell = 0f)
+    /// colours painted per vertex (stripes) change within a face instead of blending across it. Without
+    /// <paramref name="bottom"/> the flat face underneath is left out (the rounded edges stay), for a box that only
+    /// ever shows from above.</remarks>
+    public static ArtMeshData RoundedBox(Vector3 size, float radius, Color color, int bevelSteps = 3, float cell = 0f, bool bottom = true)
     {
         var half = size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.999f);
@@ -55,6 +57,7 @@ public static class ArtShapes
         for (int f = 0; f < 6; f++)
         {
             var n = faces[f];
+            if (!bottom && n.Y < -0.5f) continue;
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             u = Vector3.Normalize(u - n * Vector3.Dot(u, n));
             var w = Vector3.Cross(n, u);
@@ -80,6 +83,55 @@ public static class ArtShapes
             }
         }
         return data;
+    }
+
+    /// <summary>
+    /// A thin slab <paramref name="size"/> lying flat: a flat top, and one sloped band of <paramref name="chamfer"/>
+    /// all round down to the base, with no bottom; its normals bend from up to outwards across the band, so its
+    /// rim shades as softly as a rounded box's in eight vertices (lane markings).
+    /// </summary>
+    public static ArtMeshData ChamferedSlab(Vector3 size, float chamfer, Color color)
+    {
+        var half = size * 0.5f;
+        chamfer = MathF.Min(chamfer, MathF.Min(half.X, half.Z) * 0.999f);
+        var data = new ArtMeshData();
+        Span<Vector2> corners = stackalloc Vector2[] { new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f) };
+        for (int i = 0; i < 4; i++)
+        {
+            var c = corners[i];
+            data.AddVertex(new Vector3(c.X * (half.X - chamfer), half.Y, c.Y * (half.Z - chamfer)), Vector3.UnitY, (c + Vector2.One) * 0.5f, color);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var c = corners[i];
+            var normal = Vector3.Normalize(new Vector3(c.X, 1f, c.Y));
+            data.AddVertex(new Vector3(c.X * half.X, -half.Y, c.Y * half.Z), normal, (c + Vector2.One) * 0.5f, color);
+        }
+        AddQuad(data, 0, 1, 2, 3, Vector3.UnitY);
+        for (int i = 0; i < 4; i++)
+        {
+            int j = (i + 1) % 4;
+            var c = corners[i] + corners[j];
+            AddQuad(data, i, j, 4 + j, 4 + i, new Vector3(c.X, 0f, c.Y));
+        }
+        return data;
+    }
+
+    // Two triangles over a, b, c, d (around the quad's rim), wound to face along outward.
+    private static void AddQuad(ArtMeshData data, int a, int b, int c, int d, Vector3 outward)
+    {
+        var p = data.Positions;
+        var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+        if (Vector3.Dot(face, outward) >= 0f)
+        {
+            data.AddTriangle(a, b, c);
+            data.AddTriangle(a, c, d);
+        }
+        else
+        {
+            data.AddTriangle(a, c, b);
+            data.AddTriangle(a, d, c);
+        }
     }
 
     // Grid lines across one face: denser in the rounded bands at both ends, one span across the flat middle.

@@ -11,40 +11,67 @@ public static class SceneryArt
 {
     public const int Variants = 3;
 
+    /// <summary>Beyond this many metres from the camera a tree or bush draws its simpler mesh.</summary>
+    public const float DetailDistance = 25f;
+
     private static readonly Mesh?[] Trees = new Mesh?[Variants];
     private static readonly Mesh?[] Bushes = new Mesh?[Variants];
+    private static readonly Mesh?[] FarTrees = new Mesh?[Variants];
+    private static readonly Mesh?[] FarBushes = new Mesh?[Variants];
+
+    // Segments of the round parts: full near the road, fewer far down it, where a ball is a few dozen pixels across.
+    private readonly record struct Detail(int Trunk, int Segments, int Rings, int PetalSegments, int PetalRings);
+
+    private static readonly Detail Full = new(10, 16, 10, 8, 6);
+    private static readonly Detail Far = new(6, 10, 7, 5, 4);
 
     private static readonly Color[] Greens = { new(0.3f, 0.72f, 0.32f), new(0.45f, 0.8f, 0.3f), new(0.22f, 0.62f, 0.38f) };
 
     public static Mesh Tree(int variant)
     {
-        int v = ((variant % Variants) + Variants) % Variants;
-        return Trees[v] ??= BuildTree(v).ToMesh("Tree " + v);
+        int v = Variant(variant);
+        return Trees[v] ??= BuildTree(v, Full).ToMesh("Tree " + v);
     }
 
     public static Mesh Bush(int variant)
     {
-        int v = ((variant % Variants) + Variants) % Variants;
-        return Bushes[v] ??= BuildBush(v).ToMesh("Bush " + v);
+        int v = Variant(variant);
+        return Bushes[v] ??= BuildBush(v, Full).ToMesh("Bush " + v);
     }
 
-    private static ArtMeshData BuildTree(int v)
+    /// <summary>The tree with fewer segments round its trunk and crowns, for far from the camera.</summary>
+    public static Mesh FarTree(int variant)
+    {
+        int v = Variant(variant);
+        return FarTrees[v] ??= BuildTree(v, Far).ToMesh("Far Tree " + v);
+    }
+
+    /// <summary>The bush with fewer segments round its balls and flowers, for far from the camera.</summary>
+    public static Mesh FarBush(int variant)
+    {
+        int v = Variant(variant);
+        return FarBushes[v] ??= BuildBush(v, Far).ToMesh("Far Bush " + v);
+    }
+
+    private static int Variant(int variant) => ((variant % Variants) + Variants) % Variants;
+
+    private static ArtMeshData BuildTree(int v, Detail d)
     {
         var green = Greens[v];
         float height = 1.6f + 0.4f * v;
         var data = new ArtMeshData();
-        data.Append(ArtShapes.Cylinder(0.16f, height, new Color(0.55f, 0.35f, 0.2f), 10).Transform(ArtShapes.At(new Vector3(0f, height / 2f, 0f))));
+        data.Append(ArtShapes.Cylinder(0.16f, height, new Color(0.55f, 0.35f, 0.2f), d.Trunk).Transform(ArtShapes.At(new Vector3(0f, height / 2f, 0f))));
         float r = 0.9f + 0.15f * v;
-        data.Append(Crown(r, green).Transform(ArtShapes.At(new Vector3(0f, height + r * 0.6f, 0f))));
-        data.Append(Crown(r * 0.6f, green * 1.12f).Transform(ArtShapes.At(new Vector3(0.25f, height + r * 1.35f, -0.1f))));
+        data.Append(Crown(r, green, d).Transform(ArtShapes.At(new Vector3(0f, height + r * 0.6f, 0f))));
+        data.Append(Crown(r * 0.6f, green * 1.12f, d).Transform(ArtShapes.At(new Vector3(0.25f, height + r * 1.35f, -0.1f))));
         return data;
     }
 
     // A leafy ball: lighter on top, darker underneath, so it reads round from above.
-    private static ArtMeshData Crown(float r, Color green)
-        => ArtShapes.Sphere(r, green, 16, 10).Paint((p, n) => Color.Lerp(green * 0.75f, green * 1.15f, 0.5f + 0.5f * n.Y));
+    private static ArtMeshData Crown(float r, Color green, Detail d)
+        => ArtShapes.Sphere(r, green, d.Segments, d.Rings).Paint((p, n) => Color.Lerp(green * 0.75f, green * 1.15f, 0.5f + 0.5f * n.Y));
 
-    private static ArtMeshData BuildBush(int v)
+    private static ArtMeshData BuildBush(int v, Detail d)
     {
         var green = Greens[(v + 1) % Variants];
         var data = new ArtMeshData();
@@ -52,13 +79,13 @@ public static class SceneryArt
         {
             float a = i * 2.1f;
             float r = 0.45f - 0.05f * (i % 2);
-            data.Append(Crown(r, green).Transform(ArtShapes.At(new Vector3(0.4f * MathF.Cos(a) * (i == 0 ? 0f : 1f), r * 0.8f, 0.3f * MathF.Sin(a) * (i == 0 ? 0f : 1f)))));
+            data.Append(Crown(r, green, d).Transform(ArtShapes.At(new Vector3(0.4f * MathF.Cos(a) * (i == 0 ? 0f : 1f), r * 0.8f, 0.3f * MathF.Sin(a) * (i == 0 ? 0f : 1f)))));
         }
         var petal = v == 0 ? new Color(1f, 0.45f, 0.6f) : v == 1 ? new Color(1f, 0.9f, 0.3f) : new Color(1f, 1f, 1f);
         for (int i = 0; i < 4; i++)
         {
             float a = i * 1.7f + v;
-            data.Append(ArtShapes.Sphere(0.09f, petal, 8, 6).Transform(ArtShapes.At(new Vector3(0.35f * MathF.Cos(a), 0.62f + 0.08f * (i % 2), 0.3f * MathF.Sin(a)))));
+            data.Append(ArtShapes.Sphere(0.09f, petal, d.PetalSegments, d.PetalRings).Transform(ArtShapes.At(new Vector3(0.35f * MathF.Cos(a), 0.62f + 0.08f * (i % 2), 0.3f * MathF.Sin(a)))));
         }
         return data;
     }
@@ -82,6 +109,10 @@ public static class SceneryArt
             bool tree = Next() > 0.4f;
             var mesh = tree ? Tree(k + side) : Bush(k - side);
             var r = ArtObjects.Spawn(tree ? "Tree" : "Bush", mesh, ArtMaterials.Lit, parent, new Vector3(x, -0.35f, z + Next()));
+            var detail = r.gameObject.AddComponent<DistanceDetail>();
+            detail.near = mesh;
+            detail.far = tree ? FarTree(k + side) : FarBush(k - side);
+            detail.distance = DetailDistance;
             r.transform.localRotation = MathX.Euler(0f, Next() * 360f, 0f);
             ShadowArt.Under(r.transform, tree ? new Vector2(2.4f, 2.4f) : new Vector2(1.5f, 1.5f));
         }

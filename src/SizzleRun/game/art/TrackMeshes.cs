@@ -25,17 +25,19 @@ public static class TrackMeshes
             .Paint((p, n) => n.Y > 0.5f ? RoadColor : new Color(0.85f, 0.78f, 0.68f));
         var parts = new ArtMeshData();
         parts.Append(road);
-        // Soft lane dashes: one in the middle and one a third of the way to each curb.
+        // Soft lane dashes a third of the way to each curb: from the camera only their tops and rims show.
+        var dash = ArtShapes.ChamferedSlab(new Vector3(0.14f, 0.02f, 1.2f), 0.007f, RoadStripe);
         for (float z = 1f; z + 1f < length; z += 3f)
         for (int lane = -1; lane <= 1; lane += 2)
-            parts.Append(ArtShapes.RoundedBox(new Vector3(0.14f, 0.02f, 1.2f), 0.007f, RoadStripe, 1)
-                .Transform(ArtShapes.At(new Vector3(lane * width / 6f, 0.005f, z + 0.6f))));
+            parts.Append(dash.Clone().Transform(ArtShapes.At(new Vector3(lane * width / 6f, 0.005f, z + 0.6f))));
         int blocks = Math.Max(1, (int)MathF.Round(length / 1f));
         float blockLength = length / blocks;
         for (int side = -1; side <= 1; side += 2)
         for (int i = 0; i < blocks; i++)
         {
-            var curb = ArtShapes.RoundedBox(new Vector3(0.4f, 0.3f, blockLength - 0.04f), 0.08f, (i & 1) == 0 ? CurbRed : CurbWhite, 2)
+            // One bevel step: two facets per rounded edge, which the per-pixel light shades as round. The face
+            // underneath sits below the road's top and faces away from every view.
+            var curb = ArtShapes.RoundedBox(new Vector3(0.4f, 0.3f, blockLength - 0.04f), 0.08f, (i & 1) == 0 ? CurbRed : CurbWhite, 1, bottom: false)
                 .Transform(ArtShapes.At(new Vector3(side * (width / 2f + 0.2f), 0.02f, (i + 0.5f) * blockLength)));
             parts.Append(curb);
         }

@@ -10,11 +10,12 @@ public static class TrackBuilder
     public static void Build(Transform root, TrackTuning t, float length, float finishZ)
     {
         var track = BuildKit.Child("Track", root, Vector3.Zero).transform;
-        ArtObjects.Spawn("Grass", TrackMeshes.Ground(80f, length + 60f), ArtMaterials.Lit, track, new Vector3(0f, -0.02f, length * 0.5f));
         // In pieces of one shared length: a long road in one mesh has more vertices than a mesh can index.
         var piece = TrackMeshes.Road(RoadPiece, t.roadWidth);
         for (float z = -10f; z < length; z += RoadPiece)
             ArtObjects.Spawn("Road", piece, ArtMaterials.Lit, track, new Vector3(0f, 0f, z));
+        // After the road, so the grass it covers fails the depth test instead of being lit and then painted over.
+        ArtObjects.Spawn("Grass", TrackMeshes.Ground(80f, length + 60f), ArtMaterials.Lit, track, new Vector3(0f, -0.02f, length * 0.5f));
         SceneryArt.LineRoad(track, -10f, length, t.roadWidth * 0.5f + 1.5f, seed: (int)finishZ);
         ArtObjects.Spawn("Finish Line", TrackMeshes.FinishLine(t.roadWidth), ArtMaterials.Lit, track, new Vector3(0f, 0.01f, finishZ));
 

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Hearth.Rendering;
+using Hearth.Testing;
 using Xunit;
 
 namespace SizzleRun.Tests.Game.Art;
@@ -30,6 +31,8 @@ public sealed class PropMeshesTests
         "emoji quad" => EmojiArt.Quad,
         "tree" => SceneryArt.Tree(1),
         "bush" => SceneryArt.Bush(2),
+        "far tree" => SceneryArt.FarTree(1),
+        "far bush" => SceneryArt.FarBush(2),
         _ => throw new ArgumentException(name),
     };
 
@@ -39,6 +42,7 @@ public sealed class PropMeshesTests
         { "block", true }, { "spatula", true }, { "knife", true }, { "cleaver", true }, { "gantry", true }, { "pickup ring", true },
         { "pickup glow", true }, { "seat", true }, { "plate", true }, { "road", true }, { "table", false }, { "ground", false },
         { "finish line", false }, { "emoji quad", false }, { "tree", true }, { "bush", true },
+        { "far tree", true }, { "far bush", true },
     };
 
     [Theory, MemberData(nameof(Props))]
@@ -63,6 +67,44 @@ public sealed class PropMeshesTests
         Assert.True(against <= faces / 100, $"{name}: {against} of {faces} faces wind against their normals.");
         if (closed) Assert.True(volume > 0, $"{name} encloses a negative volume: it is inside out.");
         Assert.Equal(v.Length, mesh.colors.Length);
+    }
+
+    // Vertices are what a software renderer pays for per frame; scenery repeats along the whole road.
+    public static TheoryData<string, int> VertexBudgets() => new()
+    {
+        { "road 40", 8000 }, { "tree", 440 }, { "bush", 1200 }, { "far tree", 220 }, { "far bush", 580 }, { "ground", 4800 },
+    };
+
+    [Theory, MemberData(nameof(VertexBudgets))]
+    public void RepeatedSceneryStaysWithinItsVertexBudget(string name, int budget)
+    {
+        int worst = 0;
+        for (int v = 0; v < SceneryArt.Variants; v++)
+        {
+            var mesh = name switch
+            {
+                "road 40" => TrackMeshes.Road(40f, 7f),
+                "tree" => SceneryArt.Tree(v),
+                "bush" => SceneryArt.Bush(v),
+                "far tree" => SceneryArt.FarTree(v),
+                "far bush" => SceneryArt.FarBush(v),
+                "ground" => TrackMeshes.Ground(80f, 160f),
+                _ => throw new ArgumentException(name),
+            };
+            worst = Math.Max(worst, mesh.vertexCount);
+        }
+        Assert.True(worst <= budget, $"{name} has {worst} vertices; its budget is {budget}.");
+    }
+
+    // Fewer segments round a ball cut a little off its widest points, never more.
+    [Fact]
+    public void FarSceneryKeepsTheSizeOfItsFullMesh()
+    {
+        for (int v = 0; v < SceneryArt.Variants; v++)
+        {
+            VectorAssert.Near(SceneryArt.Tree(v).bounds.size, SceneryArt.FarTree(v).bounds.size, 0.25f);
+            VectorAssert.Near(SceneryArt.Bush(v).bounds.size, SceneryArt.FarBush(v).bounds.size, 0.25f);
+        }
     }
 
     [Fact]

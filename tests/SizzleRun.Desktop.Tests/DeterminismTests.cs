@@ -23,7 +23,7 @@ public sealed class DeterminismTests : IDisposable
     [InlineData("--input", "20:down,21:up,60:down,110:up,200:down,240:up")]
     public async Task TwoLaunches_OfTheSameShortLevel_HashTheSameStateEveryFrame(params string[] input)
     {
-        var runs = new Task<(string Hashes, string Result)>[2];
+        var runs = new Task<(string Hashes, string Result, string Data)>[2];
         for (int i = 0; i < runs.Length; i++)
         {
             string name = "run" + i;
@@ -51,8 +51,10 @@ public sealed class DeterminismTests : IDisposable
         Assert.True(hashes.Length > 100, "too few frames were hashed");
         AssertSameLines(Lines(first.Hashes), hashes, "the in-process runs' state");
         AssertSameLines(Lines(first.Scene), Lines(again.Scene), "the in-process runs' poses and particles");
-        // The same objects and data assets are alive as the level starts, not fewer for what the first run made.
-        Assert.Equal(first.Alive, again.Alive);
+        // The same objects and data assets are alive as the level starts as in a fresh launch, not fewer for what
+        // an earlier run made. (The first in-process run may still see assets that other tests loaded without an
+        // engine, so the fresh launch is the reference.)
+        Assert.Equal(StartReport(fresh.Data), again.Alive);
         AssertSameLines(Lines(fresh.Hashes), hashes, "a fresh launch's and the repeated run's state");
         Assert.Equal(Outcome(first.Result), Outcome(again.Result));
         using var launched = System.Text.Json.JsonDocument.Parse(fresh.Result);
@@ -79,7 +81,7 @@ public sealed class DeterminismTests : IDisposable
             StateHashes = hashes,
             Results = results,
             OnSceneReady = _ => new GameObject("SceneFingerprint").AddComponent<SceneFingerprint>().output = scene,
-            LevelStarted = _ => alive = ObjectReport.Take().ToString(int.MaxValue),
+            LevelStarted = _ => alive = ObjectReport.Take().ToString(),
         });
         Assert.Equal(0, status);
         return (hashes.ToString(), scene.ToString(), alive, Assert.Single(results));
@@ -97,7 +99,7 @@ public sealed class DeterminismTests : IDisposable
         Assert.Equal(a.Length, b.Length);
     }
 
-    private (string Hashes, string Result) Launch(string name, string[] input)
+    private (string Hashes, string Result, string Data) Launch(string name, string[] input)
     {
         var data = Path.Combine(_dir, name);
         var hashes = Path.Combine(_dir, name + ".hashes");
@@ -105,6 +107,18 @@ public sealed class DeterminismTests : IDisposable
         string[] args = ["--headless", "--level", "1", "--levels", "1", "--seed", "11", "--data-dir", data, "--state-hashes", hashes, "--result-json", result, .. input];
         var run = ChildRun.Start(TimeSpan.FromMinutes(3), args);
         Assert.True(run.ExitCode == 0, run.Errors);
-        return (File.ReadAllText(hashes), File.ReadAllText(result));
+        return (File.ReadAllText(hashes), File.ReadAllText(result), data);
+    }
+
+    // What the launch's log says was alive as its level started.
+    private static string StartReport(string dataDir)
+    {
+        const string marker = " started: ";
+        foreach (var line in File.ReadAllLines(Path.Combine(dataDir, "logs", "sizzle-run.log")))
+        {
+            int at = line.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0 && line.Contains("Level ", StringComparison.Ordinal)) return line[(at + marker.Length)..];
+        }
+        throw new Xunit.Sdk.XunitException("the launch's log has no level start");
     }
 }

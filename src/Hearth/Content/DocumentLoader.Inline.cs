@@ -64,17 +64,7 @@ internal sealed partial class DocumentLoader
         for (int i = 0; i < _inlineAssets.Count; i++)
         {
             var (asset, path) = _inlineAssets[i];
-            try
-            {
-                asset.OnValidate();
-            }
-            catch (Exception ex)
-            {
-                Error(path, $"OnValidate of {asset.GetType().Name} threw {ex.GetType().Name}: {ex.Message}");
-                continue;
-            }
-            if (asset is IContentCheck check && !RunCheck(check, path)) continue;
-            asset.Open();
+            if (ValidateAsset(asset, path)) asset.Open();
         }
     }
 }

@@ -167,18 +167,24 @@ internal sealed partial class DocumentLoader
         if (_errors.Count > 0) return;
         ValidateInlineParts();
         if (_errors.Count > 0) return;
+        if (!ValidateAsset(asset, "$")) return;
+        _doc.Asset = asset;
+        asset.Open();
+    }
+
+    // OnValidate and the asset's own content checks; false, with the error at the path, when either refuses it.
+    private bool ValidateAsset(DataAsset asset, string path)
+    {
         try
         {
             asset.OnValidate();
         }
         catch (Exception ex)
         {
-            Error("$", $"OnValidate of {type.Name} threw {ex.GetType().Name}: {ex.Message}");
-            return;
+            Error(path, $"OnValidate of {asset.GetType().Name} threw {ex.GetType().Name}: {ex.Message}");
+            return false;
         }
-        if (asset is IContentCheck check && !RunCheck(check, "$")) return;
-        _doc.Asset = asset;
-        asset.Open();
+        return asset is not IContentCheck check || RunCheck(check, path);
     }
 
     private List<GameObject> BuildScene(JsonElement root)

@@ -1,0 +1,52 @@
+using System;
+using System.Threading;
+
+/// <summary>
+/// Makes the vertex data of the art every level shares (foods, pan, scenery, furniture, diners) on a worker thread
+/// while the game starts, so the first level's build finds it made instead of generating it. The worker creates no
+/// engine object: each mesh is made on the game thread when a build first asks for it, from data that is the same
+/// whichever thread made it, and a build that asks before the worker got there makes the data itself.
+/// </summary>
+public static class ArtPrefetch
+{
+    private static readonly Action[] Steps =
+    {
+        PrepareFoods, PanMeshes.Prepare, SceneryArt.Prepare, GateArt.Prepare, ObstacleArt.Prepare, SlicerArt.Prepare,
+        PickupArt.Prepare, FestiveArt.Prepare, DinerArt.Prepare,
+    };
+
+    private static Thread? _worker;
+
+    /// <summary>Starts the worker once per process, in the order a level's build asks for the art; later calls return the same thread.</summary>
+    public static Thread Start()
+    {
+        lock (Steps)
+        {
+            if (_worker is not null) return _worker;
+            _worker = new Thread(Run) { IsBackground = true, Name = "Art prefetch" };
+            _worker.Start();
+            return _worker;
+        }
+    }
+
+    /// <summary>Makes every step's data on the calling thread.</summary>
+    public static void Run()
+    {
+        foreach (var step in Steps)
+        {
+            try
+            {
+                step();
+            }
+            catch (Exception)
+            {
+                // The game thread makes the same data when a build asks for it, and reports the failure there.
+            }
+        }
+    }
+
+    private static void PrepareFoods()
+    {
+        foreach (var food in FoodMeshes.Names) FoodMeshes.Prepare(food);
+    }
+}

@@ -147,6 +147,7 @@ public static class GameRunner
         {
             startup.WindowAt = host.WindowOpenedAt;
             startup.FirstFrameAt = host.FirstFrameAt;
+            startup.FirstBuildMilliseconds = TrackLevel.FirstBuildMilliseconds;
             Console.Out.WriteLine(startup.Format());
         }
         if (director.Problem is not null)

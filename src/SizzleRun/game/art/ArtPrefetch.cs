@@ -15,12 +15,13 @@ public static class ArtPrefetch
         PickupArt.Prepare, FestiveArt.Prepare, DinerArt.Prepare,
     };
 
+    private static readonly object Gate = new();
     private static Thread? _worker;
 
     /// <summary>Starts the worker once per process, in the order a level's build asks for the art; later calls return the same thread.</summary>
     public static Thread Start()
     {
-        lock (Steps)
+        lock (Gate)
         {
             if (_worker is not null) return _worker;
             _worker = new Thread(Run) { IsBackground = true, Name = "Art prefetch" };
@@ -29,8 +30,7 @@ public static class ArtPrefetch
         }
     }
 
-    /// <summary>Makes every step's data on the calling thread.</summary>
-    public static void Run()
+    private static void Run()
     {
         foreach (var step in Steps)
         {

@@ -51,13 +51,21 @@ public static class DinerArt
     /// <summary>A white plate with a blue rim, 0.9 across, its bottom at y = 0.</summary>
     public static Mesh Plate => PlateArt.Mesh;
 
-    /// <summary>Makes the vertex data of every look, as a diner and as the VIP, the seat and the plate; any thread may call it.</summary>
+    /// <summary>The look of a level's diner by its place along the table row: neighbours never look alike.</summary>
+    public static int LookOfDiner(int index) => index * 2 + 1;
+
+    /// <summary>
+    /// Makes the vertex data of the looks a level's diners take (<see cref="LookOfDiner"/>), as a diner and as the
+    /// VIP, of the seat and of the plate; any thread may call it.
+    /// </summary>
     public static void Prepare()
     {
         SeatArt.Prepare();
         PlateArt.Prepare();
-        for (int look = 0; look < LookCount; look++)
+        // The places' looks repeat after LookCount places.
+        for (int index = 0; index < LookCount; index++)
         {
+            int look = ((LookOfDiner(index) % LookCount) + LookCount) % LookCount;
             Prepare(look, false);
             Prepare(look, true);
         }

@@ -2,17 +2,19 @@ using System;
 using System.Threading;
 
 /// <summary>
-/// Makes the vertex data of the art every level shares (foods, pan, scenery, furniture, diners) on a worker thread
-/// while the game starts, so the first level's build finds it made instead of generating it. The worker creates no
-/// engine object: each mesh is made on the game thread when a build first asks for it, from data that is the same
-/// whichever thread made it, and a build that asks before the worker got there makes the data itself.
+/// Makes the vertex data and pixels of the art every level shares (foods, pan, scenery, furniture, diners, particle
+/// pictures) on a worker thread while the game starts, so the first level's build finds it made instead of generating
+/// it. The worker creates no engine object: each mesh and texture is made on the game thread when a build first asks
+/// for it, from data that is the same whichever thread made it, and a build that asks before the worker got there
+/// makes the data itself.
 /// </summary>
 public static class ArtPrefetch
 {
     private static readonly Action[] Steps =
     {
-        PrepareFoods, PanMeshes.Prepare, SceneryArt.Prepare, GateArt.Prepare, ObstacleArt.Prepare, SlicerArt.Prepare,
-        PickupArt.Prepare, FestiveArt.Prepare, DinerArt.Prepare,
+        PrepareFoods, FoodMeshes.PrepareSearTexture, ParticleTextures.Prepare, PanMeshes.Prepare, SceneryArt.Prepare,
+        ShadowArt.Prepare, GateArt.Prepare, ObstacleArt.Prepare, SlicerArt.Prepare, PickupArt.Prepare, FestiveArt.Prepare,
+        DinerArt.Prepare, EmojiArt.Prepare,
     };
 
     private static readonly object Gate = new();

@@ -22,7 +22,8 @@ public static class FoodMeshes
     // One per food in Names, filled once here and only read afterwards, so any thread may look a food up.
     private static readonly Dictionary<string, PreparedData<PieceData[]>> Prepared = MakePrepared();
     private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
-    private static Texture2D? _searTexture;
+    private const int SearSize = 32;
+    private static readonly SharedTexture SearArt = new("Food Sear", SearSize, SearSize, TextureWrapMode.Repeat, MakeSearPixels);
 
     /// <summary>The model of <paramref name="food"/> at <paramref name="heap"/> (0 = whole).</summary>
     public static FoodPiece Build(string food, int heap)
@@ -158,12 +159,15 @@ public static class FoodMeshes
     }
 
     /// <summary>A small mottled texture with darker seared streaks, multiplied into cooked foods.</summary>
-    public static Texture2D SearTexture => _searTexture ??= MakeSearTexture();
+    public static Texture2D SearTexture => SearArt.Texture;
 
-    private static Texture2D MakeSearTexture()
+    /// <summary>Makes the sear texture's pixels; any thread may call it.</summary>
+    public static void PrepareSearTexture() => SearArt.Prepare();
+
+    private static Color[] MakeSearPixels()
     {
-        const int size = 32;
-        var tex = new Texture2D(size, size) { name = "Food Sear", wrapMode = TextureWrapMode.Repeat };
+        const int size = SearSize;
+        var tex = new Color[size * size];
         uint state = 0x5EA12u;
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
@@ -173,9 +177,8 @@ public static class FoodMeshes
             // Diagonal streaks like the marks of a hot pan, plus grain.
             float streak = MathF.Pow(0.5f + 0.5f * MathF.Sin((x + y) * MathF.Tau / 8f), 6f);
             float v = 1f - 0.35f * streak - 0.12f * grain;
-            tex.SetPixel(x, y, new Color(v, v * 0.94f, v * 0.88f));
+            tex[y * size + x] = new Color(v, v * 0.94f, v * 0.88f);
         }
-        tex.Apply();
         return tex;
     }
 

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using System.Threading;
 using Hearth.Rendering;
 using Hearth.Testing;
 using Xunit;
@@ -31,11 +30,7 @@ public sealed class SharedMeshTests : HeadlessEngineTest
     {
         var onWorker = new SharedMesh("Worker " + shape, () => Make(shape));
         var onGameThread = new SharedMesh("Game " + shape, () => Make(shape));
-        int before = new Mesh().GetInstanceID();
-        var worker = new Thread(onWorker.Prepare);
-        worker.Start();
-        worker.Join();
-        Assert.Equal(before + 1, new Mesh().GetInstanceID());
+        Worker.RunMakingNoObject(onWorker.Prepare);
 
         var a = onWorker.Mesh;
         var b = onGameThread.Mesh;

@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.CompilerServices;
 using System.Threading;
 
 /// <summary>
@@ -12,7 +13,7 @@ public static class ArtPrefetch
 {
     private static readonly Action[] Steps =
     {
-        PrepareFoods, FoodMeshes.PrepareSearTexture, ParticleTextures.Prepare, PanMeshes.Prepare, SceneryArt.Prepare,
+        FoodMeshes.PrepareAll, FoodMeshes.PrepareSearTexture, ParticleTextures.Prepare, PanMeshes.Prepare, SceneryArt.Prepare,
         ShadowArt.Prepare, GateArt.Prepare, ObstacleArt.Prepare, SlicerArt.Prepare, PickupArt.Prepare, FestiveArt.Prepare,
         DinerArt.Prepare, EmojiArt.Prepare,
     };
@@ -26,6 +27,9 @@ public static class ArtPrefetch
         lock (Gate)
         {
             if (_worker is not null) return _worker;
+            // Each step's class is set up here, on the game thread: a class constructor may register engine-wide
+            // state (the diners' per-engine clips), which must not happen on the worker or at a time that varies.
+            foreach (var step in Steps) RuntimeHelpers.RunClassConstructor(step.Method.DeclaringType!.TypeHandle);
             _worker = new Thread(Run) { IsBackground = true, Name = "Art prefetch" };
             _worker.Start();
             return _worker;
@@ -45,10 +49,5 @@ public static class ArtPrefetch
                 // The game thread makes the same data when a build asks for it, and reports the failure there.
             }
         }
-    }
-
-    private static void PrepareFoods()
-    {
-        foreach (var food in FoodMeshes.Names) FoodMeshes.Prepare(food);
     }
 }

@@ -72,8 +72,11 @@ public static class FoodMeshes
         }
     }
 
-    /// <summary>Makes the vertex data of the whole and the pieces of <paramref name="food"/> now; any thread may call it.</summary>
-    public static void Prepare(string food) => Prepared[Canonical(food)].Prepare();
+    /// <summary>Makes the vertex data of every food, in the game's order; any thread may call it.</summary>
+    public static void PrepareAll()
+    {
+        foreach (var name in Names) Prepared[name].Prepare();
+    }
 
     /// <summary>The tint of the raw food for "_RawColor" (the vertex colours carry the look; this is near white).</summary>
     public static Color RawColor(string food) => Canonical(food) switch

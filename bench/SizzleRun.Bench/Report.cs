@@ -128,7 +128,8 @@ public static class Report
                 ? "The published game (`dotnet publish src/SizzleRun.Desktop -c Release`, as above), `--frames 1 --timings`, headless and in a window"
                 : $"The game given ({Path.GetFileName(exe)}), `--frames 1 --timings`, headless and in a window");
             output.WriteLine($"alternating, {StartupRuns} runs each. Milliseconds from the launch: to Main (the runtime's start), to the window and GL context,");
-            output.WriteLine("to the content (UI font and game scene), to the end of the first frame (its Start builds the first level), and to the exit;");
+            output.WriteLine("to the content (UI font and game scene), to the end of the first frame (its Start builds the first level), and to the exit,");
+            output.WriteLine("then that first level's build in milliseconds (the process's first, so cold);");
             output.WriteLine("the median, then the lowest and highest. Each launch has a fresh data folder (a player's first launch) except the last row's,");
             output.WriteLine("which keeps one folder, and with it the JIT's start-up profile, from launch to launch. Xvfb with Mesa's software renderer.");
             output.WriteLine();

@@ -49,6 +49,8 @@ public static class GameRunner
         }
         Application.persistentDataPath = dataDir;
         if (options.RecordJitProfile) StartupJitProfile.Start(dataDir);
+        // The shared art's data is made beside the content load and the window's opening, before the first level asks for it.
+        ArtPrefetch.Start();
         var logPath = Path.Combine(dataDir, "logs", "sizzle-run.log");
         using var fileLog = FileLogSink.TryOpen(logPath, out var logProblem);
         var console = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
@@ -145,6 +147,7 @@ public static class GameRunner
         {
             startup.WindowAt = host.WindowOpenedAt;
             startup.FirstFrameAt = host.FirstFrameAt;
+            startup.FirstBuildMilliseconds = TrackLevel.FirstBuildMilliseconds;
             Console.Out.WriteLine(startup.Format());
         }
         if (director.Problem is not null)

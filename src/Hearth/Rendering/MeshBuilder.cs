@@ -52,7 +52,10 @@ public static class MeshBuilder
     }
 
     /// <summary>A UV sphere with <paramref name="segments"/> around and <paramref name="rings"/> from pole to pole.</summary>
-    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
+    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16) => SphereArrays(radius, segments, rings).ToOwnedMesh();
+
+    /// <summary>The vertex data of <see cref="Sphere"/>, made without an engine object.</summary>
+    public static MeshArrays SphereArrays(float radius = 0.5f, int segments = 24, int rings = 16)
     {
         rings = Math.Max(rings, 2);
         var profile = new Vector2[rings + 1];
@@ -63,22 +66,26 @@ public static class MeshBuilder
         }
         profile[0].X = 0;
         profile[rings].X = 0;
-        var m = Lathe(profile, segments, capStart: false, capEnd: false);
-        m.name = "Sphere";
-        return m;
+        return LatheArrays(profile, segments, capStart: false, capEnd: false).Named("Sphere");
     }
 
     /// <summary>A cylinder along y, with flat caps unless <paramref name="caps"/> is false.</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24, bool caps = true)
+        => CylinderArrays(radius, height, segments, caps).ToOwnedMesh();
+
+    /// <summary>The vertex data of <see cref="Cylinder"/>, made without an engine object.</summary>
+    public static MeshArrays CylinderArrays(float radius = 0.5f, float height = 1f, int segments = 24, bool caps = true)
     {
         var profile = new[] { new Vector2(radius, -height / 2), new Vector2(radius, height / 2) };
-        var m = Lathe(profile, segments, caps, caps);
-        m.name = "Cylinder";
-        return m;
+        return LatheArrays(profile, segments, caps, caps).Named("Cylinder");
     }
 
     /// <summary>A capsule along y whose total height (including both hemispheres) is <paramref name="height"/>.</summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 8)
+        => CapsuleArrays(radius, height, segments, rings).ToOwnedMesh();
+
+    /// <summary>The vertex data of <see cref="Capsule"/>, made without an engine object.</summary>
+    public static MeshArrays CapsuleArrays(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 8)
     {
         rings = Math.Max(rings, 1);
         float c = MathF.Max(0f, height / 2 - radius);
@@ -92,18 +99,17 @@ public static class MeshBuilder
         }
         profile[0].X = 0;
         profile[^1].X = 0;
-        var m = Lathe(profile, segments, capStart: false, capEnd: false);
-        m.name = "Capsule";
-        return m;
+        return LatheArrays(profile, segments, capStart: false, capEnd: false).Named("Capsule");
     }
 
     /// <summary>A cone along y: base of <paramref name="radius"/> at -height/2 (capped), apex at +height/2.</summary>
-    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24)
+    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24) => ConeArrays(radius, height, segments).ToOwnedMesh();
+
+    /// <summary>The vertex data of <see cref="Cone"/>, made without an engine object.</summary>
+    public static MeshArrays ConeArrays(float radius = 0.5f, float height = 1f, int segments = 24)
     {
         var profile = new[] { new Vector2(radius, -height / 2), new Vector2(0, height / 2) };
-        var m = Lathe(profile, segments, capStart: true, capEnd: false);
-        m.name = "Cone";
-        return m;
+        return LatheArrays(profile, segments, capStart: true, capEnd: false).Named("Cone");
     }
 
     /// <summary>A flat rectangle in the xz plane facing up (+y), split into a grid of quads.</summary>
@@ -143,6 +149,10 @@ public static class MeshBuilder
     /// discs facing down (start) and up (end).
     /// </summary>
     public static Mesh Lathe(IReadOnlyList<Vector2> profile, int segments = 24, bool capStart = false, bool capEnd = false)
+        => LatheArrays(profile, segments, capStart, capEnd).ToOwnedMesh();
+
+    /// <summary>The vertex data of <see cref="Lathe"/>, made without an engine object.</summary>
+    public static MeshArrays LatheArrays(IReadOnlyList<Vector2> profile, int segments = 24, bool capStart = false, bool capEnd = false)
     {
         ArgumentNullException.ThrowIfNull(profile);
         if (profile.Count < 2) throw new ArgumentException("A lathe profile needs at least two points.", nameof(profile));
@@ -187,7 +197,7 @@ public static class MeshBuilder
         }
         if (capStart && profile[0].X > 0f) AddCap(verts, norms, uvs, tris, profile[0], segments, up: false);
         if (capEnd && profile[rows - 1].X > 0f) AddCap(verts, norms, uvs, tris, profile[rows - 1], segments, up: true);
-        return Finish("Lathe", verts.ToArray(), norms.ToArray(), uvs.ToArray(), tris.ToArray());
+        return new MeshArrays("Lathe", verts.ToArray(), norms.ToArray(), uvs.ToArray(), tris.ToArray());
     }
 
     /// <summary>One mesh holding every part, each moved by its matrix (row-vector convention, as <see cref="Transform"/>).</summary>

@@ -27,6 +27,36 @@ public sealed class MeshBuilderTests
         _ => throw new ArgumentException(shape),
     };
 
+    public static TheoryData<string> ShapesWithArrays => new() { "sphere", "cylinder", "openCylinder", "capsule", "cone", "cappedLathe" };
+
+    private static MeshArrays BuildArrays(string shape) => shape switch
+    {
+        "sphere" => MeshBuilder.SphereArrays(0.5f, 16, 12),
+        "cylinder" => MeshBuilder.CylinderArrays(0.5f, 2f, 16),
+        "openCylinder" => MeshBuilder.CylinderArrays(0.5f, 2f, 16, caps: false),
+        "capsule" => MeshBuilder.CapsuleArrays(0.5f, 2f, 16, 6),
+        "cone" => MeshBuilder.ConeArrays(0.5f, 1f, 16),
+        "cappedLathe" => MeshBuilder.LatheArrays(new[] { new Vector2(0.5f, -0.5f), new Vector2(0.7f, 0f), new Vector2(0.4f, 0.5f) }, 16, true, true),
+        _ => throw new ArgumentException(shape),
+    };
+
+    // A worker thread builds shapes as arrays while the game thread runs: no engine object (no instance id) may come of it.
+    [Theory]
+    [MemberData(nameof(ShapesWithArrays))]
+    public void Arrays_HoldTheMeshesDataWithoutMakingAnObject(string shape)
+    {
+        int before = new Mesh().GetInstanceID();
+        var arrays = BuildArrays(shape);
+        Assert.Equal(before + 1, new Mesh().GetInstanceID());
+
+        var mesh = Build(shape);
+        Assert.Equal(mesh.name, arrays.Name);
+        Assert.Equal(mesh.vertices, arrays.Vertices.ToArray());
+        Assert.Equal(mesh.normals, arrays.Normals.ToArray());
+        Assert.Equal(mesh.uv, arrays.Uv.ToArray());
+        Assert.Equal(mesh.triangles, arrays.Triangles.ToArray());
+    }
+
     [Theory]
     [MemberData(nameof(ClosedShapes))]
     public void ClosedShape_NormalsPointAwayFromTheCentre(string shape)

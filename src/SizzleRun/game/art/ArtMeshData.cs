@@ -25,6 +25,14 @@ public sealed class ArtMeshData
         return data;
     }
 
+    /// <summary>A built shape's vertex data, every vertex coloured <paramref name="color"/>; no engine object is made, so any thread may call it.</summary>
+    public static ArtMeshData From(MeshArrays shape, Color color)
+    {
+        var data = new ArtMeshData();
+        data.Append(shape.Vertices, shape.Normals, shape.Uv, shape.Triangles, Matrix4x4.Identity, color);
+        return data;
+    }
+
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
         Positions.Add(position);
@@ -42,12 +50,10 @@ public sealed class ArtMeshData
     }
 
     /// <summary>Adds an engine mesh moved by <paramref name="matrix"/> (row-vector convention), coloured <paramref name="color"/>.</summary>
-    public void Append(Mesh mesh, Matrix4x4 matrix, Color color)
+    public void Append(Mesh mesh, Matrix4x4 matrix, Color color) => Append(mesh.vertices, mesh.normals, mesh.uv, mesh.triangles, matrix, color);
+
+    private void Append(ReadOnlySpan<Vector3> v, ReadOnlySpan<Vector3> n, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> t, Matrix4x4 matrix, Color color)
     {
-        var v = mesh.vertices;
-        var n = mesh.normals;
-        var uv = mesh.uv;
-        var t = mesh.triangles;
         Matrix4x4.Invert(matrix, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool mirrored = matrix.GetDeterminant() < 0f;

@@ -7,24 +7,24 @@ using Hearth.Rendering;
 public static class ArtShapes
 {
     public static ArtMeshData Sphere(float radius, Color color, int segments = 16, int rings = 10)
-        => ArtMeshData.From(MeshBuilder.Sphere(radius, segments, rings), color);
+        => ArtMeshData.From(MeshBuilder.SphereArrays(radius, segments, rings), color);
 
     /// <summary>A sphere stretched to the half sizes <paramref name="radii"/>.</summary>
     public static ArtMeshData Ellipsoid(Vector3 radii, Color color, int segments = 16, int rings = 10)
         => Sphere(1f, color, segments, rings).Transform(Matrix4x4.CreateScale(radii));
 
     public static ArtMeshData Cylinder(float radius, float height, Color color, int segments = 16)
-        => ArtMeshData.From(MeshBuilder.Cylinder(radius, height, segments), color);
+        => ArtMeshData.From(MeshBuilder.CylinderArrays(radius, height, segments), color);
 
     public static ArtMeshData Capsule(float radius, float height, Color color, int segments = 16, int rings = 5)
-        => ArtMeshData.From(MeshBuilder.Capsule(radius, height, segments, rings), color);
+        => ArtMeshData.From(MeshBuilder.CapsuleArrays(radius, height, segments, rings), color);
 
     public static ArtMeshData Cone(float radius, float height, Color color, int segments = 16)
-        => ArtMeshData.From(MeshBuilder.Cone(radius, height, segments), color);
+        => ArtMeshData.From(MeshBuilder.ConeArrays(radius, height, segments), color);
 
     /// <summary>A profile of (radius, height) points revolved around y; see <see cref="MeshBuilder.Lathe"/> for which side faces out.</summary>
     public static ArtMeshData Lathe(IReadOnlyList<Vector2> profile, Color color, int segments = 24, bool capStart = false, bool capEnd = false)
-        => ArtMeshData.From(MeshBuilder.Lathe(profile, segments, capStart, capEnd), color);
+        => ArtMeshData.From(MeshBuilder.LatheArrays(profile, segments, capStart, capEnd), color);
 
     /// <summary>A ring around y: a tube of radius <paramref name="tube"/> at <paramref name="radius"/> from the axis.</summary>
     public static ArtMeshData Torus(float radius, float tube, Color color, int segments = 32, int sides = 10)

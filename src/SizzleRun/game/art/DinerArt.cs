@@ -38,17 +38,45 @@ public static class DinerArt
     private static readonly Color Gold = new(1f, 0.8f, 0.18f);
     private static readonly Color VipRobe = new(0.55f, 0.2f, 0.75f);
 
-    private static Mesh? _seat, _plate;
+    private static readonly SharedMesh SeatArt = new("Seat", BuildSeat);
+    private static readonly SharedMesh PlateArt = new("Plate", BuildPlate);
     private static AnimationClip? _clap, _idle;
 
     // The clips are data assets, which an engine lets go of when it ends; each engine makes its own, so a later run
     // in the process holds the same assets as the first. The meshes are kept for the process.
     static DinerArt() => EngineStatics.OnReset(static () => _clap = _idle = null);
 
-    public static Mesh Seat => _seat ??= BuildSeat().ToMesh("Seat");
+    public static Mesh Seat => SeatArt.Mesh;
 
     /// <summary>A white plate with a blue rim, 0.9 across, its bottom at y = 0.</summary>
-    public static Mesh Plate => _plate ??= BuildPlate().ToMesh("Plate");
+    public static Mesh Plate => PlateArt.Mesh;
+
+    /// <summary>The look of a level's diner by its place along the table row: neighbours never look alike.</summary>
+    public static int LookOfDiner(int index) => index * 2 + 1;
+
+    /// <summary>
+    /// Makes the vertex data of the looks a level's diners take (<see cref="LookOfDiner"/>), as a diner and as the
+    /// VIP, of the seat and of the plate; any thread may call it.
+    /// </summary>
+    public static void Prepare()
+    {
+        SeatArt.Prepare();
+        PlateArt.Prepare();
+        // The places' looks repeat after LookCount places.
+        for (int index = 0; index < LookCount; index++)
+        {
+            int look = ((LookOfDiner(index) % LookCount) + LookCount) % LookCount;
+            Prepare(look, false);
+            Prepare(look, true);
+        }
+    }
+
+    private static void Prepare(int look, bool vip)
+    {
+        Body(look, vip).Prepare();
+        Head(look, vip).Prepare();
+        Arm(look, vip).Prepare();
+    }
 
     /// <summary>
     /// A diner of look <paramref name="look"/> seated on a chair at the parent's origin, facing -z. Children: "Seat",
@@ -59,19 +87,30 @@ public static class DinerArt
         look = ((look % LookCount) + LookCount) % LookCount;
         var root = ArtObjects.Group(vip ? "VIP Diner" : "Diner", parent, localPosition);
         ArtObjects.Spawn("Seat", Seat, ArtMaterials.Lit, root.transform, Vector3.Zero);
-        var shirt = vip ? VipRobe : Shirts[look];
-        var skin = Skins[look];
-        int shape = look * 2 + (vip ? 1 : 0);
-        ArtObjects.Spawn("Body", GeneratedMeshCache.Get("diner body", 0f, 0f, vip ? 1f : 0f, shirt, default, () => BodyMesh(shirt, vip)),
-            ArtMaterials.Lit, root.transform, Vector3.Zero);
-        ArtObjects.Spawn("Head", GeneratedMeshCache.Get("diner head", 0f, 0f, shape, default, default, () => HeadMesh(look, vip)),
-            ArtMaterials.Lit, root.transform, new Vector3(0f, 1.95f, 0f));
-        var arm = GeneratedMeshCache.Get("diner arm", 0f, 0f, 0f, shirt, skin, () => ArmMesh(shirt, skin));
+        ArtObjects.Spawn("Body", Body(look, vip).Mesh, ArtMaterials.Lit, root.transform, Vector3.Zero);
+        ArtObjects.Spawn("Head", Head(look, vip).Mesh, ArtMaterials.Lit, root.transform, new Vector3(0f, 1.95f, 0f));
+        var arm = Arm(look, vip).Mesh;
         var left = ArtObjects.Spawn("ArmL", arm, ArtMaterials.Lit, root.transform, ShoulderLeft);
         var right = ArtObjects.Spawn("ArmR", arm, ArtMaterials.Lit, root.transform, ShoulderRight);
         left.transform.localRotation = RestLeft;
         right.transform.localRotation = RestRight;
         return root;
+    }
+
+    private static SharedMesh Body(int look, bool vip)
+    {
+        var shirt = vip ? VipRobe : Shirts[look];
+        return GeneratedMeshCache.Get("diner body", 0f, 0f, vip ? 1f : 0f, shirt, default, vip ? "VIP Body" : "Diner Body", () => BodyMesh(shirt, vip));
+    }
+
+    private static SharedMesh Head(int look, bool vip)
+        => GeneratedMeshCache.Get("diner head", 0f, 0f, look * 2 + (vip ? 1 : 0), default, default, vip ? "VIP Head" : "Diner Head " + look, () => HeadMesh(look, vip));
+
+    private static SharedMesh Arm(int look, bool vip)
+    {
+        var shirt = vip ? VipRobe : Shirts[look];
+        var skin = Skins[look];
+        return GeneratedMeshCache.Get("diner arm", 0f, 0f, 0f, shirt, skin, "Diner Arm", () => ArmMesh(shirt, skin));
     }
 
     private static readonly Quaternion RestLeft = MathX.Euler(35f, 12f, 0f);
@@ -122,7 +161,7 @@ public static class DinerArt
         return c;
     }
 
-    private static Mesh BodyMesh(Color shirt, bool vip)
+    private static ArtMeshData BodyMesh(Color shirt, bool vip)
     {
         var body = ArtShapes.Capsule(0.4f, 1.2f, shirt, 20, 5).Transform(ArtShapes.At(new Vector3(0f, 1.15f, 0f)))
             .Paint((p, n) => p.Y < 0.75f ? shirt * 0.8f : shirt);
@@ -138,10 +177,10 @@ public static class DinerArt
             data.Append(ArtShapes.Torus(0.33f, 0.1f, Color.white, 20, 8).Transform(ArtShapes.At(new Vector3(0f, 1.63f, 0f)))
                 .Paint((p, n) => MathF.Sin(MathF.Atan2(p.Z, p.X) * 7f) > 0.85f ? new Color(0.1f, 0.1f, 0.1f) : Color.white));
         }
-        return data.ToMesh(vip ? "VIP Body" : "Diner Body");
+        return data;
     }
 
-    private static Mesh HeadMesh(int look, bool vip)
+    private static ArtMeshData HeadMesh(int look, bool vip)
     {
         var skin = Skins[look];
         var data = new ArtMeshData();
@@ -158,7 +197,7 @@ public static class DinerArt
         var smile = MeshSlicer.Cut(ring, new Vector3(0f, 0.01f, 0f), Vector3.UnitY, keepFront: false, new MeshSlicer.CapStyle(new Color(0.55f, 0.15f, 0.2f), default, 0));
         data.Append(smile.Transform(ArtShapes.At(new Vector3(0f, -0.05f, -0.36f))));
         data.Append(vip ? Crown() : Hat(look));
-        return data.ToMesh(vip ? "VIP Head" : "Diner Head " + look);
+        return data;
     }
 
     private static ArtMeshData Hat(int look)
@@ -221,11 +260,11 @@ public static class DinerArt
         return data;
     }
 
-    private static Mesh ArmMesh(Color shirt, Color skin)
+    private static ArtMeshData ArmMesh(Color shirt, Color skin)
     {
         var sleeve = ArtShapes.Capsule(0.11f, 0.55f, shirt, 12, 3).Transform(ArtShapes.At(new Vector3(0f, -0.24f, 0f)));
         var hand = ArtShapes.Sphere(0.12f, skin, 12, 8).Transform(ArtShapes.At(new Vector3(0f, -0.55f, 0f)));
-        return ArtShapes.Combine(sleeve, hand).ToMesh("Diner Arm");
+        return ArtShapes.Combine(sleeve, hand);
     }
 
     private static ArtMeshData BuildSeat()

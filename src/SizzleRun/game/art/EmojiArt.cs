@@ -6,12 +6,15 @@ using Hearth.Rendering;
 /// <summary>The happy emoji diners show when served: a generated smiley texture on a camera-facing quad that pops.</summary>
 public static class EmojiArt
 {
-    private static Texture2D? _smiley;
+    private static readonly SharedTexture SmileyArt = new("Smiley", 64, 64, TextureWrapMode.Clamp, () => BuildSmiley(64));
     private static Mesh? _quad;
     private static Material? _material;
 
     /// <summary>A 64 x 64 smiley: a yellow disc with a dark outline, eyes, a big smile and pink cheeks, on transparency.</summary>
-    public static Texture2D Smiley => _smiley ??= BuildSmiley(64);
+    public static Texture2D Smiley => SmileyArt.Texture;
+
+    /// <summary>Makes the smiley's pixels; any thread may call it.</summary>
+    public static void Prepare() => SmileyArt.Prepare();
 
     /// <summary>A unit quad in the x-y plane whose front faces -z, as a camera-facing billboard needs.</summary>
     public static Mesh Quad => _quad ??= BuildQuad();
@@ -40,10 +43,10 @@ public static class EmojiArt
         return data.ToMesh("Emoji Quad");
     }
 
-    /// <summary>Draws the smiley with soft (anti-aliased) edges, sampling each pixel at four points.</summary>
-    public static Texture2D BuildSmiley(int size)
+    // Draws the smiley with soft (anti-aliased) edges, sampling each pixel at four points.
+    private static Color[] BuildSmiley(int size)
     {
-        var tex = new Texture2D(size, size) { name = "Smiley", wrapMode = TextureWrapMode.Clamp };
+        var tex = new Color[size * size];
         var outline = new Color(0.45f, 0.25f, 0.05f);
         var face = new Color(1f, 0.85f, 0.2f);
         var faceLight = new Color(1f, 0.95f, 0.5f);
@@ -61,9 +64,8 @@ public static class EmojiArt
                 sum += new Color(c.r * c.a, c.g * c.a, c.b * c.a, c.a);
             }
             float alpha = sum.a / 4f;
-            tex.SetPixel(x, y, alpha > 1e-4f ? new Color(sum.r / sum.a, sum.g / sum.a, sum.b / sum.a, alpha) : new Color(1f, 1f, 1f, 0f));
+            tex[y * size + x] = alpha > 1e-4f ? new Color(sum.r / sum.a, sum.g / sum.a, sum.b / sum.a, alpha) : new Color(1f, 1f, 1f, 0f);
         }
-        tex.Apply();
         return tex;
     }
 

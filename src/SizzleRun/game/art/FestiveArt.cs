@@ -7,22 +7,42 @@ public static class FestiveArt
 {
     public static readonly Color[] BalloonColors = { new(1f, 0.35f, 0.4f), new(1f, 0.8f, 0.25f), new(0.35f, 0.6f, 1f), new(0.55f, 0.9f, 0.4f) };
 
-    private static readonly Mesh?[] Balloons = new Mesh?[4];
-    private static Mesh? _lantern, _post;
+    private static readonly SharedMesh[] Balloons = MakeBalloons();
+    private static readonly SharedMesh LanternArt = new("Lantern", BuildLantern);
+    private static readonly SharedMesh PostArt = new("Lantern Post", () => ArtShapes.Cylinder(0.12f, 4.2f, new Color(0.5f, 0.33f, 0.2f), 10)
+        .Transform(ArtShapes.At(new Vector3(0f, 2.1f, 0f))));
 
     /// <summary>A balloon with its knot and string; the string's end is at y = 0.</summary>
     public static Mesh Balloon(int variant)
     {
         int v = ((variant % Balloons.Length) + Balloons.Length) % Balloons.Length;
-        return Balloons[v] ??= BuildBalloon(BalloonColors[v]).ToMesh("Balloon " + v);
+        return Balloons[v].Mesh;
     }
 
     /// <summary>A round paper lantern with a dark cap and foot, hanging from y = 0.</summary>
-    public static Mesh Lantern => _lantern ??= BuildLantern().ToMesh("Lantern");
+    public static Mesh Lantern => LanternArt.Mesh;
 
     /// <summary>A wooden post the lantern line hangs between, standing on y = 0.</summary>
-    public static Mesh Post => _post ??= ArtShapes.Cylinder(0.12f, 4.2f, new Color(0.5f, 0.33f, 0.2f), 10)
-        .Transform(ArtShapes.At(new Vector3(0f, 2.1f, 0f))).ToMesh("Lantern Post");
+    public static Mesh Post => PostArt.Mesh;
+
+    /// <summary>Makes the vertex data of every balloon, the lantern and its post; any thread may call it.</summary>
+    public static void Prepare()
+    {
+        for (int v = 0; v < Balloons.Length; v++) Balloons[v].Prepare();
+        LanternArt.Prepare();
+        PostArt.Prepare();
+    }
+
+    private static SharedMesh[] MakeBalloons()
+    {
+        var balloons = new SharedMesh[BalloonColors.Length];
+        for (int v = 0; v < balloons.Length; v++)
+        {
+            var color = BalloonColors[v];
+            balloons[v] = new SharedMesh("Balloon " + v, () => BuildBalloon(color));
+        }
+        return balloons;
+    }
 
     private static ArtMeshData BuildBalloon(Color c)
     {

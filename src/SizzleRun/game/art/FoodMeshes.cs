@@ -19,8 +19,11 @@ public static class FoodMeshes
     public const int MaxHeap = 6;
 
     private static readonly Dictionary<string, FoodPiece[]> Cache = new(StringComparer.Ordinal);
+    // One per food in Names, filled once here and only read afterwards, so any thread may look a food up.
+    private static readonly Dictionary<string, PreparedData<PieceData[]>> Prepared = MakePrepared();
     private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
-    private static Texture2D? _searTexture;
+    private const int SearSize = 32;
+    private static readonly SharedTexture SearArt = new("Food Sear", SearSize, SearSize, TextureWrapMode.Repeat, MakeSearPixels);
 
     /// <summary>The model of <paramref name="food"/> at <paramref name="heap"/> (0 = whole).</summary>
     public static FoodPiece Build(string food, int heap)
@@ -61,12 +64,18 @@ public static class FoodMeshes
             var name = Canonical(food);
             if (!Cache.TryGetValue(name, out pieces))
             {
-                pieces = Generate(name);
+                pieces = MakePieces(name, Prepared[name].Take());
                 Cache.Add(name, pieces);
             }
             Cache.TryAdd(food, pieces);
             return pieces;
         }
+    }
+
+    /// <summary>Makes the vertex data of every food, in the game's order; any thread may call it.</summary>
+    public static void PrepareAll()
+    {
+        foreach (var name in Names) Prepared[name].Prepare();
     }
 
     /// <summary>The tint of the raw food for "_RawColor" (the vertex colours carry the look; this is near white).</summary>
@@ -153,12 +162,15 @@ public static class FoodMeshes
     }
 
     /// <summary>A small mottled texture with darker seared streaks, multiplied into cooked foods.</summary>
-    public static Texture2D SearTexture => _searTexture ??= MakeSearTexture();
+    public static Texture2D SearTexture => SearArt.Texture;
 
-    private static Texture2D MakeSearTexture()
+    /// <summary>Makes the sear texture's pixels; any thread may call it.</summary>
+    public static void PrepareSearTexture() => SearArt.Prepare();
+
+    private static Color[] MakeSearPixels()
     {
-        const int size = 32;
-        var tex = new Texture2D(size, size) { name = "Food Sear", wrapMode = TextureWrapMode.Repeat };
+        const int size = SearSize;
+        var tex = new Color[size * size];
         uint state = 0x5EA12u;
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
@@ -168,13 +180,35 @@ public static class FoodMeshes
             // Diagonal streaks like the marks of a hot pan, plus grain.
             float streak = MathF.Pow(0.5f + 0.5f * MathF.Sin((x + y) * MathF.Tau / 8f), 6f);
             float v = 1f - 0.35f * streak - 0.12f * grain;
-            tex.SetPixel(x, y, new Color(v, v * 0.94f, v * 0.88f));
+            tex[y * size + x] = new Color(v, v * 0.94f, v * 0.88f);
         }
-        tex.Apply();
         return tex;
     }
 
-    private static FoodPiece[] Generate(string food)
+    private static Dictionary<string, PreparedData<PieceData[]>> MakePrepared()
+    {
+        var prepared = new Dictionary<string, PreparedData<PieceData[]>>(StringComparer.Ordinal);
+        foreach (var name in Names) prepared.Add(name, new PreparedData<PieceData[]>(() => Generate(name)));
+        return prepared;
+    }
+
+    // The meshes are engine objects, so they are made here, on the game thread, from data any thread may have made.
+    private static FoodPiece[] MakePieces(string food, PieceData[] data)
+    {
+        var pieces = new FoodPiece[data.Length];
+        for (int h = 0; h < data.Length; h++)
+        {
+            var d = data[h];
+            var mesh = d.Shape.ToMesh(h == 0 ? $"Food {food}" : $"Food {food} {h}");
+            pieces[h] = new FoodPiece(food, h, mesh, d.Offset, d.Size, d.SphereRadius, d.Round, d.Volume);
+        }
+        return pieces;
+    }
+
+    // A piece as the generator leaves it, before its mesh is made.
+    private sealed record PieceData(ArtMeshData Shape, Vector3 Offset, Vector3 Size, float SphereRadius, bool Round, float Volume);
+
+    private static PieceData[] Generate(string food)
     {
         var parts = new List<FoodShapes.Part>[MaxHeap + 1];
         parts[0] = FoodShapes.Build(food);
@@ -191,8 +225,8 @@ public static class FoodMeshes
         }
         var (wlo, whi) = BoundsOf(parts[0]);
         var wholeCentre = (wlo + whi) * 0.5f;
-        var pieces = new FoodPiece[MaxHeap + 1];
-        for (int h = 0; h <= MaxHeap; h++) pieces[h] = MakePiece(food, h, parts[h], wholeCentre);
+        var pieces = new PieceData[MaxHeap + 1];
+        for (int h = 0; h <= MaxHeap; h++) pieces[h] = MakePiece(parts[h], wholeCentre);
         return pieces;
     }
 
@@ -220,7 +254,7 @@ public static class FoodMeshes
         return (lo, hi);
     }
 
-    private static FoodPiece MakePiece(string food, int heap, List<FoodShapes.Part> parts, Vector3 wholeCentre)
+    private static PieceData MakePiece(List<FoodShapes.Part> parts, Vector3 wholeCentre)
     {
         var data = new ArtMeshData();
         for (int i = 0; i < parts.Count; i++) data.Append(parts[i].Shape);
@@ -235,7 +269,6 @@ public static class FoodMeshes
         // The sphere of equal volume, but never wider than the piece's longest side.
         float sphere = MathF.Min(MathF.Cbrt(3f * MathF.Max(volume, 1e-6f) / (4f * MathF.PI)), maxSide * 0.5f);
         bool round = minSide / maxSide > 0.72f;
-        var mesh = data.ToMesh(heap == 0 ? $"Food {food}" : $"Food {food} {heap}");
-        return new FoodPiece(food, heap, mesh, centre - wholeCentre, size, sphere, round, volume);
+        return new PieceData(data, centre - wholeCentre, size, sphere, round, volume);
     }
 }

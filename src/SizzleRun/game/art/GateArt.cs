@@ -17,23 +17,34 @@ public static class GateArt
     /// <summary>Panel size of one gate.</summary>
     public static readonly Vector3 PanelSize = new(2.7f, 2.4f, 0.12f);
 
-    private static Mesh? _panel, _frame;
 
     /// <summary>True for labels that grow the count ("+n", "xn").</summary>
     public static bool IsGood(string label)
         => label.Length > 0 && (label[0] == '+' || label[0] == 'x' || label[0] == 'X' || label[0] == '×');
 
     /// <summary>The translucent panel, its bottom at y = 0.</summary>
-    public static Mesh Panel => _panel ??= ArtShapes.RoundedBox(PanelSize, 0.05f, Color.white, 1)
-        .Transform(ArtShapes.At(new Vector3(0f, 0.3f + PanelSize.Y / 2f, 0f))).ToMesh("Gate Panel");
+    public static Mesh Panel => PanelArt.Mesh;
+
+    private static readonly SharedMesh PanelArt = new("Gate Panel", () => ArtShapes.RoundedBox(PanelSize, 0.05f, Color.white, 1)
+        .Transform(ArtShapes.At(new Vector3(0f, 0.3f + PanelSize.Y / 2f, 0f))));
 
     /// <summary>A thin sheet the size of a panel, centred on its origin, for the flash of an applied panel.</summary>
-    public static Mesh Flash => _flash ??= ArtShapes.RoundedBox(new Vector3(PanelSize.X, PanelSize.Y, 0.04f), 0.02f, Color.white, 1).ToMesh("Gate Flash");
+    public static Mesh Flash => FlashArt.Mesh;
 
-    private static Mesh? _flash;
+    private static readonly SharedMesh FlashArt = new("Gate Flash", () => ArtShapes.RoundedBox(new Vector3(PanelSize.X, PanelSize.Y, 0.04f), 0.02f, Color.white, 1));
 
     /// <summary>Two posts and a top beam around one panel, white with a coloured cap.</summary>
-    public static Mesh Frame => _frame ??= BuildFrame().ToMesh("Gate Frame");
+    public static Mesh Frame => FrameArt.Mesh;
+
+    private static readonly SharedMesh FrameArt = new("Gate Frame", BuildFrame);
+
+    /// <summary>Makes the vertex data of the panel, its flash and the frame; any thread may call it.</summary>
+    public static void Prepare()
+    {
+        PanelArt.Prepare();
+        FlashArt.Prepare();
+        FrameArt.Prepare();
+    }
 
     private static ArtMeshData BuildFrame()
     {

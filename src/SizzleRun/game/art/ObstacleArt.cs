@@ -5,19 +5,29 @@ using Hearth.Rendering;
 /// <summary>Chunky kitchen obstacles across the track: a rolling pin on two stands, a striped block and a spatula.</summary>
 public static class ObstacleArt
 {
-    private static Mesh? _rollingPin, _block, _spatula;
+    private static readonly SharedMesh RollingPinArt = new("Rolling Pin", BuildRollingPin);
+    private static readonly SharedMesh BlockArt = new("Obstacle Block", BuildBlock);
+    private static readonly SharedMesh SpatulaArt = new("Spatula", BuildSpatula);
 
     private static readonly Color Wood = new(0.93f, 0.7f, 0.45f);
     private static readonly Color WoodDark = new(0.78f, 0.52f, 0.3f);
 
     /// <summary>A rolling pin along x, <c>3.6</c> units long, resting on stands; its axis at y = 0.75.</summary>
-    public static Mesh RollingPin => _rollingPin ??= BuildRollingPin().ToMesh("Rolling Pin");
+    public static Mesh RollingPin => RollingPinArt.Mesh;
 
     /// <summary>A block 2 x 1 x 1 with hazard stripes, its bottom at y = 0.</summary>
-    public static Mesh Block => _block ??= BuildBlock().ToMesh("Obstacle Block");
+    public static Mesh Block => BlockArt.Mesh;
 
     /// <summary>A big spatula standing upright, its blade facing -z, bottom at y = 0.</summary>
-    public static Mesh Spatula => _spatula ??= BuildSpatula().ToMesh("Spatula");
+    public static Mesh Spatula => SpatulaArt.Mesh;
+
+    /// <summary>Makes the vertex data of every obstacle; any thread may call it.</summary>
+    public static void Prepare()
+    {
+        RollingPinArt.Prepare();
+        BlockArt.Prepare();
+        SpatulaArt.Prepare();
+    }
 
     private static ArtMeshData BuildRollingPin()
     {

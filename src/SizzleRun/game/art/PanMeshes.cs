@@ -10,7 +10,9 @@ public static class PanMeshes
     public const float Radius = 1.5f;
     public const float FloorHeight = 0.07f;
 
-    private static Mesh? _body, _handle, _pan;
+    private static readonly SharedMesh PanArt = new("Pan", () => ArtShapes.Combine(BodyData(), HandleData()));
+    private static readonly SharedMesh BodyArt = new("Pan Body", BodyData);
+    private static readonly SharedMesh HandleArt = new("Pan Handle", HandleData);
 
     private static readonly Color Inside = new(0.16f, 0.16f, 0.19f);
     private static readonly Color InsideSheen = new(0.26f, 0.26f, 0.31f);
@@ -19,11 +21,14 @@ public static class PanMeshes
     private static readonly Color Rim = new(0.93f, 0.95f, 1f);
 
     /// <summary>The bowl and handle as one mesh.</summary>
-    public static Mesh Pan => _pan ??= ArtShapes.Combine(BodyData(), HandleData()).ToMesh("Pan");
+    public static Mesh Pan => PanArt.Mesh;
 
-    public static Mesh Body => _body ??= BodyData().ToMesh("Pan Body");
+    public static Mesh Body => BodyArt.Mesh;
 
-    public static Mesh Handle => _handle ??= HandleData().ToMesh("Pan Handle");
+    public static Mesh Handle => HandleArt.Mesh;
+
+    /// <summary>Makes the vertex data of the whole pan, the one a level shows; any thread may call it.</summary>
+    public static void Prepare() => PanArt.Prepare();
 
     private static ArtMeshData BodyData()
     {

@@ -10,20 +10,32 @@ public static class ParticleTextures
     /// <summary>Tiles of <see cref="Confetti"/>, left to right from the top row.</summary>
     public const int ConfettiTilesX = 2, ConfettiTilesY = 2;
 
-    private static Texture2D? _puff, _confetti, _sparkle;
+    private const int Size = 64;
+
+    private static readonly SharedTexture PuffArt = new("Smoke Puff", Size, Size, TextureWrapMode.Clamp, () => BuildPuff(Size));
+    private static readonly SharedTexture ConfettiArt = new("Confetti", Size * ConfettiTilesX, Size * ConfettiTilesY, TextureWrapMode.Clamp, () => BuildConfetti(Size));
+    private static readonly SharedTexture SparkleArt = new("Sparkle", Size, Size, TextureWrapMode.Clamp, () => BuildSparkle(Size));
 
     /// <summary>A soft, slightly lumpy round puff fading to nothing at its rim.</summary>
-    public static Texture2D Puff => _puff ??= BuildPuff(64);
+    public static Texture2D Puff => PuffArt.Texture;
 
     /// <summary>A 2 x 2 sheet of confetti: a paper strip, a rounded square, a star and a disc.</summary>
-    public static Texture2D Confetti => _confetti ??= BuildConfetti(64);
+    public static Texture2D Confetti => ConfettiArt.Texture;
 
     /// <summary>A four-pointed glint, white in the middle and gold towards its tips, in a soft glow.</summary>
-    public static Texture2D Sparkle => _sparkle ??= BuildSparkle(64);
+    public static Texture2D Sparkle => SparkleArt.Texture;
 
-    private static Texture2D BuildPuff(int size)
+    /// <summary>Makes the pixels of every particle picture; any thread may call it.</summary>
+    public static void Prepare()
     {
-        var tex = New("Smoke Puff", size, size);
+        PuffArt.Prepare();
+        ConfettiArt.Prepare();
+        SparkleArt.Prepare();
+    }
+
+    private static Color[] BuildPuff(int size)
+    {
+        var tex = new Color[size * size];
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
@@ -37,15 +49,15 @@ public static class ParticleTextures
             a = a * a * (3f - 2f * a);
             // Lighter towards the top so the puff has volume and still shows against a white road.
             float shade = 0.84f + 0.16f * Math.Clamp(v * 0.6f + 0.55f, 0f, 1f);
-            tex.SetPixel(x, y, new Color(shade, shade, shade, a * 0.95f));
+            tex[y * size + x] = new Color(shade, shade, shade, a * 0.95f);
         }
-        tex.Apply();
         return tex;
     }
 
-    private static Texture2D BuildConfetti(int tile)
+    private static Color[] BuildConfetti(int tile)
     {
-        var tex = New("Confetti", tile * ConfettiTilesX, tile * ConfettiTilesY);
+        int width = tile * ConfettiTilesX;
+        var tex = new Color[width * tile * ConfettiTilesY];
         for (int t = 0; t < ConfettiTilesX * ConfettiTilesY; t++)
         {
             int ox = t % ConfettiTilesX * tile;
@@ -65,16 +77,15 @@ public static class ParticleTextures
                 // One texel of soft edge; a faint fold across the paper keeps flat colour from looking plastic.
                 float a = Math.Clamp(0.5f - d * tile * 0.5f, 0f, 1f);
                 float shade = t == 2 || t == 3 ? 0.92f + 0.08f * Math.Clamp(v - u * 0.5f, -1f, 1f) : 0.95f + 0.05f * MathF.Sign(u + v * 0.15f);
-                tex.SetPixel(ox + x, oy + y, new Color(shade, shade, shade, a));
+                tex[(oy + y) * width + ox + x] = new Color(shade, shade, shade, a);
             }
         }
-        tex.Apply();
         return tex;
     }
 
-    private static Texture2D BuildSparkle(int size)
+    private static Color[] BuildSparkle(int size)
     {
-        var tex = New("Sparkle", size, size);
+        var tex = new Color[size * size];
         var gold = new Color(1f, 0.78f, 0.2f);
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
@@ -89,14 +100,10 @@ public static class ParticleTextures
             float a = MathF.Max(core, glow);
             // White-hot in the middle, gold along the arms and in the halo, so it shows on a white road too.
             var c = Color.Lerp(Color.white, gold, Math.Clamp((r - 0.08f) * 4f, 0f, 1f));
-            tex.SetPixel(x, y, new Color(c.r, c.g, c.b, a));
+            tex[y * size + x] = new Color(c.r, c.g, c.b, a);
         }
-        tex.Apply();
         return tex;
     }
-
-    private static Texture2D New(string name, int width, int height)
-        => new(width, height) { name = name, wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
 
     // Signed distance to a box of half size (hx, hy) with corners rounded by r, in tile units (-1..1).
     private static float RoundedBox(float u, float v, float hx, float hy, float r)

@@ -5,13 +5,21 @@ using Hearth.Rendering;
 /// <summary>A pickup: a food floating and turning above a glowing ring on the road.</summary>
 public static class PickupArt
 {
-    private static Mesh? _ring, _disc;
+    private static readonly SharedMesh RingArt = new("Pickup Ring", () => ArtShapes.Torus(0.75f, 0.07f, Color.white, 40, 8));
+    private static readonly SharedMesh GlowArt = new("Pickup Glow", () => ArtShapes.Cylinder(0.72f, 0.02f, Color.white, 32));
 
     public static readonly Color RingColor = new(1f, 0.86f, 0.25f);
 
-    public static Mesh Ring => _ring ??= ArtShapes.Torus(0.75f, 0.07f, Color.white, 40, 8).ToMesh("Pickup Ring");
+    public static Mesh Ring => RingArt.Mesh;
 
-    public static Mesh Glow => _disc ??= ArtShapes.Cylinder(0.72f, 0.02f, Color.white, 32).ToMesh("Pickup Glow");
+    public static Mesh Glow => GlowArt.Mesh;
+
+    /// <summary>Makes the vertex data of the ring and the glow; any thread may call it.</summary>
+    public static void Prepare()
+    {
+        RingArt.Prepare();
+        GlowArt.Prepare();
+    }
 
     /// <summary>The pickup's ring and glow with <paramref name="food"/>'s whole model ("Food") hovering above.</summary>
     public static GameObject Build(string food, Transform? parent, Vector3 localPosition)

@@ -14,10 +14,6 @@ public static class SceneryArt
     /// <summary>Beyond this many metres from the camera a tree or bush draws its simpler mesh.</summary>
     public const float DetailDistance = 25f;
 
-    private static readonly Mesh?[] Trees = new Mesh?[Variants];
-    private static readonly Mesh?[] Bushes = new Mesh?[Variants];
-    private static readonly Mesh?[] FarTrees = new Mesh?[Variants];
-    private static readonly Mesh?[] FarBushes = new Mesh?[Variants];
 
     // Segments of the round parts: full near the road, fewer far down it, where a ball is a few dozen pixels across.
     private readonly record struct Detail(int Trunk, int Segments, int Rings, int PetalSegments, int PetalRings);
@@ -27,33 +23,61 @@ public static class SceneryArt
 
     private static readonly Color[] Greens = { new(0.3f, 0.72f, 0.32f), new(0.45f, 0.8f, 0.3f), new(0.22f, 0.62f, 0.38f) };
 
+    private static readonly SharedMesh[] Trees = Variations("Tree ", v => BuildTree(v, Full));
+    private static readonly SharedMesh[] Bushes = Variations("Bush ", v => BuildBush(v, Full));
+    private static readonly SharedMesh[] FarTrees = Variations("Far Tree ", v => BuildTree(v, Far));
+    private static readonly SharedMesh[] FarBushes = Variations("Far Bush ", v => BuildBush(v, Far));
+
     public static Mesh Tree(int variant)
     {
         int v = Variant(variant);
-        return Trees[v] ??= BuildTree(v, Full).ToMesh("Tree " + v);
+        return Trees[v].Mesh;
     }
 
     public static Mesh Bush(int variant)
     {
         int v = Variant(variant);
-        return Bushes[v] ??= BuildBush(v, Full).ToMesh("Bush " + v);
+        return Bushes[v].Mesh;
     }
 
     /// <summary>The tree with fewer segments round its trunk and crowns, for far from the camera.</summary>
     public static Mesh FarTree(int variant)
     {
         int v = Variant(variant);
-        return FarTrees[v] ??= BuildTree(v, Far).ToMesh("Far Tree " + v);
+        return FarTrees[v].Mesh;
     }
 
     /// <summary>The bush with fewer segments round its balls and flowers, for far from the camera.</summary>
     public static Mesh FarBush(int variant)
     {
         int v = Variant(variant);
-        return FarBushes[v] ??= BuildBush(v, Far).ToMesh("Far Bush " + v);
+        return FarBushes[v].Mesh;
+    }
+
+    /// <summary>Makes the vertex data of every tree and bush, near and far; any thread may call it.</summary>
+    public static void Prepare()
+    {
+        for (int v = 0; v < Variants; v++)
+        {
+            Trees[v].Prepare();
+            Bushes[v].Prepare();
+            FarTrees[v].Prepare();
+            FarBushes[v].Prepare();
+        }
     }
 
     private static int Variant(int variant) => ((variant % Variants) + Variants) % Variants;
+
+    private static SharedMesh[] Variations(string name, Func<int, ArtMeshData> build)
+    {
+        var meshes = new SharedMesh[Variants];
+        for (int v = 0; v < Variants; v++)
+        {
+            int variant = v;
+            meshes[v] = new SharedMesh(name + v, () => build(variant));
+        }
+        return meshes;
+    }
 
     private static ArtMeshData BuildTree(int v, Detail d)
     {

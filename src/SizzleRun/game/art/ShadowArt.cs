@@ -9,11 +9,14 @@ using Hearth.Rendering;
 /// </summary>
 public static class ShadowArt
 {
-    private static Texture2D? _texture;
+    private static readonly SharedTexture TextureArt = new("Blob Shadow", 64, 64, TextureWrapMode.Clamp, () => BuildTexture(64));
     private static Mesh? _quad;
     private static Material? _material;
 
-    public static Texture2D Texture => _texture ??= BuildTexture(64);
+    public static Texture2D Texture => TextureArt.Texture;
+
+    /// <summary>Makes the shadow's pixels; any thread may call it.</summary>
+    public static void Prepare() => TextureArt.Prepare();
 
     /// <summary>A unit quad in the x-z plane facing up.</summary>
     public static Mesh Quad => _quad ??= ArtShapes.Checker(1f, 1f, 1, 1, Color.white, Color.white).ToMesh("Blob Shadow");
@@ -35,9 +38,9 @@ public static class ShadowArt
         return r;
     }
 
-    private static Texture2D BuildTexture(int size)
+    private static Color[] BuildTexture(int size)
     {
-        var tex = new Texture2D(size, size) { name = "Blob Shadow", wrapMode = TextureWrapMode.Clamp };
+        var tex = new Color[size * size];
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
@@ -46,9 +49,8 @@ public static class ShadowArt
             // Dense in the middle, fading smoothly to nothing at the rim.
             float a = Math.Clamp(1f - r, 0f, 1f);
             a = a * a * (3f - 2f * a);
-            tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            tex[y * size + x] = new Color(1f, 1f, 1f, a);
         }
-        tex.Apply();
         return tex;
     }
 }

@@ -9,17 +9,27 @@ using Hearth.Rendering;
 /// </summary>
 public static class SlicerArt
 {
-    private static Mesh? _knife, _cleaver;
+    private static readonly SharedMesh KnifeArt = new("Knife", BuildKnife);
+    private static readonly SharedMesh CleaverArt = new("Cleaver", BuildCleaver);
+    private static readonly SharedMesh GantryArt = new("Slicer Gantry", BuildGantry);
 
     private static readonly Color Steel = new(0.84f, 0.87f, 0.93f);
     private static readonly Color Edge = new(1f, 1f, 1f);
     private static readonly Color Handle = new(0.22f, 0.16f, 0.14f);
 
     /// <summary>A chef's knife pointing down, in the x-y plane, its tip at y = 0; about 1.5 tall.</summary>
-    public static Mesh Knife => _knife ??= BuildKnife().ToMesh("Knife");
+    public static Mesh Knife => KnifeArt.Mesh;
 
     /// <summary>A cleaver with its edge at y = 0; about 1.5 wide and 1.6 tall with the handle.</summary>
-    public static Mesh Cleaver => _cleaver ??= BuildCleaver().ToMesh("Cleaver");
+    public static Mesh Cleaver => CleaverArt.Mesh;
+
+    /// <summary>Makes the vertex data of both blades and the gantry; any thread may call it.</summary>
+    public static void Prepare()
+    {
+        KnifeArt.Prepare();
+        CleaverArt.Prepare();
+        GantryArt.Prepare();
+    }
 
     private static ArtMeshData BuildKnife()
     {
@@ -39,10 +49,8 @@ public static class SlicerArt
         return ArtShapes.Combine(blade, grip, hole);
     }
 
-    private static Mesh? _gantry;
-
     /// <summary>Two posts and a beam spanning <c>7</c> units, beam at y = 3.</summary>
-    public static Mesh Gantry => _gantry ??= BuildGantry().ToMesh("Slicer Gantry");
+    public static Mesh Gantry => GantryArt.Mesh;
 
     private static ArtMeshData BuildGantry()
     {

@@ -16,9 +16,9 @@ public static class TrackMeshes
     public static readonly Color GrassB = new(0.36f, 0.74f, 0.3f);
 
     /// <summary>A road segment <paramref name="length"/> long and <paramref name="width"/> wide between its curbs.</summary>
-    public static Mesh Road(float length, float width) => GeneratedMeshCache.Get("road", length, width, () => MakeRoad(length, width));
+    public static Mesh Road(float length, float width) => GeneratedMeshCache.Get("road", length, width, "Road", () => MakeRoad(length, width)).Mesh;
 
-    private static Mesh MakeRoad(float length, float width)
+    private static ArtMeshData MakeRoad(float length, float width)
     {
         var road = ArtShapes.RoundedBox(new Vector3(width, 0.4f, length), 0.05f, RoadColor, 1)
             .Transform(ArtShapes.At(new Vector3(0f, -0.2f, length / 2f)))
@@ -41,28 +41,28 @@ public static class TrackMeshes
                 .Transform(ArtShapes.At(new Vector3(side * (width / 2f + 0.2f), 0.02f, (i + 0.5f) * blockLength)));
             parts.Append(curb);
         }
-        return parts.ToMesh("Road");
+        return parts;
     }
 
     /// <summary>Grass: a big field of large two-tone tiles, its top at y = -0.35, centred on the origin.</summary>
     public static Mesh Ground(float width, float depth, float tile = 4f) =>
-        GeneratedMeshCache.Get("ground", width, depth, tile, default, default, () => MakeGround(width, depth, tile));
+        GeneratedMeshCache.Get("ground", width, depth, tile, default, default, "Ground", () => MakeGround(width, depth, tile)).Mesh;
 
-    private static Mesh MakeGround(float width, float depth, float tile)
+    private static ArtMeshData MakeGround(float width, float depth, float tile)
     {
         int cx = Math.Max(1, (int)(width / tile)), cz = Math.Max(1, (int)(depth / tile));
-        return ArtShapes.Checker(width, depth, cx, cz, GrassA, GrassB).Transform(ArtShapes.At(new Vector3(0f, -0.35f, 0f))).ToMesh("Ground");
+        return ArtShapes.Checker(width, depth, cx, cz, GrassA, GrassB).Transform(ArtShapes.At(new Vector3(0f, -0.35f, 0f)));
     }
 
     /// <summary>A black and white checkered strip across the road, lying just above it.</summary>
     public static Mesh FinishLine(float width, float depth = 1f) =>
-        GeneratedMeshCache.Get("finish line", width, depth, () => ArtShapes.Checker(width, depth, (int)(width / (depth / 2f)), 2, new Color(0.12f, 0.12f, 0.14f), CurbWhite)
-            .Transform(ArtShapes.At(new Vector3(0f, 0.01f, 0f))).ToMesh("Finish Line"));
+        GeneratedMeshCache.Get("finish line", width, depth, "Finish Line", () => ArtShapes.Checker(width, depth, (int)(width / (depth / 2f)), 2, new Color(0.12f, 0.12f, 0.14f), CurbWhite)
+            .Transform(ArtShapes.At(new Vector3(0f, 0.01f, 0f)))).Mesh;
 
     /// <summary>The diners' table along x: legs, a wooden top and a red and white checkered cloth; top at y = 1.</summary>
-    public static Mesh Table(float length, float depth = 1.6f) => GeneratedMeshCache.Get("table", length, depth, () => MakeTable(length, depth));
+    public static Mesh Table(float length, float depth = 1.6f) => GeneratedMeshCache.Get("table", length, depth, "Table", () => MakeTable(length, depth)).Mesh;
 
-    private static Mesh MakeTable(float length, float depth)
+    private static ArtMeshData MakeTable(float length, float depth)
     {
         var wood = new Color(0.72f, 0.46f, 0.26f);
         var data = new ArtMeshData();
@@ -74,6 +74,6 @@ public static class TrackMeshes
         int cells = Math.Max(2, (int)(length / 0.4f));
         data.Append(ArtShapes.Checker(length - 0.1f, depth - 0.1f, cells, 4, new Color(0.95f, 0.3f, 0.3f), new Color(1f, 0.97f, 0.95f))
             .Transform(ArtShapes.At(new Vector3(0f, 1.005f, 0f))));
-        return data.ToMesh("Table");
+        return data;
     }
 }

@@ -83,7 +83,7 @@ public static class FinishBuilder
         // Side diners face the road; the last one faces the oncoming pan.
         seat.localRotation = MathX.Euler(0f, last ? 180f : at.X < 0f ? 90f : -90f, 0f);
         bool vip = type == CharacterType.Vip;
-        var look = DinerArt.Build(index * 2 + 1, vip, seat, Vector3.Zero);
+        var look = DinerArt.Build(DinerArt.LookOfDiner(index), vip, seat, Vector3.Zero);
         var animator = look.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
         ArtObjects.Spawn("Table", TrackMeshes.Table(table.tableSize.X, table.tableSize.Y), ArtMaterials.Lit, seat, new Vector3(0f, 0f, table.tableDistance));

@@ -96,6 +96,9 @@ public class TrackLevel : LevelAsset, IContentCheck
     /// <summary>Wall-clock milliseconds the last level build took, for the command line's timing reports; no game rule reads it.</summary>
     public static double LastBuildMilliseconds { get; private set; }
 
+    /// <summary>Wall-clock milliseconds of the process's first level build, the cold one, for the start-up report; 0 before any.</summary>
+    public static double FirstBuildMilliseconds { get; private set; }
+
     public override LevelController LoadLevelImmediately()
     {
         if (tuning is null || gameData is null)
@@ -103,6 +106,7 @@ public class TrackLevel : LevelAsset, IContentCheck
         long start = Stopwatch.GetTimestamp();
         var controller = LevelBuilder.Build(this, tuning, gameData);
         LastBuildMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (FirstBuildMilliseconds == 0) FirstBuildMilliseconds = LastBuildMilliseconds;
         return controller;
     }
 

@@ -84,16 +84,31 @@ public static class SoakCommand
             output.WriteLine($"only {heaps.Count} level(s) ended; nothing to compare");
             return 1;
         }
-        var growth = SecondHalfGrowth(heaps, indices);
-        output.WriteLine($"heap over the second half (levels {heaps.Count / 2 + 1} to {heaps.Count}): level {growth.Level} went from {Megabytes(growth.From)} to {Megabytes(growth.To)}, {growth.Percent:+0.00;-0.00}% (the largest growth of any level)");
+        // The first pass through the levels loads each one's documents and art once: growth until every level the run
+        // plays has been seen is that, not a leak, so nothing before it is judged.
+        int settled = LastFirstStart(indices);
+        int judgedFrom = Math.Max(heaps.Count / 2, settled);
+        var growth = SecondHalfGrowth(heaps, indices, judgedFrom);
+        if (growth.Level >= 0)
+            output.WriteLine($"heap over the second half (levels {judgedFrom + 1} to {heaps.Count}): level {growth.Level} went from {Megabytes(growth.From)} to {Megabytes(growth.To)}, {growth.Percent:+0.00;-0.00}% (the largest growth of any level)");
+        else
+            output.WriteLine($"no level started twice over levels {judgedFrom + 1} to {heaps.Count}, and levels differ in size, so only the heap between levels is compared");
         bool failed = Exceeds(growth, maxGrowthPercent);
-        if (between.Count >= 2)
+        var settledBetween = new List<long>(between.Count);
+        for (int i = 0; i < between.Count; i++)
+            if (betweenStarts[i] > settled) settledBetween.Add(between[i]);
+        if (settledBetween.Count >= 2)
         {
             // Between levels nothing of a level is alive, so every figure is compared as one level's.
-            var betweenGrowth = SecondHalfGrowth(between, new int[between.Count]);
-            output.WriteLine($"heap between levels over the second half: {Megabytes(betweenGrowth.From)} to {Megabytes(betweenGrowth.To)}, {betweenGrowth.Percent:+0.00;-0.00}%");
+            var betweenGrowth = SecondHalfGrowth(settledBetween, new int[settledBetween.Count]);
+            output.WriteLine($"heap between levels over the second half after start {settled}: {Megabytes(betweenGrowth.From)} to {Megabytes(betweenGrowth.To)}, {betweenGrowth.Percent:+0.00;-0.00}%");
             output.WriteLine(BetweenRange(between, betweenStarts, Math.Min(24, betweenStarts[^1])));
             failed |= Exceeds(betweenGrowth, maxGrowthPercent);
+        }
+        else if (growth.Level < 0)
+        {
+            output.WriteLine($"the run is too short to judge: it first plays its last new level at start {settled}; play at least {2 * settled + 2} levels");
+            return 1;
         }
         if (failed)
         {
@@ -103,20 +118,31 @@ public static class SoakCommand
         return 0;
     }
 
+    /// <summary>The start (counted from 1) at which the run first played the last of its levels to be seen.</summary>
+    public static int LastFirstStart(IReadOnlyList<int> levels)
+    {
+        int last = 0;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < levels.Count; i++)
+            if (seen.Add(levels[i])) last = i + 1;
+        return last;
+    }
+
     /// <summary>Whether a run fails: the level that grew most over the second half grew more than the allowed share.</summary>
     public static bool Exceeds((double Percent, int Level, long From, long To) growth, double maxGrowthPercent) =>
-        growth.Percent > maxGrowthPercent;
+        growth.Level >= 0 && growth.Percent > maxGrowthPercent;
 
     /// <summary>
-    /// The heap's growth over the second half of the run. Levels differ in size, so each level index is compared with
-    /// itself: the smallest heap of its first third of starts in the second half against the smallest of its last
-    /// third (its first and last start when it started fewer than three times), so a start that happens to find the
-    /// last level's effects still playing does not count as growth; the result is the level that grew most. A run
-    /// that never repeats a level in its second half compares its last level with the first of the half.
+    /// The heap's growth over the second half of the run, or from the given start on when that is later. Levels differ
+    /// in size, so each level index is compared with itself: the smallest heap of its first third of starts in the
+    /// half against the smallest of its last third (its first and last start when it started fewer than three times),
+    /// so a start that happens to find the last level's effects still playing does not count as growth; the result is
+    /// the level that grew most. When no level starts twice in the half there is nothing like to compare (a short run
+    /// through levels of different sizes), and the result has level -1 and no growth.
     /// </summary>
-    public static (double Percent, int Level, long From, long To) SecondHalfGrowth(IReadOnlyList<long> heaps, IReadOnlyList<int> levels)
+    public static (double Percent, int Level, long From, long To) SecondHalfGrowth(IReadOnlyList<long> heaps, IReadOnlyList<int> levels, int fromStart = -1)
     {
-        int half = heaps.Count / 2;
+        int half = Math.Max(heaps.Count / 2, fromStart);
         var byLevel = new SortedDictionary<int, List<long>>();
         for (int i = half; i < heaps.Count; i++)
         {
@@ -133,9 +159,7 @@ public static class SoakCommand
             double percent = (to - from) * 100.0 / from;
             if (percent > worst.Percent) worst = (percent, level, from, to);
         }
-        if (worst.Level >= 0) return worst;
-        long first = heaps[half], last = heaps[^1];
-        return ((last - first) * 100.0 / first, levels[^1], first, last);
+        return worst.Level >= 0 ? worst : (0.0, -1, 0, 0);
     }
 
     // The spread of the between-levels heap from the given start on, against its figure there.

@@ -12,13 +12,29 @@ public sealed class SoakGrowthTests
     [InlineData(new long[] { 100, 200, 100, 200, 100, 200, 102, 203 }, new[] { 0, 1, 0, 1, 0, 1, 0, 1 }, 2.0)]
     // One level whose start now and then finds the last level's effects still alive: not growth.
     [InlineData(new long[] { 100, 110, 100, 110, 100, 110, 100, 110, 100, 110, 100, 110 }, new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, 0.0)]
-    // No level repeats in the second half: the half's last against its first.
-    [InlineData(new long[] { 100, 100, 100, 110 }, new[] { 0, 1, 2, 3 }, 10.0)]
     public void SecondHalfGrowth_ComparesEachLevelWithItself(long[] heaps, int[] levels, double expected)
     {
         var growth = SoakCommand.SecondHalfGrowth(heaps, levels);
         Assert.Equal(expected, growth.Percent, 3);
     }
+
+    [Fact]
+    public void ARunThatRepeatsNoLevelInItsSecondHalf_IsNotJudgedByTheSizesOfDifferentLevels()
+    {
+        // A short run through levels that grow in size: the last is heavier than the first of the half, which is not
+        // growth, so only the heap between levels can judge such a run.
+        var growth = SoakCommand.SecondHalfGrowth(new long[] { 100, 100, 100, 110 }, new[] { 0, 1, 2, 3 });
+
+        Assert.Equal(-1, growth.Level);
+        Assert.False(SoakCommand.Exceeds(growth, maxGrowthPercent: 1.0));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 0, 1, 2 }, 3)]
+    [InlineData(new[] { 5, 5, 5, 6 }, 4)]
+    [InlineData(new[] { 3, 4, 3, 4, 9, 3 }, 5)]
+    public void LastFirstStart_IsWhereTheRunFirstPlaysItsLastNewLevel(int[] levels, int expected) =>
+        Assert.Equal(expected, SoakCommand.LastFirstStart(levels));
 
     [Theory]
     // Two levels over six rounds, each weighing the same every time.

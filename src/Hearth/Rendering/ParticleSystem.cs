@@ -136,7 +136,16 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnDisable() => RenderLists.Particles.Remove(this);
 
-    protected internal override void Update() => Simulate(Time.deltaTime);
+    protected internal override void Update()
+    {
+        // Most systems wait idle for their moment (every food carries one): such a frame has nothing to advance.
+        if (!_playing && _count == 0 && !inheritVelocity.enabled)
+        {
+            if (Time.deltaTime > 0f) _tracked = false;
+            return;
+        }
+        Simulate(Time.deltaTime);
+    }
 
     /// <summary>Advances emission and motion by <paramref name="dt"/> seconds.</summary>
     internal void Simulate(float dt)

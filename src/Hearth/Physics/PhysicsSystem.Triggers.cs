@@ -156,7 +156,7 @@ public sealed partial class PhysicsSystem
             if (!body.HasTrigger)
             {
                 // A trigger shape clear of the box around all of this body's shapes is clear of each of them.
-                var around = BoxAround(jb);
+                var around = body.MergedBox();
                 for (int t = 0; t < _nonDynamicTriggers.Count; t++)
                 {
                     var triggers = _nonDynamicTriggers[t];
@@ -215,21 +215,6 @@ public sealed partial class PhysicsSystem
             if (_statics[i].HasTrigger) _nonDynamicTriggers.Add(_statics[i]);
         for (int i = 0; i < _moving.Count; i++)
             if (_moving[i].HasTrigger && _moving[i].Body.MotionType == MotionType.Kinematic) _nonDynamicTriggers.Add(_moving[i]);
-    }
-
-    // The union of a body's shape boxes, exact: the same comparisons then hold for it as for the boxes inside.
-    private static JBoundingBox BoxAround(Jitter2.Dynamics.RigidBody jb)
-    {
-        var shapes = jb.Shapes;
-        var box = shapes[0].WorldBoundingBox;
-        JVector min = box.Min, max = box.Max;
-        for (int i = 1; i < shapes.Count; i++)
-        {
-            box = shapes[i].WorldBoundingBox;
-            min = JVector.Min(min, box.Min);
-            max = JVector.Max(max, box.Max);
-        }
-        return new JBoundingBox(min, max);
     }
 
     private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Threading;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -15,7 +14,7 @@ internal static class JitterWorkers
 {
     // The threads wait for each other so that each takes exactly one task; a thread that does not come in time
     // only means its tables are made later, in a step.
-    private static readonly long GatherTimeout = Stopwatch.Frequency / 5;
+    private const int GatherTimeoutMs = 200;
 
     private static bool _warmed;
     private static Thread? _warming;
@@ -66,10 +65,9 @@ internal static class JitterWorkers
     private static void SolveOne(Gate gate)
     {
         MakeTables();
-        Interlocked.Increment(ref gate.Arrived);
-        long until = Stopwatch.GetTimestamp() + GatherTimeout;
-        var spin = new SpinWait();
-        while (Volatile.Read(ref gate.Arrived) < gate.Threads && Stopwatch.GetTimestamp() < until) spin.SpinOnce();
+        // Waiting threads sleep rather than spin: the loading they run beside needs the processor more.
+        if (Interlocked.Increment(ref gate.Arrived) >= gate.Threads) gate.AllIn.Set();
+        else gate.AllIn.Wait(GatherTimeoutMs);
     }
 
     private static void MakeTables()
@@ -83,6 +81,7 @@ internal static class JitterWorkers
     private sealed class Gate(int threads)
     {
         public readonly int Threads = threads;
+        public readonly ManualResetEventSlim AllIn = new(false);
         public int Arrived;
     }
 }

@@ -94,6 +94,7 @@ public sealed class DesktopHost
     {
         Screen.SetSize(_options.Width, _options.Height);
         LastRenderSize = (_options.Width, _options.Height);
+        engine.ShowsNothing = true;
         buildScene?.Invoke(engine);
         var loop = new HeadlessHost(engine) { Script = _options.InputScript };
         if (!Application.quitRequested)

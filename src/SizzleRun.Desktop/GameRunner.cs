@@ -181,6 +181,8 @@ public static class GameRunner
             foreach (var error in ex.Errors) Log.Error(error.ToString());
             return Summary(ex.Errors);
         }
+        // The project settings are in: Jitter2's threads get ready while the scene and the first level are built.
+        Hearth.Physics.Physics.PrepareWorkersInBackground();
         var scenePath = ContentSystem.ScenePath(scene);
         if (!File.Exists(Path.Combine(contentRoot, scenePath)))
         {

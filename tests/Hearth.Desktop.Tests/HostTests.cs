@@ -143,6 +143,48 @@ public sealed class HostTests
         Assert.Equal(counts[4] - 1, counts[5]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyAHeadlessRunShowsNothing_SoOnlyAWindowMovesParticles(bool headless)
+    {
+        if (!headless && DisplayCheck.WhyNoWindow() is not null) Assert.Skip("Needs a display.");
+        var host = new DesktopHost(new DesktopOptions { Headless = headless, Audio = false, Frames = 20 });
+        bool showsNothing = !headless;
+        var probe = new ParticleProbe();
+        int code = host.Run(engine =>
+        {
+            new GameObject("Camera").AddComponent<Camera>().transform.position = new Vector3(0f, 0f, -5f);
+            var ps = new GameObject("sparks").AddComponent<ParticleSystem>();
+            ps.main.startSpeed = 2f;
+            ps.main.startLifetime = 10f;
+            ps.emission.rateOverTime = 0f;
+            ps.emission.SetBursts(new[] { new ParticleBurst(0f, 5) });
+            probe = ps.gameObject.AddComponent<ParticleProbe>();
+            showsNothing = engine.ShowsNothing;
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal(headless, showsNothing);
+        // Either way the burst lives on; only a window spends the work of flying it.
+        Assert.Equal(5, probe.Count);
+        Assert.Equal(!headless, probe.Farthest > 0.01f);
+    }
+
+    private sealed class ParticleProbe : Behaviour
+    {
+        public int Count;
+        public float Farthest;
+
+        protected override void LateUpdate()
+        {
+            var ps = GetComponent<ParticleSystem>()!;
+            Count = ps.particleCount;
+            Farthest = 0f;
+            foreach (var p in ps.particles) Farthest = MathF.Max(Farthest, Vector3.Distance(p.position, transform.position));
+        }
+    }
+
     private sealed class DrawCountProbe : Behaviour
     {
         public DesktopHost? Host;

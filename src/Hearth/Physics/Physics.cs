@@ -73,6 +73,15 @@ public static class Physics
         Physics.deterministic = deterministic;
     }
 
+    /// <summary>
+    /// When steps may go to Jitter2's worker threads, starts readying them on a thread of its own, so that a launch
+    /// spends that time while it loads; the first physics step waits for what is left. Once per process.
+    /// </summary>
+    public static void PrepareWorkersInBackground()
+    {
+        if (multithreaded) JitterWorkers.WarmInBackground();
+    }
+
     /// <summary>Back to the defaults: standard gravity, one sub-step, six iterations, one thread, every layer colliding.</summary>
     public static void ResetSettings()
     {

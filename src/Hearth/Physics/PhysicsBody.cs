@@ -160,8 +160,20 @@ internal sealed class PhysicsBody
 
     public Bounds MergedBounds()
     {
+        if (Body.Shapes.Count == 0) return new Bounds(Body.Position, Vector3.Zero);
+        var box = MergedBox();
+        var result = new Bounds();
+        result.SetMinMax(box.Min, box.Max);
+        return result;
+    }
+
+    /// <summary>
+    /// The union of the shapes' world boxes, exact (no centre and extents in between), so a box clear of it is clear
+    /// of each shape by the same comparisons; the body must have a shape.
+    /// </summary>
+    internal JBoundingBox MergedBox()
+    {
         var shapes = Body.Shapes;
-        if (shapes.Count == 0) return new Bounds(Body.Position, Vector3.Zero);
         var box = shapes[0].WorldBoundingBox;
         JVector min = box.Min, max = box.Max;
         for (int i = 1; i < shapes.Count; i++)
@@ -170,8 +182,6 @@ internal sealed class PhysicsBody
             min = JVector.Min(min, box.Min);
             max = JVector.Max(max, box.Max);
         }
-        var result = new Bounds();
-        result.SetMinMax(min, max);
-        return result;
+        return new JBoundingBox(min, max);
     }
 }

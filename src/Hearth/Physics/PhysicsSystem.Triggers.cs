@@ -155,12 +155,15 @@ public sealed partial class PhysicsSystem
             if (jb.MotionType != MotionType.Kinematic || !jb.IsActive || jb.Shapes.Count == 0) continue;
             if (!body.HasTrigger)
             {
+                // A trigger shape clear of the box around all of this body's shapes is clear of each of them.
+                var around = body.MergedBox();
                 for (int t = 0; t < _nonDynamicTriggers.Count; t++)
                 {
                     var triggers = _nonDynamicTriggers[t];
                     if (ReferenceEquals(triggers, body)) continue;
                     var shapes = triggers.Body.Shapes;
-                    for (int s = 0; s < shapes.Count; s++) TestKinematicAgainst(body, shapes[s]);
+                    for (int s = 0; s < shapes.Count; s++)
+                        if (Overlaps(around, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
                 }
                 continue;
             }

@@ -448,7 +448,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (_disposed) return;
         // At the first step, not the first large pile: the threads' own tables then weigh the same all along.
-        if (Physics.multithreaded) JitterWorkers.Warm();
+        if (Physics.multithreaded || JitterWorkers.Pending) JitterWorkers.Warm();
         Flush();
         ApplySettings(step);
         PushTransforms(step);

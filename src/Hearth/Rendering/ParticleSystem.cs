@@ -50,6 +50,7 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] private bool _tracked;
     [NonSerialized] private Vector3 _lastPosition;
     [NonSerialized] private Vector3 _emitterVelocity;
+    [NonSerialized] private bool _unseen;
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping system's cycle ended and its particles died.</summary>
     public bool isPlaying => _playing;
@@ -102,6 +103,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="count"/> particles now, even when not playing.</summary>
     public void Emit(int count)
     {
+        _unseen = Engine.Current is { ShowsNothing: true };
         EnsureCapacity();
         for (int i = 0; i < count && _count < _particles.Length; i++) Spawn();
     }
@@ -134,20 +136,45 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnDisable() => RenderLists.Particles.Remove(this);
 
-    protected internal override void Update() => Simulate(Time.deltaTime);
+    protected internal override void Update()
+    {
+        // Most systems wait idle for their moment (every food carries one): such a frame has nothing to advance.
+        if (!_playing && _count == 0 && !inheritVelocity.enabled)
+        {
+            if (Time.deltaTime > 0f) _tracked = false;
+            return;
+        }
+        Simulate(Time.deltaTime);
+    }
 
     /// <summary>Advances emission and motion by <paramref name="dt"/> seconds.</summary>
     internal void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        // Where nothing is shown, particles only live out their lifetimes: counts and playing stay true, looks are skipped.
+        _unseen = Engine.Current is { ShowsNothing: true };
         // The emitter's velocity feeds only particles that inherit it, and measuring it costs a world pose each frame.
-        if (inheritVelocity.enabled) TrackEmitter(dt);
+        if (inheritVelocity.enabled && !_unseen) TrackEmitter(dt);
         else _tracked = false;
         if (!_playing && _count == 0) return;
         EnsureCapacity();
         if (_emitting) Emit(dt);
-        Move(dt);
+        if (_unseen) Age(dt);
+        else Move(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
+    }
+
+    // Move's lifetime bookkeeping alone, for a run that shows nothing.
+    private void Age(float dt)
+    {
+        int i = 0;
+        while (i < _count)
+        {
+            ref var p = ref _particles[i];
+            p.remainingLifetime -= dt;
+            if (p.remainingLifetime <= 0f) _particles[i] = _particles[--_count];
+            else i++;
+        }
     }
 
     private void TrackEmitter(float dt)
@@ -280,6 +307,13 @@ public sealed class ParticleSystem : Behaviour
 
     private void Spawn()
     {
+        if (_unseen)
+        {
+            ref var born = ref _particles[_count++];
+            born.startLifetime = MathF.Max(main.startLifetime, 1e-3f);
+            born.remainingLifetime = born.startLifetime;
+            return;
+        }
         Vector3 offset;
         Vector3 direction;
         if (!shape.enabled)

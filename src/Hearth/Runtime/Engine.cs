@@ -45,6 +45,12 @@ public sealed partial class Engine : IDisposable
     /// <summary>Largest number of fixed steps one frame runs; the rest of a backlog after a hitch is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>
+    /// Set by a host that neither draws nor plays sound (a headless run): work whose only result is what a player
+    /// would see is left out, such as particle motion and mesh detail switching. The simulation stays the same.
+    /// </summary>
+    public bool ShowsNothing { get; set; }
+
     /// <summary>Number of behaviours ticked by Update (for diagnostics and tests).</summary>
     public int UpdateCount => _update.Count;
 

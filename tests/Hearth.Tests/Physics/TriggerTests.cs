@@ -106,6 +106,29 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void Trigger_AKinematicBodyOfSeveralShapes_EntersWithTheShapeThatReachesATrigger_AndOnlyThatTrigger()
+    {
+        var near = TriggerArea(new Vector3(6f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var beside = TriggerArea(new Vector3(-3f, 0f, 0f), new Vector3(1f, 1f, 1f));
+        var pan = Box(Vector3.Zero, Vector3.One, "Pan");
+        var rb = pan.gameObject.AddComponent<RigidBody>();
+        rb.isKinematic = true;
+        // The body's second shape, well away from its first: only it can reach the trigger ahead.
+        var arm = Box(new Vector3(3f, 0f, 0f), Vector3.One, "Arm");
+        arm.transform.SetParent(pan.transform, true);
+        Tick(2);
+        Assert.Equal(0, near.triggerEnter);
+        for (int i = 0; i < 10; i++)
+        {
+            rb.MovePosition(rb.position + new Vector3(0.2f, 0f, 0f));
+            Tick(1);
+        }
+        Assert.Equal(1, near.triggerEnter);
+        Assert.Same(arm, near.triggerOthers[0]);
+        Assert.Equal(0, beside.triggerEnter);
+    }
+
+    [Fact]
     public void Trigger_DisablingTheTriggerSendsExitToTheBall()
     {
         var area = Box(Vector3.Zero, new Vector3(4f, 4f, 4f), "Area");

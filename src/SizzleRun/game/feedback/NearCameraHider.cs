@@ -22,6 +22,12 @@ public class NearCameraHider : Behaviour
 
     protected override void Start()
     {
+        // A headless run draws nothing, so there is nothing to hide.
+        if (Engine.Current is { ShowsNothing: true })
+        {
+            enabled = false;
+            return;
+        }
         GetComponentsInChildren(false, renderers);
         GetComponentsInChildren(false, labels);
     }

@@ -35,4 +35,22 @@ public sealed class DistanceDetailTests : GameTest
         Tick();
         Assert.Same(farthest.near, farthest.GetComponent<MeshFilter>()!.sharedMesh);
     }
+
+    [Fact]
+    public void InARunThatShowsNothingTheSceneryKeepsTheMeshItWasBuiltWith()
+    {
+        Engine.ShowsNothing = true;
+        new GameObject("Camera").AddComponent<Camera>();
+        var road = new GameObject("Road").transform;
+        SceneryArt.LineRoad(road, 0f, 120f, 5f);
+        var details = road.GetComponentsInChildren<DistanceDetail>();
+        var built = new Mesh?[details.Length];
+        for (int i = 0; i < details.Length; i++) built[i] = details[i].GetComponent<MeshFilter>()!.sharedMesh;
+        Tick(3);
+        for (int i = 0; i < details.Length; i++)
+        {
+            Assert.False(details[i].enabled);
+            Assert.Same(built[i], details[i].GetComponent<MeshFilter>()!.sharedMesh);
+        }
+    }
 }

@@ -100,8 +100,8 @@ public class PlayFeedbackTests : GameplayTest
         AssertNoErrors();
     }
 
-    [Fact]
-    public void AGatePassingTheCamera_Hides_WhileThePanAndItsFoodsStayInView()
+    // A level of one gate seen by the pan's camera, started.
+    private (Pan pan, Gate gate) StartGateLevel()
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.AddComponent<Camera>();
@@ -112,8 +112,28 @@ public class PlayFeedbackTests : GameplayTest
         layout.LoadLevelImmediately();
         Tick(2);
         StartLevel();
-        var pan = Object.FindFirst<Pan>()!;
-        var gate = Object.FindFirst<Gate>()!;
+        return (Object.FindFirst<Pan>()!, Object.FindFirst<Gate>()!);
+    }
+
+    [Fact]
+    public void InARunThatShowsNothing_NothingHidesOrTurnsToTheCamera()
+    {
+        Engine.ShowsNothing = true;
+        var (pan, gate) = StartGateLevel();
+        for (int i = 0; i < 3000 && pan.Body!.transform.position.Z < gate.transform.position.Z + 3f; i++) Tick();
+        Assert.True(pan.Body!.transform.position.Z >= gate.transform.position.Z + 3f, "The pan never passed the gate.");
+        Assert.False(gate.GetComponent<NearCameraHider>()!.enabled);
+        Assert.All(gate.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.enabled, r.name + " hid in a run that shows nothing"));
+        var billboards = Object.FindAll<Billboard>(includeInactive: false);
+        Assert.NotEmpty(billboards);
+        Assert.All(billboards, b => Assert.False(b.enabled));
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void AGatePassingTheCamera_Hides_WhileThePanAndItsFoodsStayInView()
+    {
+        var (pan, gate) = StartGateLevel();
         var hider = gate.GetComponent<NearCameraHider>()!;
         Assert.True(hider.Visible > 0);
         for (int i = 0; i < 3000 && pan.Body!.transform.position.Z < gate.transform.position.Z - 2f; i++) Tick();

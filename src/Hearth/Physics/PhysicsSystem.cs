@@ -27,6 +27,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Collider> _scratchColliders = new();
     private readonly ShapeBuilder _builder = new();
     private readonly TreePairFilter _pairFilter = new();
+    private readonly BroadPhasePairRoom _pairRoom;
     private int _seenMatrixVersion;
     private int _shapeVersion, _triggerCountVersion = -1;
     private bool _disposed;
@@ -37,6 +38,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         World.BroadPhaseFilter = new LayerFilter(this);
         World.DynamicTree.Filter = _pairFilter.Filter;
         World.NarrowPhaseFilter = new ContactFilter(this);
+        _pairRoom = new BroadPhasePairRoom(World);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
         _rayPre = RayPreFilter;
@@ -62,6 +64,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>The Jitter2 world, for diagnostics and benchmarks.</summary>
     public World JitterWorld => World;
+
+    internal BroadPhasePairRoom PairRoom => _pairRoom;
 
     /// <summary>
     /// Wall-clock time spent inside Jitter2's step since this system was made (the narrow-phase and layer filters it
@@ -453,6 +457,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         ApplySettings(step);
         PushTransforms(step);
         FindTriggerVolumeOverlaps();
+        _pairRoom.BeforeStep();
         _triggersOnThreads = OnThreads;
         long started = Stopwatch.GetTimestamp();
         World.Step(step, _triggersOnThreads);

@@ -67,13 +67,14 @@ internal sealed class BroadPhasePairRoom
     }
 
     /// <summary>
-    /// The slot count for <paramref name="count"/> pairs: the present one while the load stays between 15% and 40%,
-    /// else the power of two that brings it back in. Jitter2 itself acts only at 12.5% and 50%.
+    /// The slot count for <paramref name="count"/> pairs: the present one while the load stays between 20% and 45%,
+    /// else the power of two that brings it back in. Jitter2 itself acts only at 12.5% and 50%; a fuller table
+    /// costs less to sweep, which the broad phase does every step.
     /// </summary>
     public static int Wanted(int slots, int count, int minimum)
     {
-        while ((long)count * 5 > (long)slots * 2) slots *= 2;
-        while (slots > minimum && (long)count * 20 < (long)slots * 3) slots /= 2;
+        while ((long)count * 20 > (long)slots * 9) slots *= 2;
+        while (slots > minimum && (long)count * 5 < slots) slots /= 2;
         return Math.Max(slots, minimum);
     }
 

@@ -28,15 +28,15 @@ public class BroadPhasePairRoomTests
 
     [Theory]
     [InlineData(16384, 0, 16384)]
-    // Up to 40% of the slots the size stays; past it, it doubles as often as it takes.
-    [InlineData(16384, 6553, 16384)]
-    [InlineData(16384, 6554, 32768)]
+    // Up to 45% of the slots the size stays; past it, it doubles as often as it takes.
+    [InlineData(16384, 7372, 16384)]
+    [InlineData(16384, 7373, 32768)]
     [InlineData(65536, 100000, 262144)]
-    // Down to 15% the size stays; under it, it halves, never under the minimum.
-    [InlineData(65536, 9831, 65536)]
-    [InlineData(65536, 9830, 32768)]
+    // Down to 20% the size stays; under it, it halves, never under the minimum.
+    [InlineData(65536, 13108, 65536)]
+    [InlineData(65536, 13107, 32768)]
     [InlineData(524288, 1000, 16384)]
-    public void TheSlotCount_StaysWhileTheLoadIsBetween15And40Percent(int slots, int count, int wanted)
+    public void TheSlotCount_StaysWhileTheLoadIsBetween20And45Percent(int slots, int count, int wanted)
     {
         Assert.Equal(wanted, BroadPhasePairRoom.Wanted(slots, count, 16384));
     }

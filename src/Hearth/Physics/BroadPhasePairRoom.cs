@@ -33,6 +33,9 @@ internal sealed class BroadPhasePairRoom
     private readonly World _world;
     private readonly object? _set;
     private Array? _seen;
+    // The count right after the last step: a step adds the pairs of every body that left its box, and some go again
+    // before the next one (a rebuilt body's), so the count between steps can be far under what the next step reaches.
+    private int _stepCount;
     // At most one array per size; only sizes the set has had, so a handful of powers of two.
     private readonly List<Array> _kept = new();
 
@@ -48,13 +51,17 @@ internal sealed class BroadPhasePairRoom
     /// <summary>Slot arrays kept for later, for diagnostics and tests.</summary>
     public int KeptArrays => _kept.Count;
 
-    /// <summary>Gives the set room for its count before a step, so that Jitter2 does not resize it inside one. Between steps only.</summary>
-    public void BeforeStep()
+    /// <summary>
+    /// Gives the set room for its count, so that Jitter2 does not resize it itself. Between steps only: before each
+    /// step, and before each body's shapes go into the broad phase or leave it, since a crowd of bodies made or
+    /// removed at once would pass Jitter2's thresholds within one flush.
+    /// </summary>
+    public void MakeRoom()
     {
         if (_set is null) return;
         var (slots, count) = _world.DynamicTree.HashSetInfo;
         if (_seen is null || _seen.Length != slots) Adopt();
-        int wanted = Wanted(slots, count, MinimumSlots);
+        int wanted = Wanted(slots, Math.Max(count, _stepCount), MinimumSlots);
         if (wanted == slots) return;
         var live = (Array)SlotsField!.GetValue(_set)!;
         if (!ReferenceEquals(live, _seen)) Adopt();
@@ -78,8 +85,18 @@ internal sealed class BroadPhasePairRoom
         return Math.Max(slots, minimum);
     }
 
-    /// <summary>Lets go of the kept arrays; the live one stays. Between levels.</summary>
-    public void TrimExcess() => _kept.Clear();
+    /// <summary>Lets go of the kept arrays (the live one stays) and of the last step's count. Between levels.</summary>
+    public void TrimExcess()
+    {
+        _kept.Clear();
+        _stepCount = 0;
+    }
+
+    /// <summary>Notes the count a step reached, which the next <see cref="MakeRoom"/> makes room for as well.</summary>
+    public void AfterStep()
+    {
+        if (_set is not null) _stepCount = _world.DynamicTree.HashSetInfo.Count;
+    }
 
     // The set replaced its array by itself (or this is the first look): the one it dropped is kept for its size.
     private void Adopt()

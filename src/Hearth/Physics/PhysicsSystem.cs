@@ -220,6 +220,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (_disposed) return;
         // Removed here in key order; Jitter2 would walk the body's contact set, whose order is the process's.
         DropAllContacts(body);
+        _pairRoom.MakeRoom();
         World.Remove(body.Body);
         if (body.Owner is not null) TrimContacts();
     }
@@ -318,6 +319,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         _shapeVersion++;
         UntrackBody(body);
+        _pairRoom.MakeRoom();
         var jb = body.Body;
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
         bool dynamic = jb.MotionType == MotionType.Dynamic;
@@ -457,10 +459,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         ApplySettings(step);
         PushTransforms(step);
         FindTriggerVolumeOverlaps();
-        _pairRoom.BeforeStep();
+        _pairRoom.MakeRoom();
         _triggersOnThreads = OnThreads;
         long started = Stopwatch.GetTimestamp();
         World.Step(step, _triggersOnThreads);
+        _pairRoom.AfterStep();
         _jitterStepTicks += Stopwatch.GetTimestamp() - started;
         if (_triggersOnThreads) GatherThreadTriggers();
         _triggersOnThreads = false;

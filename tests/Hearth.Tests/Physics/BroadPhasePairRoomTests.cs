@@ -57,8 +57,9 @@ public class BroadPhasePairRoomTests
             for (int i = 0; i < StepsPerPace; i++)
             {
                 plain.Step(Step, false);
-                room.BeforeStep();
+                room.MakeRoom();
                 kept.Step(Step, false);
+                room.AfterStep();
             }
         }
 
@@ -89,8 +90,9 @@ public class BroadPhasePairRoomTests
             {
                 plain.Step(Step, false);
                 plainSizes.Add(plain.DynamicTree.HashSetInfo.TotalSize);
-                room.BeforeStep();
+                room.MakeRoom();
                 kept.Step(Step, false);
+                room.AfterStep();
             }
         }
         Assert.True(plainSizes.Count > 1, "left to itself, the set should change size as the pile spreads and gathers");
@@ -102,7 +104,7 @@ public class BroadPhasePairRoomTests
             for (int pace = 0; pace < 2; pace++)
             {
                 Spread(b, pace == 0);
-                for (int i = 0; i < SpreadSteps; i++) { room.BeforeStep(); kept.Step(Step, false); }
+                for (int i = 0; i < SpreadSteps; i++) { room.MakeRoom(); kept.Step(Step, false); room.AfterStep(); }
             }
             fewestMoves = Math.Min(fewestMoves, room.Moves - before);
         });

@@ -53,15 +53,16 @@ internal sealed class BroadPhasePairRoom
 
     /// <summary>
     /// Gives the set room for its count, so that Jitter2 does not resize it itself. Between steps only: before each
-    /// step, and before each body's shapes go into the broad phase or leave it, since a crowd of bodies made or
-    /// removed at once would pass Jitter2's thresholds within one flush.
+    /// step and each body's rebuild, for the count the last step reached too, and before a body leaves, for the count
+    /// alone: a crowd of bodies made or removed at once would pass Jitter2's thresholds within one flush, and bodies
+    /// leaving one after another (a level's end) take their pairs away for good.
     /// </summary>
-    public void MakeRoom()
+    public void MakeRoom(bool forLastStep = true)
     {
         if (_set is null) return;
         var (slots, count) = _world.DynamicTree.HashSetInfo;
         if (_seen is null || _seen.Length != slots) Adopt();
-        int wanted = Wanted(slots, Math.Max(count, _stepCount), MinimumSlots);
+        int wanted = Wanted(slots, forLastStep ? Math.Max(count, _stepCount) : count, MinimumSlots);
         if (wanted == slots) return;
         var live = (Array)SlotsField!.GetValue(_set)!;
         if (!ReferenceEquals(live, _seen)) Adopt();

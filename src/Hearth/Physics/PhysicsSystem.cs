@@ -220,7 +220,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (_disposed) return;
         // Removed here in key order; Jitter2 would walk the body's contact set, whose order is the process's.
         DropAllContacts(body);
-        _pairRoom.MakeRoom();
+        _pairRoom.MakeRoom(forLastStep: false);
         World.Remove(body.Body);
         if (body.Owner is not null) TrimContacts();
     }

@@ -114,6 +114,30 @@ public class BroadPhasePairRoomTests
         AssertEveryPairIsFound(kept);
     }
 
+    [Fact]
+    public void BodiesLeavingOneAfterAnother_TakeThePairSetDownByTheRoomsMoves_NeverByJitter2Itself()
+    {
+        using var world = new World { SolveMode = SolveMode.Deterministic, Gravity = JVector.Zero };
+        var pile = BuildPile(world, floor: false);
+        var room = new BroadPhasePairRoom(world);
+        SetSpeed(pile, 8f);
+        for (int i = 0; i < 20; i++) { room.MakeRoom(); world.Step(Step, false); room.AfterStep(); }
+        int peak = world.DynamicTree.HashSetInfo.TotalSize;
+
+        int resizedByJitter = 0;
+        foreach (var body in pile)
+        {
+            room.MakeRoom(forLastStep: false);
+            int slots = world.DynamicTree.HashSetInfo.TotalSize;
+            world.Remove(body);
+            if (world.DynamicTree.HashSetInfo.TotalSize != slots) resizedByJitter++;
+        }
+
+        Assert.True(peak > 16384, $"the running pile should need more than the smallest set, it had {peak} slots");
+        Assert.Equal(0, resizedByJitter);
+        Assert.Equal(16384, world.DynamicTree.HashSetInfo.TotalSize);
+    }
+
     // The set's own lookup finds every pair the moved slots hold, and its count is theirs.
     private static void AssertEveryPairIsFound(World world)
     {

@@ -6,7 +6,7 @@ namespace SizzleRun.Bench;
 /// <summary>"report" writes the performance report; "probe NAME" runs one probe, "probe all" every one; the exit code is non-zero when a goal was missed.</summary>
 public static class Program
 {
-    private static readonly IProbe[] Probes = { new PanFrameProbe(), new PanCoverProbe(), new PanLeakProbe(), new ListScrollProbe(), new CharacterCrowdProbe(), new ContentFuzzProbe(), new LevelDrawProbe() };
+    private static readonly IProbe[] Probes = { new PanFrameProbe(), new PanCoverProbe(), new PanLeakProbe(), new ListScrollProbe(), new CharacterCrowdProbe(), new ContentFuzzProbe(), new LevelDrawProbe(), new GameplayAllocationProbe() };
 
     public static int Main(string[] args)
     {

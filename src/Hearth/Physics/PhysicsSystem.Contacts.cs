@@ -100,6 +100,7 @@ public sealed partial class PhysicsSystem
         _layerDirty.RemoveAll(static b => { if (b.Registered) return false; b.LayerDirty = false; return true; });
         _pendingResolve.RemoveAll(static c => { if (!c.IsDestroyed) return false; c.PendingResolve = false; return true; });
         JitterReserve.TrimWorldSets(World);
+        _pairRoom.TrimExcess();
         Engine.TrimList(_moving, 0);
         Engine.TrimList(_statics, 0);
         Engine.TrimList(_dirty, 0);

@@ -27,6 +27,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Collider> _scratchColliders = new();
     private readonly ShapeBuilder _builder = new();
     private readonly TreePairFilter _pairFilter = new();
+    private readonly BroadPhasePairRoom _pairRoom;
     private int _seenMatrixVersion;
     private int _shapeVersion, _triggerCountVersion = -1;
     private bool _disposed;
@@ -37,6 +38,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         World.BroadPhaseFilter = new LayerFilter(this);
         World.DynamicTree.Filter = _pairFilter.Filter;
         World.NarrowPhaseFilter = new ContactFilter(this);
+        _pairRoom = new BroadPhasePairRoom(World);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
         _rayPre = RayPreFilter;
@@ -62,6 +64,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>The Jitter2 world, for diagnostics and benchmarks.</summary>
     public World JitterWorld => World;
+
+    internal BroadPhasePairRoom PairRoom => _pairRoom;
 
     /// <summary>
     /// Wall-clock time spent inside Jitter2's step since this system was made (the narrow-phase and layer filters it
@@ -216,6 +220,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (_disposed) return;
         // Removed here in key order; Jitter2 would walk the body's contact set, whose order is the process's.
         DropAllContacts(body);
+        _pairRoom.MakeRoom(forLastStep: false);
         World.Remove(body.Body);
         if (body.Owner is not null) TrimContacts();
     }
@@ -314,6 +319,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         _shapeVersion++;
         UntrackBody(body);
+        _pairRoom.MakeRoom();
         var jb = body.Body;
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
         bool dynamic = jb.MotionType == MotionType.Dynamic;
@@ -453,9 +459,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         ApplySettings(step);
         PushTransforms(step);
         FindTriggerVolumeOverlaps();
+        _pairRoom.MakeRoom();
         _triggersOnThreads = OnThreads;
         long started = Stopwatch.GetTimestamp();
         World.Step(step, _triggersOnThreads);
+        _pairRoom.AfterStep();
         _jitterStepTicks += Stopwatch.GetTimestamp() - started;
         if (_triggersOnThreads) GatherThreadTriggers();
         _triggersOnThreads = false;

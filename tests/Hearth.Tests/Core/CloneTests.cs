@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Hearth;
+using Hearth.Testing;
 using Xunit;
 
 namespace Hearth.Tests.Core;
@@ -33,6 +34,121 @@ public class CloneTests : EngineTest
         [NonSerialized] public int notStored = 7;
 
         public int Secret { get => _secret; set => _secret = value; }
+    }
+
+    public enum Mood { Calm, Lively }
+
+    // Plain stored fields of every sort, a few of them private, beside ones that are not stored.
+    public sealed class Tuned : Behaviour
+    {
+        public float speed;
+        public int count;
+        public bool on;
+        public Mood mood;
+        public string title = "";
+        public Vector3 offset;
+        [SerializeField] private double _weight;
+        public Slot nested = new();
+        public Transform? anchor;
+        [NonSerialized] public int notStored = 7;
+
+        public double Weight { get => _weight; set => _weight = value; }
+    }
+
+    public sealed class SixteenNumbers : Behaviour
+    {
+        public float a0, a1, a2, a3, a4, a5, a6, a7, a8, a9, a10, a11, a12, a13, a14, a15;
+    }
+
+    public sealed class NoNumbers : Behaviour
+    {
+    }
+
+    [Fact]
+    public void ManyCopiesOfOneType_CopyEveryStoredField_BeforeAndAfterTheyTurnToTypedCopies()
+    {
+        var template = GameObject.CreateTemplate("tuned");
+        var child = GameObject.CreateTemplate("child");
+        child.transform.SetParent(template.transform);
+        var t = template.AddComponent<Tuned>();
+        t.speed = 2.5f;
+        t.count = -4;
+        t.on = true;
+        t.mood = Mood.Lively;
+        t.title = "hot";
+        t.offset = new Vector3(1, 2, 3);
+        t.Weight = 0.125;
+        t.nested = new Slot { label = "inner", anchor = child.transform };
+        t.anchor = child.transform;
+        t.notStored = 99;
+
+        // Well past the copies after which a type's plain fields are copied by typed code.
+        for (int i = 0; i < 20; i++)
+        {
+            var copy = Object.Instantiate(template);
+            var c = copy.GetComponent<Tuned>()!;
+            var copyChild = copy.transform.GetChild(0);
+            Assert.Equal((2.5f, -4, true, Mood.Lively, "hot"), (c.speed, c.count, c.on, c.mood, c.title));
+            Assert.Equal(new Vector3(1, 2, 3), c.offset);
+            Assert.Equal(0.125, c.Weight);
+            Assert.NotSame(t.nested, c.nested);
+            Assert.Equal("inner", c.nested.label);
+            Assert.Same(copyChild, c.nested.anchor);
+            Assert.Same(copyChild, c.anchor);
+            Assert.Equal(7, c.notStored);
+        }
+    }
+
+    // Copies another tree while its own copy is being woken.
+    public sealed class Spawner : Behaviour
+    {
+        public GameObject? other;
+        public Transform? own;
+        [NonSerialized] public GameObject? spawned;
+
+        protected internal override void Awake()
+        {
+            if (other is not null) spawned = Object.Instantiate(other);
+        }
+    }
+
+    [Fact]
+    public void ACopyMadeWhileAnotherIsWoken_RemapsItsOwnReferences_AndLeavesTheFirstOnesAlone()
+    {
+        var other = GameObject.CreateTemplate("other");
+        var otherChild = GameObject.CreateTemplate("otherChild");
+        otherChild.transform.SetParent(other.transform);
+        other.AddComponent<Spawner>().own = otherChild.transform;
+        var root = GameObject.CreateTemplate("root");
+        var rootChild = GameObject.CreateTemplate("rootChild");
+        rootChild.transform.SetParent(root.transform);
+        var s = root.AddComponent<Spawner>();
+        s.other = other;
+        s.own = rootChild.transform;
+
+        for (int i = 0; i < 3; i++)
+        {
+            var copy = Object.Instantiate(s);
+            Assert.Same(copy.transform.GetChild(0), copy.own);
+            var spawned = copy.spawned!.GetComponent<Spawner>()!;
+            Assert.Same(spawned.transform.GetChild(0), spawned.own);
+            Assert.Null(spawned.spawned);
+        }
+    }
+
+    [Fact]
+    public void CopyingAComponentOfSixteenNumbers_BoxesNone()
+    {
+        var numbers = GameObject.CreateTemplate("numbers");
+        numbers.AddComponent<SixteenNumbers>().a7 = 3f;
+        var none = GameObject.CreateTemplate("none");
+        none.AddComponent<NoNumbers>();
+
+        long withNumbers = SteadyStateAllocation.Measure(() => Object.Instantiate(numbers), warmUps: 10);
+        long without = SteadyStateAllocation.Measure(() => Object.Instantiate(none), warmUps: 10);
+
+        // The sixteen numbers make the component 64 bytes larger; boxing them would add 24 bytes each.
+        Assert.InRange(withNumbers - without, 0, 64 + 16);
     }
 
     [Fact]

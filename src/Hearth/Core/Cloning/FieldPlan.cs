@@ -4,6 +4,7 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Threading;
 
 namespace Hearth;
 
@@ -19,6 +20,13 @@ internal sealed class FieldPlan
 
     public Type Type { get; }
     public StoredField[] Fields { get; }
+
+    // A type copied this often gets its plain fields copied by typed code; rarer ones keep reflection, which costs
+    // no compiling at a cold build.
+    private const int CopiesBeforeTypedCopy = 8;
+    private int _copies;
+    private Action<object, object>? _plainCopier;
+    private bool _plainCopierMade;
 
     // Every instance field, stored or not, asked once: each GetFields call makes a new array.
     private FieldInfo[]? _allInstanceFields;
@@ -121,13 +129,27 @@ internal sealed class FieldPlan
     });
 
     /// <summary>Copies every stored field of <paramref name="source"/> into <paramref name="target"/>, remapping references.</summary>
-    public void CopyInto(object source, object target, IReadOnlyDictionary<Object, Object> map)
+    public void CopyInto(object source, object target, IReadOnlyDictionary<Object, Object> map) => CopyFields(source, target, map, 0);
+
+    private void CopyFields(object source, object target, IReadOnlyDictionary<Object, Object> map, int depth)
     {
+        var typed = PlainCopier();
+        typed?.Invoke(source, target);
         foreach (var f in Fields)
         {
-            var value = f.Field.GetValue(source);
-            f.Field.SetValue(target, CopyValue(value, f.Kind, f.ElementType, f.ElementKind, map, 0));
+            if (typed is not null && f.Kind == FieldKind.Plain) continue;
+            f.Field.SetValue(target, CopyValue(f.Field.GetValue(source), f.Kind, f.ElementType, f.ElementKind, map, depth));
         }
+    }
+
+    private Action<object, object>? PlainCopier()
+    {
+        if (Volatile.Read(ref _plainCopierMade)) return _plainCopier;
+        if (Type.IsValueType || Interlocked.Increment(ref _copies) < CopiesBeforeTypedCopy) return null;
+        // Two threads may both make one; either copies the same fields alike.
+        _plainCopier = PlainFieldCopier.For(Type, Fields);
+        Volatile.Write(ref _plainCopierMade, true);
+        return _plainCopier;
     }
 
     internal static object? CopyValue(object? value, FieldKind kind, Type? elementType, FieldKind elementKind,
@@ -176,8 +198,7 @@ internal sealed class FieldPlan
             foreach (var f in plan.AllInstanceFields)
                 f.SetValue(copy, f.GetValue(value));
         }
-        foreach (var f in plan.Fields)
-            f.Field.SetValue(copy, CopyValue(f.Field.GetValue(value), f.Kind, f.ElementType, f.ElementKind, map, depth + 1));
+        plan.CopyFields(value, copy, map, depth + 1);
         if (copy is ISerializationHooks hooks) hooks.OnAfterLoad();
         return copy;
     }

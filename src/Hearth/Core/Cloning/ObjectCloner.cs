@@ -19,11 +19,11 @@ internal static class ObjectCloner
         switch (original)
         {
             case GameObject go:
-                return (T)(Object)CloneTree(go, parent, worldPositionStays, position, rotation, out _);
+                return (T)(Object)CloneTree(go, parent, worldPositionStays, position, rotation, null, out _);
             case Component c:
                 {
-                    CloneTree(c.gameObject, parent, worldPositionStays, position, rotation, out var map);
-                    return (T)map[c];
+                    CloneTree(c.gameObject, parent, worldPositionStays, position, rotation, c, out var copy);
+                    return (T)(Object)copy!;
                 }
             case DataAsset asset:
                 return (T)(Object)CloneAsset(asset);
@@ -44,8 +44,32 @@ internal static class ObjectCloner
 
     private static readonly Dictionary<Object, Object> EmptyMap = new();
 
+    // The map from originals to copies and the component pairs of one copy, emptied and reused by the next: a
+    // component's Awake or a hook may copy another tree meanwhile, so each copy in progress takes its own.
+    private sealed class CopyScratch
+    {
+        public readonly Dictionary<Object, Object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component src, Component dst)> Pairs = new();
+    }
+
+    [ThreadStatic] private static Stack<CopyScratch>? _scratch;
+
+    private static CopyScratch RentScratch()
+    {
+        var pool = _scratch ??= new Stack<CopyScratch>();
+        return pool.Count > 0 ? pool.Pop() : new CopyScratch();
+    }
+
+    // Emptied before it goes back, so that no copied tree stays reachable from here.
+    private static void ReturnScratch(CopyScratch scratch)
+    {
+        scratch.Map.Clear();
+        scratch.Pairs.Clear();
+        (_scratch ??= new Stack<CopyScratch>()).Push(scratch);
+    }
+
     private static GameObject CloneTree(GameObject original, Transform? parent, bool worldPositionStays,
-        Vector3? position, Quaternion? rotation, out Dictionary<Object, Object> map)
+        Vector3? position, Quaternion? rotation, Component? wanted, out Component? wantedCopy)
     {
         bool template = parent is not null && parent.gameObject.IsTemplate;
         if (parent is not null && parent.gameObject.IsDestroyed)
@@ -53,8 +77,9 @@ internal static class ObjectCloner
         var engine = template ? Engine.Current : Engine.Require();
         var scene = template ? null : parent?.gameObject.Scene ?? engine!.activeScene;
 
-        map = new Dictionary<Object, Object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component src, Component dst)>();
+        var scratch = RentScratch();
+        var map = scratch.Map;
+        var pairs = scratch.Pairs;
         var root = CopyShell(original, scene, template, map, pairs);
         root.name = original.name + "(Clone)";
 
@@ -80,6 +105,8 @@ internal static class ObjectCloner
         foreach (var (_, dst) in pairs)
             if (dst is ISerializationHooks hooks) Guard.Run(dst, static c => ((ISerializationHooks)c).OnAfterLoad());
 
+        wantedCopy = wanted is null ? null : (Component)map[wanted];
+        ReturnScratch(scratch);
         if (!template) root.RefreshActive();
         return root;
     }

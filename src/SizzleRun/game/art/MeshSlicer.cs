@@ -16,12 +16,15 @@ public static class MeshSlicer
     /// <summary>
     /// The part of <paramref name="shape"/> on the side of the plane its <paramref name="normal"/> points to
     /// (or the other side when <paramref name="keepFront"/> is false), closed by a cap; empty when nothing is there.
+    /// With <paramref name="shareCrossings"/>, the two triangles along an edge the plane crosses share the one new
+    /// vertex there (worked out from the edge's lower index, so both get the same values); without, each has its own.
     /// </summary>
-    public static ArtMeshData Cut(ArtMeshData shape, Vector3 point, Vector3 normal, bool keepFront, CapStyle cap)
+    public static ArtMeshData Cut(ArtMeshData shape, Vector3 point, Vector3 normal, bool keepFront, CapStyle cap, bool shareCrossings = false)
     {
         var n = Vector3.Normalize(keepFront ? normal : -normal);
         var result = new ArtMeshData();
         var remap = new Dictionary<int, int>();
+        var crossings = shareCrossings ? new Dictionary<(int, int), int>() : null;
         var segments = new List<(int A, int B)>();
         var dist = new float[shape.VertexCount];
         for (int i = 0; i < dist.Length; i++) dist[i] = Vector3.Dot(shape.Positions[i] - point, n);
@@ -47,7 +50,7 @@ public static class MeshSlicer
                 if (inp) poly[count++] = Keep(shape, result, remap, p);
                 if (inp != inq)
                 {
-                    int x = Cross(shape, result, p, q, dist[p], dist[q]);
+                    int x = crossings is null ? Cross(shape, result, p, q, dist[p], dist[q]) : Shared(shape, result, crossings, p, q, dist);
                     poly[count++] = x;
                     if (cutA < 0) cutA = x;
                     else cutB = x;
@@ -66,6 +69,15 @@ public static class MeshSlicer
         kept = dst.AddVertex(src.Positions[index], src.Normals[index], src.Uvs[index], src.Colors[index]);
         remap.Add(index, kept);
         return kept;
+    }
+
+    private static int Shared(ArtMeshData src, ArtMeshData dst, Dictionary<(int, int), int> crossings, int p, int q, float[] dist)
+    {
+        var edge = p < q ? (p, q) : (q, p);
+        if (crossings.TryGetValue(edge, out int x)) return x;
+        x = Cross(src, dst, edge.Item1, edge.Item2, dist[edge.Item1], dist[edge.Item2]);
+        crossings.Add(edge, x);
+        return x;
     }
 
     private static int Cross(ArtMeshData src, ArtMeshData dst, int p, int q, float dp, float dq)

@@ -67,6 +67,11 @@ public sealed class DesktopHost
     /// <summary>Whether the open window draws multisampled (see <see cref="DesktopOptions.AntiAliasing"/>).</summary>
     public bool AntiAliased { get; private set; }
 
+    /// <summary>Samples per pixel the driver gave the frame drawn into (0 or 1: none), once a frame was drawn.</summary>
+    public int SamplesPerPixel => _samples?.SamplesGiven ?? _samplesGiven;
+
+    private int _samplesGiven;
+
     /// <summary>Runs a new engine with a scene built by <paramref name="buildScene"/>; returns the process exit code.</summary>
     public static int Run(DesktopOptions options, Action<Engine> buildScene) => new DesktopHost(options).Run(buildScene);
 
@@ -164,6 +169,7 @@ public sealed class DesktopHost
             if (_options.Audio) AudioOutput = audio = OpenAudio();
             _renderer = new RaylibRenderer { Instancing = _options.Instancing, Culling = _options.Culling, Tally = _options.DrawTally };
             RendererName = GlDirect.RendererName();
+            _samplesGiven = GlDirect.FramebufferSamples();
             AntiAliased = SoftwareRenderers.Multisampled(_options.AntiAliasing, RendererName);
             _samples = AntiAliased && !windowSamples ? new MultisampleTarget() : null;
             _input.Attach();
@@ -182,6 +188,7 @@ public sealed class DesktopHost
             _renderStep = null;
             _renderer?.Dispose();
             _renderer = null;
+            if (_samples is not null) _samplesGiven = _samples.SamplesGiven;
             _samples?.Dispose();
             _samples = null;
             audio?.Dispose();

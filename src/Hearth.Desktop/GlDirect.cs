@@ -13,8 +13,10 @@ internal static unsafe class GlDirect
 {
     private const int RendererString = 0x1F01;
     private const int RenderbufferTarget = 0x8D41;
+    private const int SamplesQuery = 0x80A9;
 
     private static delegate* unmanaged<int, byte*> _getString;
+    private static delegate* unmanaged<int, int*, void> _getIntegerv;
     private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
     private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
     private static delegate* unmanaged<int, uint, void> _bindRenderbuffer;
@@ -27,6 +29,15 @@ internal static unsafe class GlDirect
         if (_getString == null) return "";
         var text = _getString(RendererString);
         return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+    }
+
+    /// <summary>Samples per pixel of the bound draw framebuffer as the driver reports them (0: one, not multisampled).</summary>
+    public static int FramebufferSamples()
+    {
+        if (_getIntegerv == null) return 0;
+        int samples = 0;
+        _getIntegerv(SamplesQuery, &samples);
+        return samples;
     }
 
     /// <summary>Whether <see cref="MultisampledRenderbuffer"/> can work here.</summary>
@@ -71,6 +82,7 @@ internal static unsafe class GlDirect
         Unbind();
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return;
         _getString = (delegate* unmanaged<int, byte*>)Pointer(library, "glad_glGetString");
+        _getIntegerv = (delegate* unmanaged<int, int*, void>)Pointer(library, "glad_glGetIntegerv");
         _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Pointer(library, "glad_glGenRenderbuffers");
         _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Pointer(library, "glad_glDeleteRenderbuffers");
         _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Pointer(library, "glad_glBindRenderbuffer");
@@ -82,6 +94,7 @@ internal static unsafe class GlDirect
     public static void Unbind()
     {
         _getString = null;
+        _getIntegerv = null;
         _genRenderbuffers = null;
         _deleteRenderbuffers = null;
         _bindRenderbuffer = null;

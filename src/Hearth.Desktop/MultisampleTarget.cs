@@ -20,6 +20,9 @@ internal sealed class MultisampleTarget : IDisposable
     private int _width, _height;
     private bool _failed;
 
+    /// <summary>Samples per pixel the driver gave the frame (0 before the first frame or when it refused).</summary>
+    public int SamplesGiven { get; private set; }
+
     /// <summary>The framebuffer the frame is being drawn into; 0 when drawing straight to the window.</summary>
     public uint Framebuffer => _fbo;
 
@@ -67,6 +70,7 @@ internal sealed class MultisampleTarget : IDisposable
         Rlgl.FramebufferAttach(_fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
         Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
         bool complete = Rlgl.FramebufferComplete(_fbo);
+        SamplesGiven = complete ? GlDirect.FramebufferSamples() : 0;
         Rlgl.DisableFramebuffer();
         return complete;
     }

@@ -34,29 +34,6 @@ public sealed class ArtMeshData
         return Positions.Count - 1;
     }
 
-    /// <summary>
-    /// A copy in which vertices equal in every value are one vertex: the same triangles, drawn the same, with fewer
-    /// vertices to transform. Vertices keep the order of their first use.
-    /// </summary>
-    public ArtMeshData Welded()
-    {
-        var welded = new ArtMeshData();
-        var seen = new Dictionary<(Vector3, Vector3, Vector2, Color), int>(VertexCount);
-        var map = new int[VertexCount];
-        for (int i = 0; i < VertexCount; i++)
-        {
-            var key = (Positions[i], Normals[i], Uvs[i], Colors[i]);
-            if (!seen.TryGetValue(key, out int index))
-            {
-                index = welded.AddVertex(Positions[i], Normals[i], Uvs[i], Colors[i]);
-                seen.Add(key, index);
-            }
-            map[i] = index;
-        }
-        for (int t = 0; t < Triangles.Count; t++) welded.Triangles.Add(map[Triangles[t]]);
-        return welded;
-    }
-
     public void AddTriangle(int a, int b, int c)
     {
         Triangles.Add(a);

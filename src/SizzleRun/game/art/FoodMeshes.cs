@@ -232,8 +232,6 @@ public static class FoodMeshes
         var centre = (lo + hi) * 0.5f;
         var data = new ArtMeshData();
         for (int i = 0; i < drawn.Count; i++) data.Append(drawn[i].Shape);
-        // Each cap's fan repeats its centre and rings for every triangle; one copy of each draws the same.
-        data = data.Welded();
         data.Transform(Matrix4x4.CreateTranslation(-centre));
         var size = hi - lo;
         float volume = 0f;

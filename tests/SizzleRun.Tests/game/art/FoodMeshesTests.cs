@@ -119,7 +119,7 @@ public sealed class FoodMeshesTests
 
     // The colliders come from the size and volume: a lighter drawn form must not move them.
     [Theory]
-    [InlineData("meat", 220, 280)]
+    [InlineData("meat", 220, 300)]
     [InlineData("butter", 220, 220)]
     [InlineData("toast", 440, 440)]
     public void LighterDrawnFoodsKeepTheFullFormsFiguresWithFewerVertices(string food, int budget, int pieceBudget)

@@ -13,20 +13,22 @@ namespace SizzleRun.Bench;
 /// process, and the same frames headless, whose bytes per frame are the gameplay's own: what a window adds is the
 /// difference. Needs a display (Xvfb works). PROBE_FRAMES, PROBE_WARMUP and PROBE_RUNS change the counts;
 /// PROBE_SCREENSHOT names a PNG: the last run of each way saves its last frame beside it, the way's name added.
-/// PROBE_MODES=default times only the host's default way. A last, untimed run counts the vertices each kind of
+/// PROBE_MODES=default times only the host's default way. The host's ways
+/// anti-alias as it would by default (off on a software renderer); one more way forces 4x multisampling on. A last, untimed run counts the vertices each kind of
 /// mesh gave the driver per frame.
 /// </summary>
 public sealed class LevelDrawProbe : IProbe
 {
     public const int LevelIndex = 11;
 
-    private static readonly (string Name, bool Instancing, bool Culling, bool Headless)[] Modes =
+    private static readonly (string Name, bool Instancing, bool Culling, bool Headless, AntiAliasing Smoothing)[] Modes =
     {
-        ("one call each", false, false, false),
-        ("culled", false, true, false),
-        ("instanced", true, false, false),
-        ("culled + instanced", true, true, false),
-        ("headless, no drawing", false, false, true),
+        ("one call each", false, false, false, AntiAliasing.Auto),
+        ("culled", false, true, false, AntiAliasing.Auto),
+        ("instanced", true, false, false, AntiAliasing.Auto),
+        ("culled + instanced", true, true, false, AntiAliasing.Auto),
+        ("culled + instanced, 4x MSAA", true, true, false, AntiAliasing.On),
+        ("headless, no drawing", false, false, true, AntiAliasing.Auto),
     };
 
     // The host's own way of drawing, which PROBE_MODES=default times alone and the vertex count uses.
@@ -47,8 +49,9 @@ public sealed class LevelDrawProbe : IProbe
         int firstMode = defaultOnly ? DefaultMode : 0, endMode = defaultOnly ? DefaultMode + 1 : Modes.Length;
         // The first GL window a process opens under Xvfb and llvmpipe runs at about half speed for its whole life:
         // a short throwaway run goes first.
-        Play(30, 10, Modes[0], null, null);
+        var first = Play(30, 10, Modes[0], null, null);
         output.WriteLine($"level {LevelIndex + 1}, built-in player, seed 1, {frames} measured frames of 1/60 s after {warmup} warm-up frames, {runs} runs of each");
+        output.WriteLine($"OpenGL renderer: {(first?.Host is { RendererName.Length: > 0 } h ? h.RendererName : "unknown")}; anti-aliased by default: {(first?.Host?.AntiAliased == true ? "yes" : "no")}");
         output.WriteLine();
         output.WriteLine("| run | drawing | frame mean ms | median ms | draw submission ms | draw calls | culled | B/frame |");
         output.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
@@ -60,7 +63,7 @@ public sealed class LevelDrawProbe : IProbe
             for (int m = firstMode; m < endMode; m++)
             {
                 string? modeShot = shot is null || run != runs - 1 || Modes[m].Headless ? null
-                    : Path.ChangeExtension(shot, null) + "-" + Modes[m].Name.Replace(" + ", "-").Replace(' ', '-') + ".png";
+                    : Path.ChangeExtension(shot, null) + "-" + Modes[m].Name.Replace(" + ", "-").Replace(", ", "-").Replace(' ', '-') + ".png";
                 var r = Play(frames, warmup, Modes[m], modeShot, null);
                 if (r is null)
                 {
@@ -95,7 +98,7 @@ public sealed class LevelDrawProbe : IProbe
         return status;
     }
 
-    private static FrameRecorder? Play(int frames, int warmup, (string Name, bool Instancing, bool Culling, bool Headless) mode, string? screenshot, VertexTally? vertices)
+    private static FrameRecorder? Play(int frames, int warmup, (string Name, bool Instancing, bool Culling, bool Headless, AntiAliasing Smoothing) mode, string? screenshot, VertexTally? vertices)
     {
         var work = Directory.CreateTempSubdirectory("sizzle-level-draw-").FullName;
         FrameRecorder? recorder = null;
@@ -120,6 +123,7 @@ public sealed class LevelDrawProbe : IProbe
                     h.Options.Audio = false;
                     h.Options.Instancing = mode.Instancing;
                     h.Options.Culling = mode.Culling;
+                    h.Options.AntiAliasing = mode.Smoothing;
                     h.Options.DrawTally = vertices?.Source;
                 },
                 OnSceneReady = _ =>

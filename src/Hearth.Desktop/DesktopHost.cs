@@ -19,6 +19,7 @@ public sealed class DesktopHost
     private readonly WindowKeeper _window = new();
     private RaylibRenderer? _renderer;
     private WindowRenderStep? _renderStep;
+    private MultisampleTarget? _samples;
     private int _appliedFps = int.MinValue;
     private bool _hadFocus;
 
@@ -59,6 +60,17 @@ public sealed class DesktopHost
 
     /// <summary>Renderers the last drawn frame left out as outside the view.</summary>
     public int LastCulled { get; private set; }
+
+    /// <summary>The OpenGL driver's name for itself once the window is open ("" before, headless, or when unknown).</summary>
+    public string RendererName { get; private set; } = "";
+
+    /// <summary>Whether the open window draws multisampled (see <see cref="DesktopOptions.AntiAliasing"/>).</summary>
+    public bool AntiAliased { get; private set; }
+
+    /// <summary>Samples per pixel the driver gave the frame drawn into (0 or 1: none), once a frame was drawn.</summary>
+    public int SamplesPerPixel => _samples?.SamplesGiven ?? _samplesGiven;
+
+    private int _samplesGiven;
 
     /// <summary>Runs a new engine with a scene built by <paramref name="buildScene"/>; returns the process exit code.</summary>
     public static int Run(DesktopOptions options, Action<Engine> buildScene) => new DesktopHost(options).Run(buildScene);
@@ -115,7 +127,11 @@ public sealed class DesktopHost
 
     private int RunWindowed(Engine engine, Action<Engine>? buildScene)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        // Forced on, the window itself has samples (under a software renderer the cheaper way); left to the driver
+        // check, it has none, and a graphics card draws into a multisampled off-screen frame instead.
+        bool windowSamples = _options.AntiAliasing == AntiAliasing.On && !_options.OffscreenSamples;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (windowSamples) flags |= ConfigFlags.Msaa4xHint;
         if (Application.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         // A window that is moved and resized once open stays hidden until then, so it does not jump.
         bool place = _options.FitToScreen || _options.RememberWindow;
@@ -141,6 +157,7 @@ public sealed class DesktopHost
             return HostExitCodes.WindowFailed;
         }
         WindowOpenedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        GlDirect.Bind();
         RaylibAudioOutput? audio = null;
         try
         {
@@ -152,8 +169,12 @@ public sealed class DesktopHost
             Application.SetCanQuit(true);
             if (_options.Audio) AudioOutput = audio = OpenAudio();
             _renderer = new RaylibRenderer { Instancing = _options.Instancing, Culling = _options.Culling, Tally = _options.DrawTally };
+            RendererName = GlDirect.RendererName();
+            _samplesGiven = GlDirect.FramebufferSamples();
+            AntiAliased = SoftwareRenderers.Multisampled(_options.AntiAliasing, RendererName);
+            _samples = AntiAliased && !windowSamples ? new MultisampleTarget() : null;
             _input.Attach();
-            _renderStep = engine.AddSystem(new WindowRenderStep(_renderer, Overlays, ScreenshotDue));
+            _renderStep = engine.AddSystem(new WindowRenderStep(_renderer, Overlays, ScreenshotDue, _samples));
             buildScene?.Invoke(engine);
             return Loop(engine);
         }
@@ -168,9 +189,13 @@ public sealed class DesktopHost
             _renderStep = null;
             _renderer?.Dispose();
             _renderer = null;
+            if (_samples is not null) _samplesGiven = _samples.SamplesGiven;
+            _samples?.Dispose();
+            _samples = null;
             audio?.Dispose();
             AudioOutput = null;
             Raylib.CloseWindow();
+            GlDirect.Unbind();
         }
     }
 

@@ -59,6 +59,12 @@ public sealed class DesktopOptions
     /// <summary>Leaves out of the drawing renderers whose mesh lies wholly outside the camera's view.</summary>
     public bool Culling { get; set; } = true;
 
+    /// <summary>4× multisampled edges: on, off, or (the default) on unless the OpenGL driver rasterises on the CPU.</summary>
+    public AntiAliasing AntiAliasing { get; set; } = AntiAliasing.Auto;
+
+    /// <summary>Anti-aliases through the off-screen frame a graphics card gets even when forced on (tests compare the two ways).</summary>
+    internal bool OffscreenSamples { get; set; }
+
     /// <summary>When set, filled each frame with how often each mesh was drawn (for measurements; off by default).</summary>
     public DrawTally? DrawTally { get; set; }
 

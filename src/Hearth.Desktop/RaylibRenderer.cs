@@ -49,6 +49,9 @@ internal sealed class RaylibRenderer : IDisposable
 
     public GpuMeshCache Meshes => _meshes;
 
+    /// <summary>The framebuffer the frame draws into (0: the window's own), bound again after an off-screen pass.</summary>
+    public uint ScreenFramebuffer { get; set; }
+
     /// <summary>Filled with each frame's drawn meshes when set.</summary>
     public DrawTally? Tally { get; set; }
 
@@ -76,6 +79,7 @@ internal sealed class RaylibRenderer : IDisposable
                 Raylib.BeginTextureMode(_post.Target);
                 DrawCamera(cam, null);
                 Raylib.EndTextureMode();
+                if (ScreenFramebuffer != 0) Rlgl.EnableFramebuffer(ScreenFramebuffer);
                 DrawPostPass(cam, post, width, height);
             }
             else

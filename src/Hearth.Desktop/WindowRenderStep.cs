@@ -14,15 +14,18 @@ internal sealed class WindowRenderStep : EngineSystem
     private readonly RaylibRenderer _renderer;
     private readonly List<IDesktopOverlay> _overlays;
     private readonly Func<string?> _screenshotDue;
+    private readonly MultisampleTarget? _samples;
     private int _width, _height;
     private bool _saveNumberedShot, _drawn;
 
     /// <param name="screenshotDue">Asked when the frame draws: the path of a screenshot due in this frame, or null.</param>
-    public WindowRenderStep(RaylibRenderer renderer, List<IDesktopOverlay> overlays, Func<string?> screenshotDue)
+    /// <param name="samples">The multisampled frame to draw into before the window's own, or null to draw straight to the window.</param>
+    public WindowRenderStep(RaylibRenderer renderer, List<IDesktopOverlay> overlays, Func<string?> screenshotDue, MultisampleTarget? samples)
     {
         _renderer = renderer;
         _overlays = overlays;
         _screenshotDue = screenshotDue;
+        _samples = samples;
     }
 
     protected internal override ReadOnlySpan<FrameStep> Steps => [FrameStep.Render];
@@ -60,13 +63,23 @@ internal sealed class WindowRenderStep : EngineSystem
         Raylib.BeginDrawing();
         try
         {
-            long drawStart = Stopwatch.GetTimestamp();
-            _renderer.Draw(_width, _height);
-            LastDrawMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
-            LastDrawCalls = _renderer.DrawCalls;
-            LastMeshesDrawn = _renderer.MeshesDrawn;
-            LastCulled = _renderer.Culled;
-            DrawOverlays();
+            bool sampled = _samples is not null && _samples.Begin(_width, _height);
+            _renderer.ScreenFramebuffer = sampled ? _samples!.Framebuffer : 0;
+            try
+            {
+                long drawStart = Stopwatch.GetTimestamp();
+                _renderer.Draw(_width, _height);
+                LastDrawMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                LastDrawCalls = _renderer.DrawCalls;
+                LastMeshesDrawn = _renderer.MeshesDrawn;
+                LastCulled = _renderer.Culled;
+                DrawOverlays();
+            }
+            finally
+            {
+                // Screenshots and presenting read the window's own frame.
+                if (sampled) _samples!.Resolve();
+            }
             if (_saveNumberedShot) Screenshots.Save(Screenshots.NextDefaultPath());
             if (_screenshotDue() is { Length: > 0 } path)
             {

@@ -109,6 +109,7 @@ public static class GameRunner
             // A screenshot run is a tool's run: it neither takes nor changes the player's window.
             RememberWindow = options.ScreenshotPath is null,
             Icon = options.Headless ? null : IconArt.Build(),
+            AntiAliasing = options.AntiAliasing,
         });
         options.HostCreated?.Invoke(host);
         var director = new DirectorSetup(options, script) { LogPath = logPath };

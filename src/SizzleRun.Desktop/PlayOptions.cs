@@ -21,6 +21,8 @@ public sealed class PlayOptions
     /// <summary>Stop after this many levels have ended (0: never).</summary>
     public int Levels { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Multisampled edges in the window: on, off, or on unless the graphics driver is a software renderer.</summary>
+    public Hearth.Desktop.AntiAliasing AntiAliasing { get; init; }
     /// <summary>A scripted weak player instead of a person (ignored with <see cref="Autoplay"/>).</summary>
     public WeakPlayerStyle? WeakPlayer { get; init; }
     public string? ResultJsonPath { get; init; }

@@ -54,13 +54,14 @@ public static class Program
         var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Deliver the analytics outbox to the collector at URL (http:// or https://); off unless this or the project settings name one.", HelpName = "URL" };
         var remoteSettings = new Option<string?>("--remote-settings") { Description = "Fetch remote settings from SOURCE, an http:// or https:// address or a JSON file, once at start.", HelpName = "SOURCE" };
         analyticsUrl.Validators.Add(HttpAddress);
+        var antiAliasing = AntiAliasingOption.Create();
         var timings = new Option<bool>("--timings") { Description = "Add each level's build milliseconds and wall-clock seconds (start-up excluded) to the result file, and print where the start-up's time went." };
 
         // The exit codes, 3 for content that failed to load among them, are listed after the options (HelpFooter).
         var root = new RootCommand("Sizzle Run: hold to slow the pan down, release to toss its foods.")
         {
             dataDir, headless, frames, seed, input, screenshot, screenshotFrame, level, resetProgress, levels, autoplay, resultJson, scene,
-            analyticsUrl, remoteSettings, stateHashes, timings,
+            analyticsUrl, remoteSettings, stateHashes, timings, antiAliasing,
         };
         root.SetAction(result => GameRunner.PlayWithStateHashes(result.GetValue(stateHashes), hashes => new PlayOptions
         {
@@ -82,6 +83,7 @@ public static class Program
             RemoteSettingsSource = AbsoluteSource(result.GetValue(remoteSettings)),
             StateHashes = hashes,
             Timings = result.GetValue(timings),
+            AntiAliasing = AntiAliasingOption.Parse(result.GetValue(antiAliasing)) ?? Hearth.Desktop.AntiAliasing.Auto,
             RecordJitProfile = true,
         }));
 

@@ -23,7 +23,8 @@ public sealed class CharactersGalleryWindowTests
         Log.SetSinks(logs);
         try
         {
-            var host = new DesktopHost(new DesktopOptions { ScreenshotPath = shot, ScreenshotFrame = 150, Audio = false });
+            // Every frame is 1/60 s of play however fast the renderer draws, so the drag walks as far each run.
+            var host = new DesktopHost(new DesktopOptions { ScreenshotPath = shot, ScreenshotFrame = 150, Audio = false, FixedDeltaTime = 1f / 60f });
             DragDriver? driver = null;
             int code = host.Run(engine =>
             {

@@ -36,6 +36,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot shot.png --frames 10", "--screenshot-frame 120 comes after the last frame (--frames 10).")]
     [InlineData("soak --levels 4 --pause-at 0", "--pause-at expects a level start counted from 1, got \"0\".")]
     [InlineData("soak --levels 4 --pause-at first", "--pause-at expects a level start counted from 1, got \"first\".")]
+    [InlineData("--anti-aliasing ON", "--anti-aliasing must be auto, on or off, not \"ON\".")]
+    [InlineData("--anti-aliasing 4x", "--anti-aliasing must be auto, on or off, not \"4x\".")]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'.")]
     public void BadCommandLines_AreOneLineOnStandardError_WithExitCode2(string line, string message)
     {

@@ -48,7 +48,8 @@ public sealed class UiGalleryWindowTests
         var folder = Directory.CreateTempSubdirectory("sizzle-gallery-").FullName;
         var shot = Path.Combine(folder, name + ".png");
         string? tabShown = null;
-        var host = new DesktopHost(new DesktopOptions { ScreenshotPath = shot, ScreenshotFrame = 90, Audio = false });
+        // Every frame is 1/60 s of play however fast the renderer draws, so the gestures land at the same moments.
+        var host = new DesktopHost(new DesktopOptions { ScreenshotPath = shot, ScreenshotFrame = 90, Audio = false, FixedDeltaTime = 1f / 60f });
         try
         {
             using var engine = new Engine();

@@ -212,6 +212,10 @@ public static class FoodMeshes
     {
         var parts = new List<FoodShapes.Part>[MaxHeap + 1];
         parts[0] = FoodShapes.Build(food);
+        // The drawn pieces are cut again, from the lighter form where there is one, along the same planes and with
+        // shared vertices; sizes and volumes, and so the colliders, stay those of the full form's own cuts.
+        var drawn = new List<FoodShapes.Part>[MaxHeap + 1];
+        drawn[0] = FoodShapes.BuildLight(food) ?? parts[0];
         for (int i = 0; i < 3; i++)
         {
             var (lo, hi) = BoundsOf(parts[i]);
@@ -222,20 +226,22 @@ public static class FoodMeshes
             var point = centre + axis * 0.00071f;
             parts[2 * i + 1] = CutAll(parts[i], point, axis, keepFront: false);
             parts[2 * i + 2] = CutAll(parts[i], point, axis, keepFront: true);
+            drawn[2 * i + 1] = CutAll(drawn[i], point, axis, keepFront: false, shareCrossings: true);
+            drawn[2 * i + 2] = CutAll(drawn[i], point, axis, keepFront: true, shareCrossings: true);
         }
         var (wlo, whi) = BoundsOf(parts[0]);
         var wholeCentre = (wlo + whi) * 0.5f;
         var pieces = new PieceData[MaxHeap + 1];
-        for (int h = 0; h <= MaxHeap; h++) pieces[h] = MakePiece(parts[h], wholeCentre);
+        for (int h = 0; h <= MaxHeap; h++) pieces[h] = MakePiece(parts[h], drawn[h], wholeCentre);
         return pieces;
     }
 
-    private static List<FoodShapes.Part> CutAll(List<FoodShapes.Part> parts, Vector3 point, Vector3 normal, bool keepFront)
+    private static List<FoodShapes.Part> CutAll(List<FoodShapes.Part> parts, Vector3 point, Vector3 normal, bool keepFront, bool shareCrossings = false)
     {
         var result = new List<FoodShapes.Part>(parts.Count);
         for (int i = 0; i < parts.Count; i++)
         {
-            var cut = MeshSlicer.Cut(parts[i].Shape, point, normal, keepFront, parts[i].Cap);
+            var cut = MeshSlicer.Cut(parts[i].Shape, point, normal, keepFront, parts[i].Cap, shareCrossings);
             if (cut.Triangles.Count > 0) result.Add(new FoodShapes.Part(cut, parts[i].Cap));
         }
         return result;
@@ -254,12 +260,12 @@ public static class FoodMeshes
         return (lo, hi);
     }
 
-    private static PieceData MakePiece(List<FoodShapes.Part> parts, Vector3 wholeCentre)
+    private static PieceData MakePiece(List<FoodShapes.Part> parts, List<FoodShapes.Part> drawn, Vector3 wholeCentre)
     {
-        var data = new ArtMeshData();
-        for (int i = 0; i < parts.Count; i++) data.Append(parts[i].Shape);
-        var (lo, hi) = data.Bounds();
+        var (lo, hi) = BoundsOf(parts);
         var centre = (lo + hi) * 0.5f;
+        var data = new ArtMeshData();
+        for (int i = 0; i < drawn.Count; i++) data.Append(drawn[i].Shape);
         data.Transform(Matrix4x4.CreateTranslation(-centre));
         var size = hi - lo;
         float volume = 0f;

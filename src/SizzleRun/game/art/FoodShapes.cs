@@ -11,17 +11,36 @@ internal static class FoodShapes
 {
     internal readonly record struct Part(ArtMeshData Shape, MeshSlicer.CapStyle Cap);
 
+    // Rounded edges in three steps: the sizes, volumes and so the colliders of the foods are taken from these.
+    private const int FineBevel = 3;
+
+    // Two steps draw the same at the distance the camera sees foods from, with half the vertices.
+    private const int LightBevel = 2;
+
     public static List<Part> Build(string food) => food switch
     {
         "onion" => Onion(),
-        "toast" => Toast(),
+        "toast" => Toast(FineBevel),
         "rib meat" => RibMeat(),
-        "butter" => Butter(),
-        "meat" => Meat(),
+        "butter" => Butter(FineBevel),
+        "meat" => Meat(FineBevel),
         "potato" => Potato(),
         "eggplant" => Eggplant(),
         "broccoli" => Broccoli(),
         _ => throw new ArgumentException($"Unknown food \"{food}\".", nameof(food)),
+    };
+
+    /// <summary>
+    /// The same food with fewer vertices along its rounded edges, to be drawn in place of <see cref="Build"/>'s (whose
+    /// figures it keeps, as its bounds are the same); null for foods that have no lighter form, such as the rib meat,
+    /// whose bend would move its top.
+    /// </summary>
+    public static List<Part>? BuildLight(string food) => food switch
+    {
+        "toast" => Toast(LightBevel),
+        "butter" => Butter(LightBevel),
+        "meat" => Meat(LightBevel),
+        _ => null,
     };
 
     private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.white;
@@ -63,11 +82,11 @@ internal static class FoodShapes
 
     // A slice of bread: a pale crumb face inset in a darker crust that rings it, seen from above, with the domed
     // top edge of a loaf. The cooked tint browns both, the crust darkest.
-    private static List<Part> Toast()
+    private static List<Part> Toast(int bevel)
     {
         var crumb = Hex("#F2D69A");
         var crust = Hex("#A9611F");
-        var crustSlab = ArtShapes.RoundedBox(new Vector3(0.72f, 0.13f, 0.62f), 0.06f, crust, 3);
+        var crustSlab = ArtShapes.RoundedBox(new Vector3(0.72f, 0.13f, 0.62f), 0.06f, crust, bevel);
         Loaf(crustSlab, 0.36f, 0.31f).SmoothNormals().Paint((p, n) => n.Y > 0.75f ? Hex("#B8702C") : crust);
         // A thin layer on the crust's top, so the slice's volume stays the crust's and a little more.
         var crumbSlab = ArtShapes.RoundedBox(new Vector3(0.6f, 0.03f, 0.5f), 0.012f, crumb, 2).Transform(ArtShapes.At(new Vector3(0f, 0.068f, -0.005f)));
@@ -90,7 +109,7 @@ internal static class FoodShapes
     {
         var meat = Hex("#C8452F");
         var seared = Hex("#9E2E22");
-        var slab = ArtShapes.RoundedBox(new Vector3(0.78f, 0.18f, 0.44f), 0.07f, meat, 3);
+        var slab = ArtShapes.RoundedBox(new Vector3(0.78f, 0.18f, 0.44f), 0.07f, meat, FineBevel);
         slab.Deform(p => new Vector3(p.X, p.Y + Bend(p.X), p.Z)).SmoothNormals()
             .Paint((p, n) => n.Y > 0.6f ? Color.Lerp(meat, seared, 0.5f + 0.5f * MathF.Sin(p.X * 30f)) : Hex("#E0705A"));
         var parts = new List<Part> { new(slab, new MeshSlicer.CapStyle(Hex("#F08A7A"), Hex("#F7C4B4"), 1)) };
@@ -105,19 +124,19 @@ internal static class FoodShapes
         return parts;
     }
 
-    private static List<Part> Butter()
+    private static List<Part> Butter(int bevel)
     {
         var yellow = Hex("#FFD84A");
-        var block = ArtShapes.RoundedBox(new Vector3(0.56f, 0.3f, 0.38f), 0.07f, yellow, 3)
+        var block = ArtShapes.RoundedBox(new Vector3(0.56f, 0.3f, 0.38f), 0.07f, yellow, bevel)
             .Paint((p, n) => n.Y > 0.7f ? Hex("#FFE679") : yellow);
         return new List<Part> { new(block, new MeshSlicer.CapStyle(Hex("#FFF0A0"), Hex("#FFF0A0"), 0)) };
     }
 
-    private static List<Part> Meat()
+    private static List<Part> Meat(int bevel)
     {
         var red = Hex("#B8322B");
         var fat = Hex("#FFE9D6");
-        var slab = ArtShapes.RoundedBox(new Vector3(0.7f, 0.16f, 0.5f), 0.07f, red, 3);
+        var slab = ArtShapes.RoundedBox(new Vector3(0.7f, 0.16f, 0.5f), 0.07f, red, bevel);
         // A kidney outline: the front edge pinched in, the back edge bulging.
         slab.Deform(p => new Vector3(p.X * (1f + 0.12f * p.Z / 0.25f), p.Y, p.Z + 0.07f * MathF.Cos(p.X * 4.5f) - 0.05f * (p.X / 0.35f) * (p.X / 0.35f)))
             .SmoothNormals()

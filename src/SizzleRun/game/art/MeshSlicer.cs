@@ -16,12 +16,16 @@ public static class MeshSlicer
     /// <summary>
     /// The part of <paramref name="shape"/> on the side of the plane its <paramref name="normal"/> points to
     /// (or the other side when <paramref name="keepFront"/> is false), closed by a cap; empty when nothing is there.
+    /// With <paramref name="shareCrossings"/>, the two triangles along an edge the plane crosses share the one new
+    /// vertex there (worked out from the edge's lower index, so both get the same values), and the cap's fan shares
+    /// its centre and rings; without, each triangle has its own.
     /// </summary>
-    public static ArtMeshData Cut(ArtMeshData shape, Vector3 point, Vector3 normal, bool keepFront, CapStyle cap)
+    public static ArtMeshData Cut(ArtMeshData shape, Vector3 point, Vector3 normal, bool keepFront, CapStyle cap, bool shareCrossings = false)
     {
         var n = Vector3.Normalize(keepFront ? normal : -normal);
         var result = new ArtMeshData();
         var remap = new Dictionary<int, int>();
+        var crossings = shareCrossings ? new Dictionary<long, int>() : null;
         var segments = new List<(int A, int B)>();
         var dist = new float[shape.VertexCount];
         for (int i = 0; i < dist.Length; i++) dist[i] = Vector3.Dot(shape.Positions[i] - point, n);
@@ -47,7 +51,7 @@ public static class MeshSlicer
                 if (inp) poly[count++] = Keep(shape, result, remap, p);
                 if (inp != inq)
                 {
-                    int x = Cross(shape, result, p, q, dist[p], dist[q]);
+                    int x = crossings is null ? Cross(shape, result, p, q, dist[p], dist[q]) : Shared(shape, result, crossings, p, q, dist);
                     poly[count++] = x;
                     if (cutA < 0) cutA = x;
                     else cutB = x;
@@ -56,7 +60,7 @@ public static class MeshSlicer
             for (int k = 1; k + 1 < count; k++) result.AddTriangle(poly[0], poly[k], poly[k + 1]);
             if (cutA >= 0 && cutB >= 0) segments.Add((cutA, cutB));
         }
-        if (segments.Count > 0) AddCap(result, segments, -n, cap);
+        if (segments.Count > 0) AddCap(result, segments, -n, cap, shareCrossings);
         return result;
     }
 
@@ -66,6 +70,16 @@ public static class MeshSlicer
         kept = dst.AddVertex(src.Positions[index], src.Normals[index], src.Uvs[index], src.Colors[index]);
         remap.Add(index, kept);
         return kept;
+    }
+
+    private static int Shared(ArtMeshData src, ArtMeshData dst, Dictionary<long, int> crossings, int p, int q, float[] dist)
+    {
+        int lo = Math.Min(p, q), hi = Math.Max(p, q);
+        long edge = (long)lo << 32 | (uint)hi;
+        if (crossings.TryGetValue(edge, out int x)) return x;
+        x = Cross(src, dst, lo, hi, dist[lo], dist[hi]);
+        crossings.Add(edge, x);
+        return x;
     }
 
     private static int Cross(ArtMeshData src, ArtMeshData dst, int p, int q, float dp, float dq)
@@ -79,7 +93,7 @@ public static class MeshSlicer
             Color.LerpUnclamped(src.Colors[p], src.Colors[q], s));
     }
 
-    private static void AddCap(ArtMeshData mesh, List<(int A, int B)> segments, Vector3 outward, CapStyle style)
+    private static void AddCap(ArtMeshData mesh, List<(int A, int B)> segments, Vector3 outward, CapStyle style, bool share)
     {
         var centre = Vector3.Zero;
         for (int i = 0; i < segments.Count; i++) centre += mesh.Positions[segments[i].A] + mesh.Positions[segments[i].B];
@@ -89,6 +103,9 @@ public static class MeshSlicer
         int bands = style.Rings > 0 ? style.Rings * 2 : 1;
         var edgeColor = style.Rings > 0 ? style.Band : style.Inside * 0.92f;
         edgeColor.a = style.Inside.a;
+        // Shared, a ring point is one vertex for the two segments that meet at its crossing.
+        var rings = share ? new Dictionary<long, int>() : null;
+        int sharedApex = -1;
         for (int s = 0; s < segments.Count; s++)
         {
             var p = mesh.Positions[segments[s].A];
@@ -100,13 +117,12 @@ public static class MeshSlicer
                 var color = k == bands ? edgeColor : style.Rings > 0 && (k & 1) == 1 ? style.Band : style.Inside;
                 if (k == 0)
                 {
-                    apex = mesh.AddVertex(centre, outward, Planar(centre, u, w), color);
+                    apex = sharedApex >= 0 ? sharedApex : mesh.AddVertex(centre, outward, Planar(centre, u, w), color);
+                    if (share) sharedApex = apex;
                     continue;
                 }
-                var a = Vector3.Lerp(centre, p, f);
-                var b = Vector3.Lerp(centre, q, f);
-                int ia = mesh.AddVertex(a, outward, Planar(a, u, w), color);
-                int ib = mesh.AddVertex(b, outward, Planar(b, u, w), color);
+                int ia = RingPoint(mesh, rings, segments[s].A, k, bands, centre, p, f, outward, u, w, color);
+                int ib = RingPoint(mesh, rings, segments[s].B, k, bands, centre, q, f, outward, u, w, color);
                 if (k == 1) Face(mesh, apex, ia, ib, outward);
                 else
                 {
@@ -117,6 +133,17 @@ public static class MeshSlicer
                 prevQ = ib;
             }
         }
+    }
+
+    private static int RingPoint(ArtMeshData mesh, Dictionary<long, int>? rings, int crossing, int k, int bands, Vector3 centre,
+        Vector3 end, float f, Vector3 outward, Vector3 u, Vector3 w, Color color)
+    {
+        long key = (long)crossing * (bands + 1) + k;
+        if (rings is not null && rings.TryGetValue(key, out int index)) return index;
+        var a = Vector3.Lerp(centre, end, f);
+        index = mesh.AddVertex(a, outward, Planar(a, u, w), color);
+        rings?.Add(key, index);
+        return index;
     }
 
     // Adds the triangle wound so that it faces along outward.

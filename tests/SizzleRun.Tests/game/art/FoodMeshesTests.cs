@@ -117,6 +117,39 @@ public sealed class FoodMeshesTests
         Assert.Throws<ArgumentOutOfRangeException>(() => FoodMeshes.Build("onion", 7));
     }
 
+    // The colliders come from the size and volume: a lighter drawn form must not move them.
+    [Theory]
+    [InlineData("meat", 220, 300)]
+    [InlineData("butter", 220, 220)]
+    [InlineData("toast", 440, 440)]
+    public void LighterDrawnFoodsKeepTheFullFormsFiguresWithFewerVertices(string food, int budget, int pieceBudget)
+    {
+        var full = FoodShapes.Build(food);
+        float volume = 0f;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        int fullVertices = 0;
+        foreach (var part in full)
+        {
+            volume += part.Shape.SignedVolume();
+            var (a, b) = part.Shape.Bounds();
+            lo = Vector3.Min(lo, a);
+            hi = Vector3.Max(hi, b);
+            fullVertices += part.Shape.VertexCount;
+        }
+        var whole = FoodMeshes.Build(food, 0);
+        Assert.Equal(volume, whole.Volume);
+        // A piece's cap shares its centre and rings across its fan.
+        for (int heap = 1; heap <= FoodMeshes.MaxHeap; heap++)
+        {
+            int count = FoodMeshes.Build(food, heap).Mesh.vertexCount;
+            Assert.True(count <= pieceBudget, $"{food} piece {heap} draws {count} vertices; a piece's budget is {pieceBudget}.");
+        }
+        Assert.Equal(hi - lo, whole.BoxSize);
+        Assert.True(whole.Mesh.vertexCount <= budget && whole.Mesh.vertexCount < fullVertices,
+            $"{food} draws {whole.Mesh.vertexCount} vertices (its full form has {fullVertices}); its budget is {budget}.");
+    }
+
     [Fact]
     public void RepeatedRequestsShareTheSameMesh()
         => Assert.Same(FoodMeshes.Build("meat", 3).Mesh, FoodMeshes.Build("meat", 3).Mesh);

@@ -26,7 +26,7 @@ public sealed class RawPanWorld : IDisposable
         this.multithreaded = multithreaded;
         world = new World { AllowDeactivation = true };
         world.SubstepCount = Physics.substeps;
-        world.SolverIterations = (Physics.solverIterations, world.SolverIterations.relaxation);
+        world.SolverIterations = (Physics.solverIterations, Physics.relaxationIterations);
         world.Gravity = new JVector(0f, -9.81f, 0f);
         world.SolveMode = Physics.deterministic || multithreaded ? SolveMode.Deterministic : SolveMode.Regular;
         var pan = world.CreateRigidBody();

@@ -19,7 +19,7 @@ public sealed class RawPanWorld : IDisposable
     private readonly World world;
     private readonly bool multithreaded;
     private readonly JBody[] foods;
-    private const float PanSpeed = 6f;
+    private const float PanSpeed = BenchLevel.RunSpeed;
 
     public RawPanWorld(int foods, CoverKind cover, bool multithreaded)
     {

@@ -14,12 +14,13 @@ namespace SizzleRun.Bench;
 public sealed class PanRestProbe : IProbe
 {
     private const float Step = BenchLevel.Step;
-    private const int SettleFrames = 250, MeasuredFrames = 250;
+    private const int SettleFrames = 400, MeasuredFrames = 250;
 
     public string Name => "pan-rest";
 
-    public readonly record struct Rest(int Foods, float RunSpeed, int Measured, double MeanSpeed, double FastestMean, double MeanCreep,
-        double MostCreep, int Asleep);
+    /// <summary>Speeds are each food's mean over the window; the median food shows the pile's body, the mean and most its rolling few.</summary>
+    public readonly record struct Rest(int Foods, float RunSpeed, int Measured, double MedianSpeed, double MeanSpeed, double FastestMean,
+        double MedianCreep, double MeanCreep, double MostCreep, int Asleep);
 
     public int Run(TextWriter output)
     {
@@ -34,14 +35,14 @@ public sealed class PanRestProbe : IProbe
     {
         output.WriteLine($"After a full toss and {SettleFrames * Step:0} s of settling, {MeasuredFrames * Step:0} s measured; speeds and creep against the pan, of the foods in it.");
         output.WriteLine();
-        output.WriteLine("| foods | pan | in the pan | mean speed mm/s | fastest food's mean mm/s | mean creep mm | most creep mm | asleep at the end |");
-        output.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
+        output.WriteLine("| foods | pan | in the pan | speed mm/s: median | mean | fastest | creep mm: median | mean | most | asleep at the end |");
+        output.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (int foods in counts)
         foreach (float speed in new[] { 0f, BenchLevel.RunSpeed })
         {
             var r = Measure(foods, speed);
-            output.WriteLine($"| {foods} | {(speed == 0f ? "standing" : "running")} | {r.Measured} | {r.MeanSpeed * 1000:0.00} | {r.FastestMean * 1000:0.00} | "
-                + $"{r.MeanCreep * 1000:0.00} | {r.MostCreep * 1000:0.00} | {r.Asleep} |");
+            output.WriteLine($"| {foods} | {(speed == 0f ? "standing" : "running")} | {r.Measured} | {r.MedianSpeed * 1000:0.00} | {r.MeanSpeed * 1000:0.00} | "
+                + $"{r.FastestMean * 1000:0.00} | {r.MedianCreep * 1000:0.00} | {r.MeanCreep * 1000:0.00} | {r.MostCreep * 1000:0.00} | {r.Asleep} |");
             output.Flush();
         }
     }
@@ -74,20 +75,39 @@ public sealed class PanRestProbe : IProbe
         }
 
         toPan = level.PanBody.transform.worldToLocalMatrix;
-        double speedTotal = 0, fastest = 0, creepTotal = 0, mostCreep = 0;
+        var speeds = new double[watched.Count];
+        var creeps = new double[watched.Count];
         int asleep = 0;
         for (int k = 0; k < watched.Count; k++)
         {
             var food = level.Foods[watched[k]];
-            double mean = speedSum[k] / MeasuredFrames;
-            speedTotal += mean;
-            fastest = Math.Max(fastest, mean);
-            double creep = Vector3.Distance(Vector3.Transform(food.transform.position, toPan), start[k]);
-            creepTotal += creep;
-            mostCreep = Math.Max(mostCreep, creep);
+            speeds[k] = speedSum[k] / MeasuredFrames;
+            creeps[k] = Vector3.Distance(Vector3.Transform(food.transform.position, toPan), start[k]);
             if (food.Rigidbody!.IsSleeping()) asleep++;
         }
-        int n = Math.Max(1, watched.Count);
-        return new Rest(foods, runSpeed, watched.Count, speedTotal / n, fastest, creepTotal / n, mostCreep, asleep);
+        return new Rest(foods, runSpeed, watched.Count, Median(speeds), Mean(speeds), Most(speeds), Median(creeps), Mean(creeps), Most(creeps), asleep);
+    }
+
+    private static double Median(double[] values)
+    {
+        if (values.Length == 0) return 0;
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : 0.5 * (sorted[mid - 1] + sorted[mid]);
+    }
+
+    private static double Mean(double[] values)
+    {
+        double sum = 0;
+        foreach (var v in values) sum += v;
+        return values.Length == 0 ? 0 : sum / values.Length;
+    }
+
+    private static double Most(double[] values)
+    {
+        double most = 0;
+        foreach (var v in values) most = Math.Max(most, v);
+        return most;
     }
 }

@@ -36,14 +36,15 @@ public sealed class BenchLevel : IDisposable
     public const float RunSpeed = 6f, HeldSpeed = 2f;
 
     /// <param name="runSpeed">The pan's forward speed once started; 0 keeps it standing, held or not.</param>
-    public BenchLevel(int foods, CoverKind cover, float runSpeed = RunSpeed)
+    /// <param name="seed">The engine's random seed, which spreads the tossed foods.</param>
+    public BenchLevel(int foods, CoverKind cover, float runSpeed = RunSpeed, int seed = 7)
     {
         Cover = cover;
         Log.SetSinks(new CaptureLogSink());
         Tags.Reset();
         Layers.Reset();
         Physics.ResetSettings();
-        Hearth.Random.InitState(7);
+        Hearth.Random.InitState(seed);
         LevelEventHandlerReset();
         var contentRoot = ContentPaths.FindContentRoot() ?? throw new InvalidOperationException("The game's content folder was not found.");
         ProjectSettings.Load(contentRoot).Apply();

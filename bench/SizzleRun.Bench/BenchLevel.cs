@@ -32,14 +32,19 @@ public sealed class BenchLevel : IDisposable
     private GameObject root = null!;
     private Food template = null!;
 
-    public BenchLevel(int foods, CoverKind cover)
+    /// <summary>The pan's running speed (m/s) and the slower one while held.</summary>
+    public const float RunSpeed = 6f, HeldSpeed = 2f;
+
+    /// <param name="runSpeed">The pan's forward speed once started; 0 keeps it standing, held or not.</param>
+    /// <param name="seed">The engine's random seed, which spreads the tossed foods.</param>
+    public BenchLevel(int foods, CoverKind cover, float runSpeed = RunSpeed, int seed = 7)
     {
         Cover = cover;
         Log.SetSinks(new CaptureLogSink());
         Tags.Reset();
         Layers.Reset();
         Physics.ResetSettings();
-        Hearth.Random.InitState(7);
+        Hearth.Random.InitState(seed);
         LevelEventHandlerReset();
         var contentRoot = ContentPaths.FindContentRoot() ?? throw new InvalidOperationException("The game's content folder was not found.");
         ProjectSettings.Load(contentRoot).Apply();
@@ -48,7 +53,7 @@ public sealed class BenchLevel : IDisposable
         Engine = new Engine();
         Time.fixedDeltaTime = 0.02f;
         Food.MaxVelocity = -1f;
-        Build(foods);
+        Build(foods, runSpeed);
     }
 
     public static Vector3 FoodPosition(int i)
@@ -148,11 +153,11 @@ public sealed class BenchLevel : IDisposable
 
     private static void LevelEventHandlerReset() => Ostrivan.Events.LevelEventHandler.RemoveAllAction();
 
-    private void Build(int foods)
+    private void Build(int foods, float runSpeed)
     {
         var gameStart = Asset<BoolVariable>();
-        var forward = Float(6f);
-        var slow = Float(2f);
+        var forward = Float(runSpeed);
+        var slow = Float(MathF.Min(HeldSpeed, runSpeed));
         var gravity = Float(GravityScale);
         var tossRange = Range(TossMin, TossMax);
         var biasRange = Range(BiasMin, BiasMax);

@@ -20,11 +20,12 @@ public sealed class PanFrameProbe : IProbe
         int foods = int.TryParse(Environment.GetEnvironmentVariable("PROBE_FOODS"), out var n) ? n : 300;
         FrameMeter running = new(), holding = new(), afterToss = new();
         int inside;
-        int substeps, iterations;
+        int substeps, iterations, relaxation;
         using (var level = new BenchLevel(foods, CoverKind.Game))
         {
             substeps = Hearth.Physics.Physics.substeps;
             iterations = Hearth.Physics.Physics.solverIterations;
+            relaxation = Hearth.Physics.Physics.relaxationIterations;
             var engine = level.Engine;
             void Frame() => engine.Tick(Step);
             level.StartRun(250);
@@ -66,7 +67,7 @@ public sealed class PanFrameProbe : IProbe
         // The ratio comes from engine and raw Jitter2 stepping in alternating blocks in one process, as the report does.
         var sideBySide = PanVersusRaw.Measure(foods, multithreaded: false, blocks: 10, blockFrames: 100);
 
-        output.WriteLine($"foods {foods}, one physics step per frame of {Step} s, {substeps} substeps, {iterations} solver iterations");
+        output.WriteLine($"foods {foods}, one physics step per frame of {Step} s, {substeps} substeps, {iterations} solver and {relaxation} relaxation iterations");
         output.WriteLine("phase          ms/frame   B/frame");
         output.WriteLine($"running        {running.MillisecondsPerFrame,8:F3}  {running.BytesPerFrame,8:F1}");
         output.WriteLine($"holding        {holding.MillisecondsPerFrame,8:F3}  {holding.BytesPerFrame,8:F1}");

@@ -6,7 +6,7 @@ namespace SizzleRun.Bench;
 /// <summary>"report" writes the performance report; "probe NAME" runs one probe, "probe all" every one; the exit code is non-zero when a goal was missed.</summary>
 public static class Program
 {
-    private static readonly IProbe[] Probes = { new PanFrameProbe(), new PanCoverProbe(), new PanLeakProbe(), new ListScrollProbe(), new CharacterCrowdProbe(), new ContentFuzzProbe(), new LevelDrawProbe(), new GameplayAllocationProbe() };
+    private static readonly IProbe[] Probes = { new PanFrameProbe(), new PanCoverProbe(), new PanLeakProbe(), new PanRestProbe(), new ListScrollProbe(), new CharacterCrowdProbe(), new ContentFuzzProbe(), new LevelDrawProbe(), new GameplayAllocationProbe() };
 
     public static int Main(string[] args)
     {
@@ -15,10 +15,11 @@ public static class Program
             return SteadyAllocations.Write(Console.Out, Array.ConvertAll(args[1].Split(','), int.Parse), 1, 1000) ? 0 : 1;
         if (args.Length >= 2 && args[0] == "ratio")
         {
+            bool multi = args.Length >= 3 && args[2] == "multi";
             foreach (int foods in Array.ConvertAll(args[1].Split(','), int.Parse))
             {
-                var r = PanVersusRaw.Measure(foods, multithreaded: false, blocks: 30, blockFrames: 100);
-                Console.WriteLine($"foods {foods}, one thread: pan frame {r.EngineMs:0.000} ms, raw Jitter2 {r.RawMs:0.000} ms, ratio {r.EngineMs / r.RawMs:0.00}");
+                var r = PanVersusRaw.Measure(foods, multithreaded: multi, blocks: 30, blockFrames: 100);
+                Console.WriteLine($"foods {foods}, {(multi ? "multithreaded" : "one thread")}: pan frame {r.EngineMs:0.000} ms, raw Jitter2 {r.RawMs:0.000} ms, ratio {r.EngineMs / r.RawMs:0.00}, inside the cover {r.Inside}/{foods}");
             }
             return 0;
         }
@@ -32,7 +33,7 @@ public static class Program
         }
         if (args.Length < 1 || args[0] != "probe")
         {
-            Console.Error.WriteLine("usage: report [--out FILE] [--quick] [--game EXE] | allocations FOODS[,FOODS] | ratio FOODS[,FOODS] | build-times LEVEL [REPEATS] | startup EXE [RUNS] | probe NAME|all   (probes: " + Names() + ")");
+            Console.Error.WriteLine("usage: report [--out FILE] [--quick] [--game EXE] | allocations FOODS[,FOODS] | ratio FOODS[,FOODS] [multi] | build-times LEVEL [REPEATS] | startup EXE [RUNS] | probe NAME|all   (probes: " + Names() + ")");
             return 2;
         }
         var wanted = args.Length >= 2 ? args[1] : "all";

@@ -19,14 +19,14 @@ public sealed class RawPanWorld : IDisposable
     private readonly World world;
     private readonly bool multithreaded;
     private readonly JBody[] foods;
-    private const float PanSpeed = 6f;
+    private const float PanSpeed = BenchLevel.RunSpeed;
 
     public RawPanWorld(int foods, CoverKind cover, bool multithreaded)
     {
         this.multithreaded = multithreaded;
         world = new World { AllowDeactivation = true };
         world.SubstepCount = Physics.substeps;
-        world.SolverIterations = (Physics.solverIterations, world.SolverIterations.relaxation);
+        world.SolverIterations = (Physics.solverIterations, Physics.relaxationIterations);
         world.Gravity = new JVector(0f, -9.81f, 0f);
         world.SolveMode = Physics.deterministic || multithreaded ? SolveMode.Deterministic : SolveMode.Regular;
         var pan = world.CreateRigidBody();

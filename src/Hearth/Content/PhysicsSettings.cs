@@ -25,6 +25,9 @@ public sealed class PhysicsSettings
 
     public int SolverIterations { get; init; } = 6;
 
+    /// <summary>Velocity relaxation iterations per sub-step, after the solver's (0: none).</summary>
+    public int RelaxationIterations { get; init; } = 4;
+
     /// <summary>Most moving bodies a threshold may name: past the number of bodies a level can hold.</summary>
     public const int MaxMultithreadedFrom = 1_000_000;
 

@@ -118,7 +118,7 @@ public sealed class ProjectSettings
     private void ApplyPhysics()
     {
         var p = Physics;
-        Hearth.Physics.Physics.ApplySettings(p.Gravity, p.Substeps, p.SolverIterations, p.Multithreaded, p.Deterministic, p.MultithreadedFrom);
+        Hearth.Physics.Physics.ApplySettings(p.Gravity, p.Substeps, p.SolverIterations, p.Multithreaded, p.Deterministic, p.MultithreadedFrom, p.RelaxationIterations);
         var rows = new uint[Hearth.Layers.Count];
         for (int layer = 0; layer < rows.Length; layer++) rows[layer] = (uint)GetCollisionMask(layer);
         Hearth.Physics.Physics.SetCollisionMatrix(rows);
@@ -290,7 +290,7 @@ public sealed class ProjectSettings
                 return defaults;
             }
             Vector3 gravity = defaults.Gravity;
-            int substeps = defaults.Substeps, iterations = defaults.SolverIterations;
+            int substeps = defaults.Substeps, iterations = defaults.SolverIterations, relaxation = defaults.RelaxationIterations;
             bool threads = defaults.Multithreaded, deterministic = defaults.Deterministic;
             int threadsFrom = defaults.MultithreadedFrom;
             foreach (var property in v.EnumerateObject())
@@ -310,6 +310,10 @@ public sealed class ProjectSettings
                     case "solverIterations":
                         iterations = PositiveInt(x, p, iterations, PhysicsSettings.MaxSolverIterations);
                         break;
+                    case "relaxationIterations":
+                        if (x.ValueKind == JsonValueKind.Number && x.TryGetInt32(out var r) && r >= 0 && r <= PhysicsSettings.MaxSolverIterations) relaxation = r;
+                        else Error(p, $"expected a whole number from 0 to {PhysicsSettings.MaxSolverIterations}, got {JsonText.Describe(x)}");
+                        break;
                     case "multithreaded":
                         threads = Bool(x, p, threads);
                         break;
@@ -321,11 +325,11 @@ public sealed class ProjectSettings
                         deterministic = Bool(x, p, deterministic);
                         break;
                     default:
-                        Error(p, $"unknown physics setting \"{property.Name}\" (expected gravity, substeps, solverIterations, multithreaded, multithreadedFrom, deterministic)");
+                        Error(p, $"unknown physics setting \"{property.Name}\" (expected gravity, substeps, solverIterations, relaxationIterations, multithreaded, multithreadedFrom, deterministic)");
                         break;
                 }
             }
-            return new PhysicsSettings { Gravity = gravity, Substeps = substeps, SolverIterations = iterations, Multithreaded = threads, MultithreadedFrom = threadsFrom, Deterministic = deterministic };
+            return new PhysicsSettings { Gravity = gravity, Substeps = substeps, SolverIterations = iterations, RelaxationIterations = relaxation, Multithreaded = threads, MultithreadedFrom = threadsFrom, Deterministic = deterministic };
         }
 
         private AnalyticsSettings ReadAnalytics(JsonElement v, string path)

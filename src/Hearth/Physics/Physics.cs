@@ -18,6 +18,7 @@ public static class Physics
     private static readonly uint[] Matrix = new uint[Layers.Count];
     private static int _substeps = 1;
     private static int _solverIterations = 6;
+    private static int _relaxationIterations = 4;
 
     static Physics()
     {
@@ -42,6 +43,13 @@ public static class Physics
         set => _solverIterations = Math.Max(1, value);
     }
 
+    /// <summary>Velocity relaxation iterations per sub-step after the solve (0 for none), which take out the velocity the position correction added.</summary>
+    public static int relaxationIterations
+    {
+        get => _relaxationIterations;
+        set => _relaxationIterations = Math.Max(0, value);
+    }
+
     /// <summary>
     /// Step on Jitter2's worker threads, solving in the repeatable order: the same inputs give the same results as a
     /// one-thread step with <see cref="deterministic"/> on. Off by default; pays with hundreds of moving bodies.
@@ -63,8 +71,10 @@ public static class Physics
     internal static int MatrixVersion { get; private set; }
 
     /// <summary>Sets every physics setting at once (the project settings loader calls this).</summary>
-    public static void ApplySettings(Vector3 gravity, int substeps, int solverIterations, bool multithreaded, bool deterministic, int multithreadedFrom = 0)
+    public static void ApplySettings(Vector3 gravity, int substeps, int solverIterations, bool multithreaded, bool deterministic, int multithreadedFrom = 0,
+        int relaxationIterations = 4)
     {
+        Physics.relaxationIterations = relaxationIterations;
         Physics.multithreadedFrom = Math.Max(0, multithreadedFrom);
         Physics.gravity = gravity;
         Physics.substeps = substeps;
@@ -82,12 +92,13 @@ public static class Physics
         if (multithreaded) JitterWorkers.WarmInBackground();
     }
 
-    /// <summary>Back to the defaults: standard gravity, one sub-step, six iterations, one thread, every layer colliding.</summary>
+    /// <summary>Back to the defaults: standard gravity, one sub-step, six iterations and four of relaxation, one thread, every layer colliding.</summary>
     public static void ResetSettings()
     {
         gravity = new Vector3(0f, -9.81f, 0f);
         _substeps = 1;
         _solverIterations = 6;
+        _relaxationIterations = 4;
         multithreaded = false;
         multithreadedFrom = 0;
         deterministic = false;

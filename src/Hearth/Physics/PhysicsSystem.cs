@@ -483,7 +483,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         World.Gravity = Physics.gravity;
         if (World.SubstepCount != Physics.substeps) World.SubstepCount = Physics.substeps;
         var iterations = World.SolverIterations;
-        if (iterations.solver != Physics.solverIterations) World.SolverIterations = (Physics.solverIterations, iterations.relaxation);
+        if (iterations.solver != Physics.solverIterations || iterations.relaxation != Physics.relaxationIterations)
+            World.SolverIterations = (Physics.solverIterations, Physics.relaxationIterations);
         // Worker threads would otherwise solve in whatever order they meet the contacts.
         var mode = Physics.deterministic || OnThreads ? SolveMode.Deterministic : SolveMode.Regular;
         if (World.SolveMode != mode) World.SolveMode = mode;

@@ -12,7 +12,7 @@ public class ProjectSettingsTests : EngineTest
           "layers": { "8": "Food", "9": "TossUpFood", "10": "IgnoreFood" },
           "tags": ["Food", "Pan"],
           "collisionMatrix": [["IgnoreFood", "Food"], ["Default", "TossUpFood"]],
-          "physics": { "gravity": [0, -20, 0], "substeps": 4, "solverIterations": 8, "multithreaded": true, "deterministic": true },
+          "physics": { "gravity": [0, -20, 0], "substeps": 4, "solverIterations": 8, "relaxationIterations": 2, "multithreaded": true, "deterministic": true },
           "fixedTimeStep": 0.01,
         }
         """;
@@ -26,6 +26,8 @@ public class ProjectSettingsTests : EngineTest
             settings!.Apply();
             Assert.Equal(new Vector3(0, -20, 0), Hearth.Physics.Physics.gravity);
             Assert.Equal(4, Hearth.Physics.Physics.substeps);
+            Assert.Equal(8, Hearth.Physics.Physics.solverIterations);
+            Assert.Equal(2, Hearth.Physics.Physics.relaxationIterations);
             Assert.True(Hearth.Physics.Physics.deterministic);
             Assert.True(Hearth.Physics.Physics.GetIgnoreLayerCollision(10, 8));
             Assert.True(Hearth.Physics.Physics.GetIgnoreLayerCollision(0, 9));
@@ -63,6 +65,7 @@ public class ProjectSettingsTests : EngineTest
         Assert.Equal(new Vector3(0, -20, 0), settings.Physics.Gravity);
         Assert.Equal(4, settings.Physics.Substeps);
         Assert.Equal(8, settings.Physics.SolverIterations);
+        Assert.Equal(2, settings.Physics.RelaxationIterations);
         Assert.True(settings.Physics.Multithreaded);
         Assert.True(settings.Physics.Deterministic);
         Assert.False(settings.LayersCollide(8, 10));
@@ -81,6 +84,8 @@ public class ProjectSettingsTests : EngineTest
         { """{ "physics": { "substeps": 0 } }""", "content/project.settings.json: $.physics.substeps: expected a whole number from 1 to 16, got 0" },
         { """{ "physics": { "substeps": 2147483647 } }""", "content/project.settings.json: $.physics.substeps: expected a whole number from 1 to 16, got 2147483647" },
         { """{ "physics": { "solverIterations": 65 } }""", "content/project.settings.json: $.physics.solverIterations: expected a whole number from 1 to 64, got 65" },
+        { """{ "physics": { "relaxationIterations": -1 } }""", "content/project.settings.json: $.physics.relaxationIterations: expected a whole number from 0 to 64, got -1" },
+        { """{ "physics": { "relaxationIterations": 1.5 } }""", "content/project.settings.json: $.physics.relaxationIterations: expected a whole number from 0 to 64, got 1.5" },
         { """{ "physics": { "gravity": [0, -1e39, 0] } }""", "content/project.settings.json: $.physics.gravity: expected [x, y, z] with each in -1000..1000, got a list" },
         { """{ "fixedTimeStep": 0.0000001 }""", "content/project.settings.json: $.fixedTimeStep: expected a step in seconds from 0.001 to 1, got 0.0000001" },
         { """{ "tags": ["Food"], "tags": ["Pan"] }""", "content/project.settings.json: $.tags: duplicate key \"tags\": each key may appear once in an object" },

@@ -58,7 +58,8 @@ public sealed class ContentBoundsTests : IDisposable
     [InlineData(Settings, "\"tags\": [\"Food\", \"Pan\"]", "\"tags\": [\"Food\"]", "$.tags: the game needs the tag \"Pan\", which is not listed")]
     [InlineData(Settings, "\"14\": \"PanCover\",", "", "$.layers: the game needs the layer \"PanCover\", which is not named")]
     [InlineData(Settings, "\"substeps\": 4", "\"substeps\": 2147483647", "$.physics.substeps: expected a whole number from 1 to 16, got 2147483647")]
-    [InlineData(Settings, "\"solverIterations\": 8", "\"solverIterations\": 2147483647", "$.physics.solverIterations: expected a whole number from 1 to 64")]
+    [InlineData(Settings, "\"solverIterations\": 2", "\"solverIterations\": 2147483647", "$.physics.solverIterations: expected a whole number from 1 to 64")]
+    [InlineData(Settings, "\"relaxationIterations\": 2", "\"relaxationIterations\": 65", "$.physics.relaxationIterations: expected a whole number from 0 to 64, got 65")]
     public void AValueTheGameCannotRun_IsRefusedWithFileAndPath(string file, string find, string replace, string expected)
     {
         Edit(file, find, replace);

@@ -52,6 +52,10 @@ public static class ArtShapes
         return data;
     }
 
+    /// <summary>The <see cref="Ball"/> stretched to the half sizes <paramref name="radii"/>.</summary>
+    public static ArtMeshData Ball(Vector3 radii, Color color, int segments = 16, int rings = 10)
+        => Ball(1f, color, segments, rings).Transform(Matrix4x4.CreateScale(radii));
+
     public static ArtMeshData Ellipsoid(Vector3 radii, Color color, int segments = 16, int rings = 10)
         => Sphere(1f, color, segments, rings).Transform(Matrix4x4.CreateScale(radii));
 
@@ -303,21 +307,31 @@ public static class ArtShapes
 
     /// <summary>
     /// A flat up-facing grid of <paramref name="cellsX"/> by <paramref name="cellsZ"/> cells coloured alternately,
-    /// each cell with its own corners so the colours stay crisp (tablecloths, finish lines, grass tiles).
+    /// the colours crisp at every cell's edge (tablecloths, finish lines, grass tiles); texture coordinates run 0 to 1
+    /// across the whole grid.
     /// </summary>
+    /// <remarks>A corner is shared by the two cells of each colour that meet there (they touch diagonally), so a grid
+    /// point has two vertices, not four.</remarks>
     public static ArtMeshData Checker(float width, float depth, int cellsX, int cellsZ, Color a, Color b)
     {
         var data = new ArtMeshData();
         float cw = width / cellsX, cd = depth / cellsZ;
+        // Per grid point, its vertex in colour a and in colour b, made when first needed.
+        var made = new int[(cellsX + 1) * (cellsZ + 1) * 2];
+        Array.Fill(made, -1);
+        int Corner(int i, int k, int colour)
+        {
+            int slot = (k * (cellsX + 1) + i) * 2 + colour;
+            if (made[slot] < 0)
+                made[slot] = data.AddVertex(new Vector3(-width / 2 + i * cw, 0f, -depth / 2 + k * cd), Vector3.UnitY,
+                    new Vector2((float)i / cellsX, (float)k / cellsZ), colour == 0 ? a : b);
+            return made[slot];
+        }
         for (int k = 0; k < cellsZ; k++)
         for (int i = 0; i < cellsX; i++)
         {
-            var c = ((i + k) & 1) == 0 ? a : b;
-            float x0 = -width / 2 + i * cw, z0 = -depth / 2 + k * cd;
-            int v0 = data.AddVertex(new Vector3(x0, 0f, z0), Vector3.UnitY, new Vector2(0, 0), c);
-            int v1 = data.AddVertex(new Vector3(x0 + cw, 0f, z0), Vector3.UnitY, new Vector2(1, 0), c);
-            int v2 = data.AddVertex(new Vector3(x0 + cw, 0f, z0 + cd), Vector3.UnitY, new Vector2(1, 1), c);
-            int v3 = data.AddVertex(new Vector3(x0, 0f, z0 + cd), Vector3.UnitY, new Vector2(0, 1), c);
+            int colour = (i + k) & 1;
+            int v0 = Corner(i, k, colour), v1 = Corner(i + 1, k, colour), v2 = Corner(i + 1, k + 1, colour), v3 = Corner(i, k + 1, colour);
             // Counter-clockwise about +y: x then z is clockwise seen from above, so the order runs backwards.
             data.AddTriangle(v0, v3, v2);
             data.AddTriangle(v0, v2, v1);

@@ -70,9 +70,10 @@ public static class TrackMeshes
         var wood = new Color(0.72f, 0.46f, 0.26f);
         var data = new ArtMeshData();
         data.Append(ArtShapes.RoundedBox(new Vector3(length, 0.14f, depth), 0.06f, wood, 2).Transform(ArtShapes.At(new Vector3(0f, 0.93f, 0f))));
+        // Legs this thin show no difference between a round edge and a chamfer; they stand on their undersides.
         for (int sx = -1; sx <= 1; sx += 2)
         for (int sz = -1; sz <= 1; sz += 2)
-            data.Append(ArtShapes.RoundedBox(new Vector3(0.16f, 0.9f, 0.16f), 0.05f, wood * 0.85f, 1)
+            data.Append(ArtShapes.ChamferedBox(new Vector3(0.16f, 0.9f, 0.16f), 0.05f, wood * 0.85f, BoxFaces.AllButBottom)
                 .Transform(ArtShapes.At(new Vector3(sx * (length / 2f - 0.3f), 0.45f, sz * (depth / 2f - 0.25f)))));
         int cells = Math.Max(2, (int)(length / 0.4f));
         data.Append(ArtShapes.Checker(length - 0.1f, depth - 0.1f, cells, 4, new Color(0.95f, 0.3f, 0.3f), new Color(1f, 0.97f, 0.95f))

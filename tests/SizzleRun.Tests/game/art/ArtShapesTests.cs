@@ -72,6 +72,33 @@ public sealed class ArtShapesTests
         AssertWindsWithNormals(box);
     }
 
+    public static TheoryData<int, int> CheckerSizes() => new() { { 1, 1 }, { 3, 2 }, { 20, 4 } };
+
+    // Cells of one colour touch only at corners, so sharing those corners must never blend a colour into the other.
+    [Theory, MemberData(nameof(CheckerSizes))]
+    public void ACheckersCellsKeepTheirColourAndShareCornersOnlyWithTheirColour(int cellsX, int cellsZ)
+    {
+        Color a = new(0.9f, 0.1f, 0.1f), b = new(0.1f, 0.9f, 0.1f);
+        var checker = ArtShapes.Checker(4f, 2f, cellsX, cellsZ, a, b);
+        Assert.Equal(cellsX * cellsZ * 6, checker.Triangles.Count);
+        Assert.True(checker.VertexCount <= 2 * (cellsX + 1) * (cellsZ + 1), $"{checker.VertexCount} vertices.");
+        var seen = new HashSet<((int, int, int), Color)>();
+        for (int i = 0; i < checker.VertexCount; i++)
+        {
+            Assert.True(seen.Add((Key(checker.Positions[i]), checker.Colors[i])), "A corner repeats in one colour.");
+            Assert.Equal(Vector3.UnitY, checker.Normals[i]);
+        }
+        var t = checker.Triangles;
+        for (int i = 0; i + 2 < t.Count; i += 3)
+        {
+            var centre = (checker.Positions[t[i]] + checker.Positions[t[i + 1]] + checker.Positions[t[i + 2]]) / 3f;
+            int cx = (int)MathF.Floor((centre.X + 2f) / (4f / cellsX)), cz = (int)MathF.Floor((centre.Z + 1f) / (2f / cellsZ));
+            var expected = ((cx + cz) & 1) == 0 ? a : b;
+            for (int k = 0; k < 3; k++) Assert.Equal(expected, checker.Colors[t[i + k]]);
+        }
+        AssertWindsWithNormals(checker);
+    }
+
     // Every edge is shared by two triangles that cross it in opposite directions: no hole, no flipped face.
     private static void AssertClosedAndOutward(ArtMeshData data)
     {

@@ -19,7 +19,7 @@ public static class SceneryArt
     private readonly record struct Detail(int Trunk, int Segments, int Rings, int PetalSegments, int PetalRings);
 
     private static readonly Detail Full = new(10, 16, 10, 8, 6);
-    private static readonly Detail Far = new(6, 10, 7, 5, 4);
+    private static readonly Detail Far = new(5, 8, 6, 4, 3);
 
     private static readonly Color[] Greens = { new(0.3f, 0.72f, 0.32f), new(0.45f, 0.8f, 0.3f), new(0.22f, 0.62f, 0.38f) };
 

@@ -10,11 +10,57 @@ public static class ArtShapes
         => ArtMeshData.From(MeshBuilder.SphereArrays(radius, segments, rings), color);
 
     /// <summary>A sphere stretched to the half sizes <paramref name="radii"/>.</summary>
+    /// <summary>
+    /// The sphere of <see cref="Sphere"/> with the same points, but one vertex at each pole and none repeated along
+    /// the seam, for untextured art where those copies only cost vertex work (a third fewer at scenery sizes).
+    /// </summary>
+    public static ArtMeshData Ball(float radius, Color color, int segments = 16, int rings = 10)
+    {
+        segments = Math.Max(segments, 3);
+        rings = Math.Max(rings, 2);
+        var data = new ArtMeshData();
+        int south = data.AddVertex(new Vector3(0f, -radius, 0f), -Vector3.UnitY, new Vector2(0.5f, 0f), color);
+        for (int i = 1; i < rings; i++)
+        {
+            float a = -MathF.PI / 2 + MathF.PI * i / rings;
+            for (int j = 0; j < segments; j++)
+            {
+                float theta = MathF.Tau * j / segments;
+                var normal = new Vector3(MathF.Cos(a) * MathF.Cos(theta), MathF.Sin(a), MathF.Cos(a) * MathF.Sin(theta));
+                data.AddVertex(normal * radius, normal, new Vector2((float)j / segments, (float)i / rings), color);
+            }
+        }
+        int north = data.AddVertex(new Vector3(0f, radius, 0f), Vector3.UnitY, new Vector2(0.5f, 1f), color);
+        // Row i (1 to rings - 1) starts at 1 + (i - 1) * segments; faces wind as the lathe's, counter-clockwise from outside.
+        for (int j = 0; j < segments; j++)
+        {
+            int k = (j + 1) % segments;
+            data.AddTriangle(south, 1 + j, 1 + k);
+            int top = 1 + (rings - 2) * segments;
+            data.AddTriangle(top + j, north, top + k);
+        }
+        for (int i = 1; i + 1 < rings; i++)
+        {
+            int row = 1 + (i - 1) * segments, next = row + segments;
+            for (int j = 0; j < segments; j++)
+            {
+                int k = (j + 1) % segments;
+                data.AddTriangle(row + j, next + j, next + k);
+                data.AddTriangle(row + j, next + k, row + k);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>The <see cref="Ball"/> stretched to the half sizes <paramref name="radii"/>.</summary>
+    public static ArtMeshData Ball(Vector3 radii, Color color, int segments = 16, int rings = 10)
+        => Ball(1f, color, segments, rings).Transform(Matrix4x4.CreateScale(radii));
+
     public static ArtMeshData Ellipsoid(Vector3 radii, Color color, int segments = 16, int rings = 10)
         => Sphere(1f, color, segments, rings).Transform(Matrix4x4.CreateScale(radii));
 
-    public static ArtMeshData Cylinder(float radius, float height, Color color, int segments = 16)
-        => ArtMeshData.From(MeshBuilder.CylinderArrays(radius, height, segments), color);
+    public static ArtMeshData Cylinder(float radius, float height, Color color, int segments = 16, bool caps = true)
+        => ArtMeshData.From(MeshBuilder.CylinderArrays(radius, height, segments, caps), color);
 
     public static ArtMeshData Capsule(float radius, float height, Color color, int segments = 16, int rings = 5)
         => ArtMeshData.From(MeshBuilder.CapsuleArrays(radius, height, segments, rings), color);
@@ -84,6 +130,73 @@ public static class ArtShapes
         }
         return data;
     }
+
+    /// <summary>
+    /// A box of <paramref name="size"/> whose faces are inset by <paramref name="chamfer"/> and joined by one sloped
+    /// band per edge and a triangle per corner; every vertex keeps its face's normal, so across a band the light
+    /// turns from one face to the next and the edge shades as round, in four vertices a face.
+    /// </summary>
+    /// <remarks>Only the <paramref name="faces"/> chosen are made, and bands and corners only between them: leave out
+    /// faces that never turn towards the camera.</remarks>
+    public static ArtMeshData ChamferedBox(Vector3 size, float chamfer, Color color, BoxFaces faces = BoxFaces.All)
+    {
+        var half = size * 0.5f;
+        chamfer = MathF.Min(chamfer, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.999f);
+        var data = new ArtMeshData();
+        // The corner vertex of each face, by face (axis * 2 + positive) and the signs of the other two axes.
+        Span<int> corner = stackalloc int[24];
+        for (int axis = 0; axis < 3; axis++)
+        for (int side = 0; side < 2; side++)
+        {
+            int face = axis * 2 + side;
+            if (((int)faces & (1 << face)) == 0) continue;
+            var normal = Axis(axis) * (side == 0 ? -1f : 1f);
+            int ua = (axis + 1) % 3, wa = (axis + 2) % 3;
+            for (int k = 0; k < 4; k++)
+            {
+                float su = (k & 1) == 0 ? -1f : 1f, sw = (k & 2) == 0 ? -1f : 1f;
+                var p = normal * Get(half, axis) + Axis(ua) * su * (Get(half, ua) - chamfer) + Axis(wa) * sw * (Get(half, wa) - chamfer);
+                corner[face * 4 + k] = data.AddVertex(p, normal, new Vector2((su + 1f) * 0.5f, (sw + 1f) * 0.5f), color);
+            }
+            AddQuad(data, corner[face * 4], corner[face * 4 + 1], corner[face * 4 + 3], corner[face * 4 + 2], normal);
+        }
+        for (int a = 0; a < 3; a++)
+        for (int b = a + 1; b < 3; b++)
+        for (int sa = 0; sa < 2; sa++)
+        for (int sb = 0; sb < 2; sb++)
+        {
+            int fa = a * 2 + sa, fb = b * 2 + sb;
+            if (((int)faces & (1 << fa)) == 0 || ((int)faces & (1 << fb)) == 0) continue;
+            int c = 3 - a - b;
+            var outward = Axis(a) * (sa * 2 - 1) + Axis(b) * (sb * 2 - 1);
+            AddQuad(data, CornerOf(corner, fa, b, sb, c, 0), CornerOf(corner, fa, b, sb, c, 1),
+                CornerOf(corner, fb, a, sa, c, 1), CornerOf(corner, fb, a, sa, c, 0), outward);
+        }
+        for (int k = 0; k < 8; k++)
+        {
+            int sx = k & 1, sy = (k >> 1) & 1, sz = (k >> 2) & 1;
+            int fx = sx, fy = 2 + sy, fz = 4 + sz;
+            if (((int)faces & (1 << fx)) == 0 || ((int)faces & (1 << fy)) == 0 || ((int)faces & (1 << fz)) == 0) continue;
+            int x = CornerOf(corner, fx, 1, sy, 2, sz), y = CornerOf(corner, fy, 0, sx, 2, sz), z = CornerOf(corner, fz, 0, sx, 1, sy);
+            var p = data.Positions;
+            var outward = new Vector3(sx * 2 - 1, sy * 2 - 1, sz * 2 - 1);
+            if (Vector3.Dot(Vector3.Cross(p[y] - p[x], p[z] - p[x]), outward) >= 0f) data.AddTriangle(x, y, z);
+            else data.AddTriangle(x, z, y);
+        }
+        return data;
+    }
+
+    // The corner vertex of a face whose other two axes take the given sides (0 negative, 1 positive).
+    private static int CornerOf(Span<int> corner, int face, int axis1, int side1, int axis2, int side2)
+    {
+        int axis = face / 2, ua = (axis + 1) % 3;
+        int su = ua == axis1 ? side1 : side2, sw = ua == axis1 ? side2 : side1;
+        return corner[face * 4 + su + sw * 2];
+    }
+
+    private static Vector3 Axis(int axis) => axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+
+    private static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     /// <summary>
     /// A thin slab <paramref name="size"/> lying flat: a flat top, and one sloped band of <paramref name="chamfer"/>
@@ -194,21 +307,31 @@ public static class ArtShapes
 
     /// <summary>
     /// A flat up-facing grid of <paramref name="cellsX"/> by <paramref name="cellsZ"/> cells coloured alternately,
-    /// each cell with its own corners so the colours stay crisp (tablecloths, finish lines, grass tiles).
+    /// the colours crisp at every cell's edge (tablecloths, finish lines, grass tiles); texture coordinates run 0 to 1
+    /// across the whole grid.
     /// </summary>
+    /// <remarks>A corner is shared by the two cells of each colour that meet there (they touch diagonally), so a grid
+    /// point has two vertices, not four.</remarks>
     public static ArtMeshData Checker(float width, float depth, int cellsX, int cellsZ, Color a, Color b)
     {
         var data = new ArtMeshData();
         float cw = width / cellsX, cd = depth / cellsZ;
+        // Per grid point, its vertex in colour a and in colour b, made when first needed.
+        var made = new int[(cellsX + 1) * (cellsZ + 1) * 2];
+        Array.Fill(made, -1);
+        int Corner(int i, int k, int colour)
+        {
+            int slot = (k * (cellsX + 1) + i) * 2 + colour;
+            if (made[slot] < 0)
+                made[slot] = data.AddVertex(new Vector3(-width / 2 + i * cw, 0f, -depth / 2 + k * cd), Vector3.UnitY,
+                    new Vector2((float)i / cellsX, (float)k / cellsZ), colour == 0 ? a : b);
+            return made[slot];
+        }
         for (int k = 0; k < cellsZ; k++)
         for (int i = 0; i < cellsX; i++)
         {
-            var c = ((i + k) & 1) == 0 ? a : b;
-            float x0 = -width / 2 + i * cw, z0 = -depth / 2 + k * cd;
-            int v0 = data.AddVertex(new Vector3(x0, 0f, z0), Vector3.UnitY, new Vector2(0, 0), c);
-            int v1 = data.AddVertex(new Vector3(x0 + cw, 0f, z0), Vector3.UnitY, new Vector2(1, 0), c);
-            int v2 = data.AddVertex(new Vector3(x0 + cw, 0f, z0 + cd), Vector3.UnitY, new Vector2(1, 1), c);
-            int v3 = data.AddVertex(new Vector3(x0, 0f, z0 + cd), Vector3.UnitY, new Vector2(0, 1), c);
+            int colour = (i + k) & 1;
+            int v0 = Corner(i, k, colour), v1 = Corner(i + 1, k, colour), v2 = Corner(i + 1, k + 1, colour), v3 = Corner(i, k + 1, colour);
             // Counter-clockwise about +y: x then z is clockwise seen from above, so the order runs backwards.
             data.AddTriangle(v0, v3, v2);
             data.AddTriangle(v0, v2, v1);

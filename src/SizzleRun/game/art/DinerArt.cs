@@ -184,13 +184,13 @@ public static class DinerArt
     {
         var skin = Skins[look];
         var data = new ArtMeshData();
-        data.Append(ArtShapes.Ellipsoid(new Vector3(0.42f, 0.4f, 0.4f), skin, 20, 14));
+        data.Append(ArtShapes.Ball(new Vector3(0.42f, 0.4f, 0.4f), skin, 20, 14));
         var black = new Color(0.1f, 0.08f, 0.1f);
         for (int side = -1; side <= 1; side += 2)
         {
-            data.Append(ArtShapes.Ellipsoid(new Vector3(0.065f, 0.09f, 0.05f), black, 10, 8).Transform(ArtShapes.At(new Vector3(side * 0.14f, 0.05f, -0.36f))));
-            data.Append(ArtShapes.Sphere(0.025f, Color.white, 8, 6).Transform(ArtShapes.At(new Vector3(side * 0.14f + 0.02f, 0.09f, -0.4f))));
-            data.Append(ArtShapes.Ellipsoid(new Vector3(0.07f, 0.04f, 0.03f), new Color(1f, 0.55f, 0.6f), 10, 6).Transform(ArtShapes.At(new Vector3(side * 0.25f, -0.07f, -0.31f))));
+            data.Append(ArtShapes.Ball(new Vector3(0.065f, 0.09f, 0.05f), black, 10, 8).Transform(ArtShapes.At(new Vector3(side * 0.14f, 0.05f, -0.36f))));
+            data.Append(ArtShapes.Ball(0.025f, Color.white, 8, 6).Transform(ArtShapes.At(new Vector3(side * 0.14f + 0.02f, 0.09f, -0.4f))));
+            data.Append(ArtShapes.Ball(new Vector3(0.07f, 0.04f, 0.03f), new Color(1f, 0.55f, 0.6f), 10, 6).Transform(ArtShapes.At(new Vector3(side * 0.25f, -0.07f, -0.31f))));
         }
         // The smile: the lower half of a thin ring standing in front of the face.
         var ring = ArtShapes.Torus(0.09f, 0.022f, new Color(0.55f, 0.15f, 0.2f), 20, 6).Transform(ArtShapes.At(Vector3.Zero, new Vector3(90f, 0f, 0f)));
@@ -210,7 +210,7 @@ public static class DinerArt
                 // A cap: a dome and a brim sticking out to the front.
                 var dome = MeshSlicer.Cut(ArtShapes.Sphere(0.43f, c, 20, 12), new Vector3(0f, 0.12f, 0f), Vector3.UnitY, true, new MeshSlicer.CapStyle(c, c, 0));
                 var brim = ArtShapes.RoundedBox(new Vector3(0.5f, 0.05f, 0.3f), 0.02f, c * 0.85f, 1).Transform(ArtShapes.At(new Vector3(0f, 0.15f, -0.45f)));
-                var button = ArtShapes.Sphere(0.05f, Color.white, 8, 6).Transform(ArtShapes.At(new Vector3(0f, 0.43f, 0f)));
+                var button = ArtShapes.Ball(0.05f, Color.white, 8, 6).Transform(ArtShapes.At(new Vector3(0f, 0.43f, 0f)));
                 return ArtShapes.Combine(dome, brim, button);
             }
             case 1:
@@ -218,7 +218,7 @@ public static class DinerArt
                 // A beanie with a pompom and a folded band.
                 var dome = MeshSlicer.Cut(ArtShapes.Sphere(0.44f, c, 20, 12), new Vector3(0f, 0.08f, 0f), Vector3.UnitY, true, new MeshSlicer.CapStyle(c, c, 0));
                 var band = ArtShapes.Torus(0.41f, 0.06f, c * 0.8f, 24, 6).Transform(ArtShapes.At(new Vector3(0f, 0.1f, 0f)));
-                var pom = ArtShapes.Sphere(0.1f, Color.white, 10, 8).Transform(ArtShapes.At(new Vector3(0f, 0.5f, 0f)));
+                var pom = ArtShapes.Ball(0.1f, Color.white, 10, 8).Transform(ArtShapes.At(new Vector3(0f, 0.5f, 0f)));
                 return ArtShapes.Combine(dome, band, pom);
             }
             case 2:
@@ -228,16 +228,16 @@ public static class DinerArt
                 for (int i = 0; i < 7; i++)
                 {
                     float a = MathF.Tau * i / 7f;
-                    hair.Append(ArtShapes.Sphere(0.15f, c, 10, 8).Transform(ArtShapes.At(new Vector3(0.27f * MathF.Cos(a), 0.28f, 0.27f * MathF.Sin(a) + 0.05f))));
+                    hair.Append(ArtShapes.Ball(0.15f, c, 10, 8).Transform(ArtShapes.At(new Vector3(0.27f * MathF.Cos(a), 0.28f, 0.27f * MathF.Sin(a) + 0.05f))));
                 }
-                hair.Append(ArtShapes.Sphere(0.2f, c, 12, 8).Transform(ArtShapes.At(new Vector3(0f, 0.36f, 0.05f))));
+                hair.Append(ArtShapes.Ball(0.2f, c, 12, 8).Transform(ArtShapes.At(new Vector3(0f, 0.36f, 0.05f))));
                 return hair;
             }
             default:
             {
                 // A tall chef's hat.
                 var band = ArtShapes.Cylinder(0.33f, 0.2f, c, 20).Transform(ArtShapes.At(new Vector3(0f, 0.35f, 0f)));
-                var puff = ArtShapes.Ellipsoid(new Vector3(0.42f, 0.28f, 0.42f), c, 16, 10).Transform(ArtShapes.At(new Vector3(0f, 0.62f, 0f)));
+                var puff = ArtShapes.Ball(new Vector3(0.42f, 0.28f, 0.42f), c, 16, 10).Transform(ArtShapes.At(new Vector3(0f, 0.62f, 0f)));
                 return ArtShapes.Combine(band, puff);
             }
         }
@@ -254,16 +254,16 @@ public static class DinerArt
             float a = deg * MathF.PI / 180f;
             var outward = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             data.Append(ArtShapes.Prism(spike, 0.04f, Gold).Transform(ArtShapes.At(outward * 0.28f + new Vector3(0f, 0.45f, 0f), new Vector3(0f, deg, 0f))));
-            data.Append(ArtShapes.Sphere(0.035f, Gold, 8, 6).Transform(ArtShapes.At(outward * 0.28f + new Vector3(0f, 0.66f, 0f))));
+            data.Append(ArtShapes.Ball(0.035f, Gold, 8, 6).Transform(ArtShapes.At(outward * 0.28f + new Vector3(0f, 0.66f, 0f))));
         }
-        data.Append(ArtShapes.Sphere(0.05f, new Color(0.9f, 0.1f, 0.25f), 10, 6).Transform(ArtShapes.At(new Vector3(0f, 0.38f, -0.3f))));
+        data.Append(ArtShapes.Ball(0.05f, new Color(0.9f, 0.1f, 0.25f), 10, 6).Transform(ArtShapes.At(new Vector3(0f, 0.38f, -0.3f))));
         return data;
     }
 
     private static ArtMeshData ArmMesh(Color shirt, Color skin)
     {
         var sleeve = ArtShapes.Capsule(0.11f, 0.55f, shirt, 12, 3).Transform(ArtShapes.At(new Vector3(0f, -0.24f, 0f)));
-        var hand = ArtShapes.Sphere(0.12f, skin, 12, 8).Transform(ArtShapes.At(new Vector3(0f, -0.55f, 0f)));
+        var hand = ArtShapes.Ball(0.12f, skin, 12, 8).Transform(ArtShapes.At(new Vector3(0f, -0.55f, 0f)));
         return ArtShapes.Combine(sleeve, hand);
     }
 
@@ -272,12 +272,14 @@ public static class DinerArt
         var wood = new Color(0.85f, 0.5f, 0.3f);
         var cushion = new Color(0.95f, 0.3f, 0.35f);
         var data = new ArtMeshData();
-        data.Append(ArtShapes.RoundedBox(new Vector3(0.9f, 0.14f, 0.85f), 0.06f, wood, 2).Transform(ArtShapes.At(new Vector3(0f, SeatHeight - 0.07f, 0f))));
-        data.Append(ArtShapes.RoundedBox(new Vector3(0.8f, 0.1f, 0.75f), 0.05f, cushion, 2).Transform(ArtShapes.At(new Vector3(0f, SeatHeight + 0.02f, 0f))));
-        data.Append(ArtShapes.RoundedBox(new Vector3(0.9f, 1.1f, 0.12f), 0.06f, wood, 2).Transform(ArtShapes.At(new Vector3(0f, SeatHeight + 0.55f, 0.42f))));
+        // Undersides are left out: the camera looks down on the seats, and each part rests on another or the ground.
+        data.Append(ArtShapes.RoundedBox(new Vector3(0.9f, 0.14f, 0.85f), 0.06f, wood, 2, bottom: false).Transform(ArtShapes.At(new Vector3(0f, SeatHeight - 0.07f, 0f))));
+        data.Append(ArtShapes.RoundedBox(new Vector3(0.8f, 0.1f, 0.75f), 0.05f, cushion, 2, bottom: false).Transform(ArtShapes.At(new Vector3(0f, SeatHeight + 0.02f, 0f))));
+        data.Append(ArtShapes.RoundedBox(new Vector3(0.9f, 1.1f, 0.12f), 0.06f, wood, 2, bottom: false).Transform(ArtShapes.At(new Vector3(0f, SeatHeight + 0.55f, 0.42f))));
+        // Legs this thin show no difference between a round edge and a chamfer.
         for (int sx = -1; sx <= 1; sx += 2)
         for (int sz = -1; sz <= 1; sz += 2)
-            data.Append(ArtShapes.RoundedBox(new Vector3(0.1f, SeatHeight, 0.1f), 0.03f, wood * 0.8f, 1).Transform(ArtShapes.At(new Vector3(sx * 0.36f, SeatHeight / 2f - 0.07f, sz * 0.34f))));
+            data.Append(ArtShapes.ChamferedBox(new Vector3(0.1f, SeatHeight, 0.1f), 0.03f, wood * 0.8f, BoxFaces.AllButBottom).Transform(ArtShapes.At(new Vector3(sx * 0.36f, SeatHeight / 2f - 0.07f, sz * 0.34f))));
         return data;
     }
 

@@ -54,8 +54,9 @@ public static class GateArt
         var data = new ArtMeshData();
         for (int side = -1; side <= 1; side += 2)
         {
-            data.Append(ArtShapes.RoundedBox(new Vector3(0.28f, top + 0.3f, 0.34f), 0.1f, white, 2).Transform(ArtShapes.At(new Vector3(side * half, (top + 0.3f) / 2f, 0f))));
-            data.Append(ArtShapes.RoundedBox(new Vector3(0.5f, 0.16f, 0.5f), 0.06f, new Color(0.3f, 0.32f, 0.4f), 1).Transform(ArtShapes.At(new Vector3(side * half, 0.08f, 0f))));
+            // Each post stands in its base, and the base on the road: neither underside can be seen.
+            data.Append(ArtShapes.RoundedBox(new Vector3(0.28f, top + 0.3f, 0.34f), 0.1f, white, 2, bottom: false).Transform(ArtShapes.At(new Vector3(side * half, (top + 0.3f) / 2f, 0f))));
+            data.Append(ArtShapes.RoundedBox(new Vector3(0.5f, 0.16f, 0.5f), 0.06f, new Color(0.3f, 0.32f, 0.4f), 1, bottom: false).Transform(ArtShapes.At(new Vector3(side * half, 0.08f, 0f))));
         }
         data.Append(ArtShapes.RoundedBox(new Vector3(half * 2f + 0.28f, 0.26f, 0.36f), 0.1f, white, 2).Transform(ArtShapes.At(new Vector3(0f, top + 0.13f, 0f))));
         return data;

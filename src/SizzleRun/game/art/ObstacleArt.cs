@@ -51,7 +51,8 @@ public static class ObstacleArt
     {
         var yellow = new Color(1f, 0.78f, 0.2f);
         var dark = new Color(0.2f, 0.2f, 0.25f);
-        return ArtShapes.RoundedBox(new Vector3(2f, 1f, 1f), 0.14f, yellow, 3, 0.06f)
+        // The block slides along the road on its underside, which no view reaches: a striped face there is a fifth of its vertices.
+        return ArtShapes.RoundedBox(new Vector3(2f, 1f, 1f), 0.14f, yellow, 3, 0.06f, bottom: false)
             .Transform(ArtShapes.At(new Vector3(0f, 0.5f, 0f)))
             .Paint((p, n) => ((int)MathF.Floor((p.X + p.Y) * 2.5f + 10f) & 1) == 0 ? yellow : dark);
     }

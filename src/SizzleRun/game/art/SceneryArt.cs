@@ -19,7 +19,7 @@ public static class SceneryArt
     private readonly record struct Detail(int Trunk, int Segments, int Rings, int PetalSegments, int PetalRings);
 
     private static readonly Detail Full = new(10, 16, 10, 8, 6);
-    private static readonly Detail Far = new(6, 10, 7, 5, 4);
+    private static readonly Detail Far = new(5, 8, 6, 4, 3);
 
     private static readonly Color[] Greens = { new(0.3f, 0.72f, 0.32f), new(0.45f, 0.8f, 0.3f), new(0.22f, 0.62f, 0.38f) };
 
@@ -84,7 +84,8 @@ public static class SceneryArt
         var green = Greens[v];
         float height = 1.6f + 0.4f * v;
         var data = new ArtMeshData();
-        data.Append(ArtShapes.Cylinder(0.16f, height, new Color(0.55f, 0.35f, 0.2f), d.Trunk).Transform(ArtShapes.At(new Vector3(0f, height / 2f, 0f))));
+        // No caps: the top is inside the crown and the bottom faces the grass.
+        data.Append(ArtShapes.Cylinder(0.16f, height, new Color(0.55f, 0.35f, 0.2f), d.Trunk, caps: false).Transform(ArtShapes.At(new Vector3(0f, height / 2f, 0f))));
         float r = 0.9f + 0.15f * v;
         data.Append(Crown(r, green, d).Transform(ArtShapes.At(new Vector3(0f, height + r * 0.6f, 0f))));
         data.Append(Crown(r * 0.6f, green * 1.12f, d).Transform(ArtShapes.At(new Vector3(0.25f, height + r * 1.35f, -0.1f))));
@@ -93,7 +94,7 @@ public static class SceneryArt
 
     // A leafy ball: lighter on top, darker underneath, so it reads round from above.
     private static ArtMeshData Crown(float r, Color green, Detail d)
-        => ArtShapes.Sphere(r, green, d.Segments, d.Rings).Paint((p, n) => Color.Lerp(green * 0.75f, green * 1.15f, 0.5f + 0.5f * n.Y));
+        => ArtShapes.Ball(r, green, d.Segments, d.Rings).Paint((p, n) => Color.Lerp(green * 0.75f, green * 1.15f, 0.5f + 0.5f * n.Y));
 
     private static ArtMeshData BuildBush(int v, Detail d)
     {
@@ -109,7 +110,7 @@ public static class SceneryArt
         for (int i = 0; i < 4; i++)
         {
             float a = i * 1.7f + v;
-            data.Append(ArtShapes.Sphere(0.09f, petal, d.PetalSegments, d.PetalRings).Transform(ArtShapes.At(new Vector3(0.35f * MathF.Cos(a), 0.62f + 0.08f * (i % 2), 0.3f * MathF.Sin(a)))));
+            data.Append(ArtShapes.Ball(0.09f, petal, d.PetalSegments, d.PetalRings).Transform(ArtShapes.At(new Vector3(0.35f * MathF.Cos(a), 0.62f + 0.08f * (i % 2), 0.3f * MathF.Sin(a)))));
         }
         return data;
     }

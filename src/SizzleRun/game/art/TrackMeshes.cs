@@ -15,12 +15,16 @@ public static class TrackMeshes
     public static readonly Color GrassA = new(0.42f, 0.8f, 0.34f);
     public static readonly Color GrassB = new(0.36f, 0.74f, 0.3f);
 
+    // One straight band cuts a corner a little deeper than a round edge of this radius would: 0.08 m round looks like this.
+    private const float CurbChamfer = 0.07f;
+
     /// <summary>A road segment <paramref name="length"/> long and <paramref name="width"/> wide between its curbs.</summary>
     public static Mesh Road(float length, float width) => GeneratedMeshCache.Get("road", length, width, "Road", () => MakeRoad(length, width)).Mesh;
 
     private static ArtMeshData MakeRoad(float length, float width)
     {
-        var road = ArtShapes.RoundedBox(new Vector3(width, 0.4f, length), 0.05f, RoadColor, 1)
+        // Chamfered boxes: their edges shade as round with four vertices a face, and the road has hundreds of them.
+        var road = ArtShapes.ChamferedBox(new Vector3(width, 0.4f, length), 0.05f, RoadColor, BoxFaces.AllButBottom)
             .Transform(ArtShapes.At(new Vector3(0f, -0.2f, length / 2f)))
             .Paint((p, n) => n.Y > 0.5f ? RoadColor : new Color(0.85f, 0.78f, 0.68f));
         var parts = new ArtMeshData();
@@ -35,9 +39,8 @@ public static class TrackMeshes
         for (int side = -1; side <= 1; side += 2)
         for (int i = 0; i < blocks; i++)
         {
-            // One bevel step: two facets per rounded edge, which the per-pixel light shades as round. The face
-            // underneath sits below the road's top and faces away from every view.
-            var curb = ArtShapes.RoundedBox(new Vector3(0.4f, 0.3f, blockLength - 0.04f), 0.08f, (i & 1) == 0 ? CurbRed : CurbWhite, 1, bottom: false)
+            // The face underneath sits below the road's top and faces away from every view.
+            var curb = ArtShapes.ChamferedBox(new Vector3(0.4f, 0.3f, blockLength - 0.04f), CurbChamfer, (i & 1) == 0 ? CurbRed : CurbWhite, BoxFaces.AllButBottom)
                 .Transform(ArtShapes.At(new Vector3(side * (width / 2f + 0.2f), 0.02f, (i + 0.5f) * blockLength)));
             parts.Append(curb);
         }
@@ -67,9 +70,10 @@ public static class TrackMeshes
         var wood = new Color(0.72f, 0.46f, 0.26f);
         var data = new ArtMeshData();
         data.Append(ArtShapes.RoundedBox(new Vector3(length, 0.14f, depth), 0.06f, wood, 2).Transform(ArtShapes.At(new Vector3(0f, 0.93f, 0f))));
+        // Legs this thin show no difference between a round edge and a chamfer; they stand on their undersides.
         for (int sx = -1; sx <= 1; sx += 2)
         for (int sz = -1; sz <= 1; sz += 2)
-            data.Append(ArtShapes.RoundedBox(new Vector3(0.16f, 0.9f, 0.16f), 0.05f, wood * 0.85f, 1)
+            data.Append(ArtShapes.ChamferedBox(new Vector3(0.16f, 0.9f, 0.16f), 0.05f, wood * 0.85f, BoxFaces.AllButBottom)
                 .Transform(ArtShapes.At(new Vector3(sx * (length / 2f - 0.3f), 0.45f, sz * (depth / 2f - 0.25f)))));
         int cells = Math.Max(2, (int)(length / 0.4f));
         data.Append(ArtShapes.Checker(length - 0.1f, depth - 0.1f, cells, 4, new Color(0.95f, 0.3f, 0.3f), new Color(1f, 0.97f, 0.95f))

@@ -72,7 +72,7 @@ public sealed class PropMeshesTests
     // Vertices are what a software renderer pays for per frame; scenery repeats along the whole road.
     public static TheoryData<string, int> VertexBudgets() => new()
     {
-        { "road 40", 8000 }, { "tree", 440 }, { "bush", 1200 }, { "far tree", 220 }, { "far bush", 580 }, { "ground", 4800 },
+        { "road 40", 2000 }, { "tree", 330 }, { "bush", 950 }, { "far tree", 100 }, { "far bush", 260 }, { "ground", 2400 },
     };
 
     [Theory, MemberData(nameof(VertexBudgets))]

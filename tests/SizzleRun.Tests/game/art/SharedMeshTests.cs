@@ -8,11 +8,13 @@ namespace SizzleRun.Tests.Game.Art;
 
 public sealed class SharedMeshTests : HeadlessEngineTest
 {
-    public static TheoryData<string> Shapes => new() { "rounded box", "torus", "lathe", "cut sphere", "combined" };
+    public static TheoryData<string> Shapes => new() { "rounded box", "chamfered box", "ball", "torus", "lathe", "cut sphere", "combined" };
 
     private static ArtMeshData Make(string shape) => shape switch
     {
         "rounded box" => ArtShapes.RoundedBox(new Vector3(0.9f, 0.14f, 0.85f), 0.06f, new Color(0.85f, 0.5f, 0.3f), 2),
+        "chamfered box" => ArtShapes.ChamferedBox(new Vector3(0.4f, 0.3f, 0.96f), 0.07f, Color.white, BoxFaces.AllButBottom),
+        "ball" => ArtShapes.Ball(0.9f, Color.white, 10, 7).Paint((p, n) => Color.Lerp(Color.black, Color.white, 0.5f + 0.5f * n.Y)),
         "torus" => ArtShapes.Torus(0.33f, 0.1f, Color.white, 20, 8).Paint((p, n) => MathF.Sin(MathF.Atan2(p.Z, p.X) * 7f) > 0.85f ? Color.black : Color.white),
         "lathe" => ArtShapes.Lathe(new[] { new Vector2(0f, 0f), new Vector2(0.3f, 0f), new Vector2(0.45f, 0.08f), new Vector2(0f, 0.04f) }, Color.white, 32),
         "cut sphere" => MeshSlicer.Cut(ArtShapes.Sphere(0.43f, Color.white, 20, 12), new Vector3(0f, 0.12f, 0f), Vector3.UnitY, true,

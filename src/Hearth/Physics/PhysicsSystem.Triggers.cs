@@ -30,8 +30,8 @@ public sealed partial class PhysicsSystem
     private readonly List<IDynamicTreeProxy> _queryHits = new();
     // This step's overlaps are put in order through their pair ids and places in the list: sorting plain numbers moves
     // no colliders around, and the order comes out the same as sorting the overlaps themselves.
-    private ulong[] _foundKeys = new ulong[64];
-    private int[] _foundOrder = new int[64];
+    private ulong[] _foundKeys = new ulong[64], _foundKeyRoom = new ulong[64];
+    private int[] _foundOrder = new int[64], _foundOrderRoom = new int[64];
 
     private static int Compare(in PairKey x, in PairKey y) => x.Low != y.Low ? x.Low.CompareTo(y.Low) : x.High.CompareTo(y.High);
 
@@ -52,7 +52,7 @@ public sealed partial class PhysicsSystem
             keys[i] = OrderKey(pairs[i].Key);
             order[i] = i;
         }
-        if (count > 1) keys.AsSpan(0, count).Sort(order.AsSpan(0, count));
+        if (count > 1) KeyRadixSort.Sort(keys.AsSpan(0, count), order.AsSpan(0, count), _foundKeyRoom, _foundOrderRoom);
         int kept = count > 0 ? 1 : 0;
         for (int i = 1; i < count; i++)
         {
@@ -69,6 +69,8 @@ public sealed partial class PhysicsSystem
         int size = Math.Max(count, _foundKeys.Length * 2);
         _foundKeys = new ulong[size];
         _foundOrder = new int[size];
+        _foundKeyRoom = new ulong[size];
+        _foundOrderRoom = new int[size];
     }
 
     // Called by the broad-phase filter, from worker threads when the step is multithreaded.
@@ -167,6 +169,21 @@ public sealed partial class PhysicsSystem
                 }
                 continue;
             }
+            // The pan's volume would meet every food in it in the tree only to pass over them; walking the few
+            // non-dynamic bodies instead finds the same shapes, whose boxes are tested against its own below.
+            if (_nonDynamicBodies.Count <= _moving.Count)
+            {
+                var box = body.MergedBox();
+                for (int o = 0; o < _nonDynamicBodies.Count; o++)
+                {
+                    var otherJb = _nonDynamicBodies[o].Body;
+                    if (ReferenceEquals(otherJb, jb) || otherJb.MotionType == MotionType.Dynamic) continue;
+                    var shapes = otherJb.Shapes;
+                    for (int s = 0; s < shapes.Count; s++)
+                        if (Overlaps(box, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
+                }
+                continue;
+            }
             var bounds = body.MergedBounds();
             _queryHits.Clear();
             World.DynamicTree.Query(_queryHits, new JBoundingBox(bounds.min, bounds.max));
@@ -208,8 +225,15 @@ public sealed partial class PhysicsSystem
     // Static and kinematic bodies with a trigger, listed again whenever a body is built or removed.
     private readonly List<PhysicsBody> _nonDynamicTriggers = new();
 
+    // Static and kinematic bodies, listed again with the triggers.
+    private readonly List<PhysicsBody> _nonDynamicBodies = new();
+
     private void ListNonDynamicTriggers()
     {
+        _nonDynamicBodies.Clear();
+        _nonDynamicBodies.AddRange(_statics);
+        for (int i = 0; i < _moving.Count; i++)
+            if (_moving[i].Body.MotionType == MotionType.Kinematic) _nonDynamicBodies.Add(_moving[i]);
         _nonDynamicTriggers.Clear();
         for (int i = 0; i < _statics.Count; i++)
             if (_statics[i].HasTrigger) _nonDynamicTriggers.Add(_statics[i]);

@@ -124,4 +124,44 @@ public class TriggerVolumeTests : PhysicsTest
         Assert.Contains(lanes[0].Log.Lines, l => l.Contains("enter"));
         AssertNoErrors();
     }
+
+    // A volume sweeping past a static post, a kinematic crate and a post put down mid-sweep; the log counts frames from
+    // the sweep's start.
+    private VolumeLog Sweep(float x)
+    {
+        var lane = MakeLane(x);
+        Box(new Vector3(x, 0.5f, 3f), new Vector3(0.5f, 0.5f, 0.5f), "Post");
+        var crate = Box(new Vector3(x + 0.8f, 0.5f, 6f), new Vector3(0.5f, 0.5f, 0.5f), "Crate");
+        crate.gameObject.AddComponent<RigidBody>().isKinematic = true;
+        for (int f = 0; f < 70; f++)
+        {
+            lane.Log.Frame = f;
+            if (f == 20) Box(new Vector3(x - 0.5f, 0.5f, 8f), new Vector3(0.5f, 0.5f, 0.5f), "LatePost");
+            lane.Volume.transform.position = new Vector3(x, 0f, f * 0.15f);
+            Tick(1);
+        }
+        return lane.Log;
+    }
+
+    [Fact]
+    public void AVolumeAmongManyBalls_MeetsStaticAndKinematicBodies_AsOneAmongFew()
+    {
+        // Fewer moving bodies than standing ones: the volume looks for the standing ones in the broad phase's tree.
+        for (int i = 0; i < 20; i++) Box(new Vector3(-500f - i * 2f, 0f, 0f), Vector3.One, $"Far post {i}");
+        var few = Sweep(0f).Lines;
+        // More: it walks the list of static and kinematic bodies instead, which must hold the same ones.
+        for (int i = 0; i < 60; i++)
+        {
+            var ball = Ball(new Vector3(500f + i * 2f, 0f, 0f), radius: 0.25f, name: $"Far{i}");
+            ball.useGravity = false;
+        }
+        var many = Sweep(100f).Lines;
+        foreach (var name in new[] { "Post", "Crate", "LatePost" })
+        {
+            Assert.Contains($" enter {name}", string.Join("\n", few));
+            Assert.Contains($" exit {name}", string.Join("\n", few));
+        }
+        Assert.Equal(few, many);
+        AssertNoErrors();
+    }
 }

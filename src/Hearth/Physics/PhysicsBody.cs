@@ -39,6 +39,9 @@ internal sealed class PhysicsBody
     // keeps no pairs for it (a volume moved every step would have all its pairs rebuilt each time).
     public bool TriggerVolume;
 
+    /// <summary>The dynamic shapes this volume overlapped at its last test, which tells how best to look for the next.</summary>
+    public int VolumeTouches;
+
     public Vector3 MoveTarget;
     public Quaternion MoveRotationTarget;
     public bool HasMoveTarget, HasMoveRotationTarget, MovedByVelocity;

@@ -126,23 +126,71 @@ public sealed partial class PhysicsSystem
     private void FindOverlapsOf(PhysicsBody body, RigidBodyShape shape)
     {
         // A box, the usual volume, is placed once for all the shapes it is tested against.
-        bool isBox = TriggerOverlap.Box(shape, out var boxCentre, out var boxOrientation, out var half);
-        var collider = PhysicsBody.ColliderOf(shape);
-        int layer = body.LayerOf(shape);
-        _queryHits.Clear();
-        World.DynamicTree.Query(_queryHits, shape.WorldBoundingBox);
-        for (int h = 0; h < _queryHits.Count; h++)
+        var volume = new VolumeShape(body, shape);
+        int touched = 0;
+        // A volume holding most of the moving bodies (a pan with its foods) walks them rather than meet each of them
+        // in the tree only after visiting its nodes; both ways test the same shapes, so only the cost differs.
+        if (body.VolumeTouches * 2 >= _moving.Count)
         {
-            var other = Unsafe.As<RigidBodyShape>(_queryHits[h]);
-            var otherBody = other.RigidBody;
-            if (otherBody.MotionType != MotionType.Dynamic) continue;
-            var otherPb = Unsafe.As<PhysicsBody>(otherBody.Tag)!;
-            if (!Physics.LayersCollide(layer, otherPb.LayerOf(other))) continue;
-            // Joints keep this list on both of their bodies.
-            if (body.IgnoredBodies.Count > 0 && body.IgnoredBodies.Contains(otherPb)) continue;
-            bool touches = isBox ? TriggerOverlap.TestAgainstBox(shape, boxCentre, boxOrientation, half, other) : TriggerOverlap.Test(shape, other);
-            if (touches) RecordTrigger(collider, PhysicsBody.ColliderOf(other));
+            for (int i = 0; i < _moving.Count; i++)
+            {
+                var otherBody = _moving[i].Body;
+                if (otherBody.MotionType != MotionType.Dynamic) continue;
+                var otherShapes = otherBody.Shapes;
+                for (int s = 0; s < otherShapes.Count; s++)
+                    if (TestVolume(volume, otherShapes[s])) touched++;
+            }
         }
+        else
+        {
+            _queryHits.Clear();
+            World.DynamicTree.Query(_queryHits, shape.WorldBoundingBox);
+            for (int h = 0; h < _queryHits.Count; h++)
+            {
+                var other = Unsafe.As<RigidBodyShape>(_queryHits[h]);
+                if (other.RigidBody.MotionType == MotionType.Dynamic && TestVolume(volume, other)) touched++;
+            }
+        }
+        body.VolumeTouches = touched;
+    }
+
+    private readonly struct VolumeShape
+    {
+        public readonly PhysicsBody Body;
+        public readonly RigidBodyShape Shape;
+        public readonly Collider Collider;
+        public readonly int Layer;
+        public readonly bool IsBox;
+        public readonly JVector BoxCentre, Half;
+        public readonly JQuaternion BoxOrientation;
+        public readonly JBoundingBox Around;
+
+        public VolumeShape(PhysicsBody body, RigidBodyShape shape)
+        {
+            Body = body;
+            Shape = shape;
+            Around = shape.WorldBoundingBox;
+            IsBox = TriggerOverlap.Box(shape, out BoxCentre, out BoxOrientation, out Half);
+            Collider = PhysicsBody.ColliderOf(shape);
+            Layer = body.LayerOf(shape);
+        }
+    }
+
+    // One dynamic body's shape against a volume's: records the overlap and says whether there was one.
+    private bool TestVolume(in VolumeShape volume, RigidBodyShape other)
+    {
+        // The boxes first: walking all moving bodies meets many that are nowhere near.
+        if (!Overlaps(volume.Around, other.WorldBoundingBox)) return false;
+        var otherPb = Unsafe.As<PhysicsBody>(other.RigidBody.Tag)!;
+        if (!Physics.LayersCollide(volume.Layer, otherPb.LayerOf(other))) return false;
+        // Joints keep this list on both of their bodies.
+        var ignored = volume.Body.IgnoredBodies;
+        if (ignored.Count > 0 && ignored.Contains(otherPb)) return false;
+        bool touches = volume.IsBox
+            ? TriggerOverlap.TestAgainstBox(volume.Shape, volume.BoxCentre, volume.BoxOrientation, volume.Half, other)
+            : TriggerOverlap.Test(volume.Shape, other);
+        if (touches) RecordTrigger(volume.Collider, PhysicsBody.ColliderOf(other));
+        return touches;
     }
 
     // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves: one with triggers

@@ -164,4 +164,40 @@ public class TriggerVolumeTests : PhysicsTest
         Assert.Equal(few, many);
         AssertNoErrors();
     }
+
+    [Fact]
+    public void AVolumeHoldingMostBalls_FindsThemWithoutTheTree_AndTellsEachEntryAndExit()
+    {
+        var lane = MakeLane(0f);
+        // Floating balls inside the box (which sits turned a little on the volume) and a few well away from it.
+        var inside = new List<RigidBody>();
+        for (int i = 0; i < 30; i++)
+        {
+            var ball = Ball(new Vector3((i % 6 - 2.5f) * 0.2f, 0.5f, (i / 6 - 2f) * 0.2f), radius: 0.05f, name: $"In{i}");
+            ball.useGravity = false;
+            inside.Add(ball);
+        }
+        var outside = new List<RigidBody>();
+        for (int i = 0; i < 3; i++)
+        {
+            outside.Add(Ball(new Vector3(5f + i, 0.5f, -5f), radius: 0.05f, name: $"Out{i}"));
+            outside[i].useGravity = false;
+        }
+        Tick(3);
+        // Most moving bodies are in the volume, so the next steps walk them instead of querying the tree.
+        var volume = lane.Volume.Body!;
+        Assert.Equal(30, volume.VolumeTouches);
+        Assert.True(volume.VolumeTouches * 2 >= Engine.GetSystem<PhysicsSystem>().MovingBodyCount);
+        lane.Log.Lines.Clear();
+        lane.Log.Frame = 1;
+        // One ball taken out, and a far one brought in.
+        inside[7].transform.position = new Vector3(-5f, 0.5f, -5f);
+        outside[1].transform.position = new Vector3(0.1f, 0.6f, 0.1f);
+        Tick(1);
+        Assert.Contains("1 exit In7", lane.Log.Lines);
+        Assert.Contains("1 enter Out1", lane.Log.Lines);
+        Assert.Equal(29, lane.Log.Lines.FindAll(l => l.StartsWith("1 stay In")).Count);
+        Assert.Equal(31, lane.Log.Lines.Count);
+        AssertNoErrors();
+    }
 }

@@ -35,6 +35,7 @@ internal sealed class PhysicsBody
     public bool HasTrigger;
     public bool HasMaterial;
     public bool HasChildColliders;
+    public bool HasColliderSources;
     // A kinematic body made only of triggers: the engine finds its overlaps with dynamic bodies itself, and Jitter2
     // keeps no pairs for it (a volume moved every step would have all its pairs rebuilt each time).
     public bool TriggerVolume;

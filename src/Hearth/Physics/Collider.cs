@@ -107,6 +107,9 @@ public abstract class Collider : Behaviour
     /// <summary>Whether data the shapes were built from changed behind the property setters (mesh arrays).</summary>
     internal virtual bool SourceChanged() => false;
 
+    /// <summary>Whether <see cref="SourceChanged"/> can ever say yes, so bodies without such colliders skip asking.</summary>
+    internal virtual bool HasSource => false;
+
     /// <summary>Asks for the body's shapes to be rebuilt at the next step.</summary>
     protected void ShapeChanged() => Body?.System.MarkDirty(Body);
 

@@ -40,6 +40,8 @@ public class MeshCollider : Collider
         ShapeChanged();
     }
 
+    internal override bool HasSource => true;
+
     internal override bool SourceChanged() => !ReferenceEquals(vertices, _builtVertices) || !ReferenceEquals(triangles, _builtTriangles);
 
     internal override void BuildShapes(ShapeBuilder builder)

@@ -35,9 +35,13 @@ internal sealed class PhysicsBody
     public bool HasTrigger;
     public bool HasMaterial;
     public bool HasChildColliders;
+    public bool HasColliderSources;
     // A kinematic body made only of triggers: the engine finds its overlaps with dynamic bodies itself, and Jitter2
     // keeps no pairs for it (a volume moved every step would have all its pairs rebuilt each time).
     public bool TriggerVolume;
+
+    /// <summary>The dynamic shapes this volume overlapped at its last test, which tells how best to look for the next.</summary>
+    public int VolumeTouches;
 
     public Vector3 MoveTarget;
     public Quaternion MoveRotationTarget;

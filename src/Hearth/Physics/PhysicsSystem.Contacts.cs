@@ -110,6 +110,8 @@ public sealed partial class PhysicsSystem
         _nonDynamicTriggers.Clear();
         _triggerCountVersion = -1;
         Engine.TrimList(_nonDynamicTriggers, 0);
+        _nonDynamicBodies.Clear();
+        Engine.TrimList(_nonDynamicBodies, 0);
     }
 
     // The overlap lists and message buffers keep the room of the largest pile too; only between steps (a body
@@ -126,6 +128,8 @@ public sealed partial class PhysicsSystem
         {
             _foundKeys = new ulong[slots];
             _foundOrder = new int[slots];
+            _foundKeyRoom = new ulong[slots];
+            _foundOrderRoom = new int[slots];
         }
         int messages = ContactCrowd;
         ShrinkTo(_messages, messages);

@@ -30,8 +30,8 @@ public sealed partial class PhysicsSystem
     private readonly List<IDynamicTreeProxy> _queryHits = new();
     // This step's overlaps are put in order through their pair ids and places in the list: sorting plain numbers moves
     // no colliders around, and the order comes out the same as sorting the overlaps themselves.
-    private ulong[] _foundKeys = new ulong[64];
-    private int[] _foundOrder = new int[64];
+    private ulong[] _foundKeys = new ulong[64], _foundKeyRoom = new ulong[64];
+    private int[] _foundOrder = new int[64], _foundOrderRoom = new int[64];
 
     private static int Compare(in PairKey x, in PairKey y) => x.Low != y.Low ? x.Low.CompareTo(y.Low) : x.High.CompareTo(y.High);
 
@@ -52,7 +52,7 @@ public sealed partial class PhysicsSystem
             keys[i] = OrderKey(pairs[i].Key);
             order[i] = i;
         }
-        if (count > 1) keys.AsSpan(0, count).Sort(order.AsSpan(0, count));
+        if (count > 1) KeyRadixSort.Sort(keys.AsSpan(0, count), order.AsSpan(0, count), _foundKeyRoom, _foundOrderRoom);
         int kept = count > 0 ? 1 : 0;
         for (int i = 1; i < count; i++)
         {
@@ -69,6 +69,8 @@ public sealed partial class PhysicsSystem
         int size = Math.Max(count, _foundKeys.Length * 2);
         _foundKeys = new ulong[size];
         _foundOrder = new int[size];
+        _foundKeyRoom = new ulong[size];
+        _foundOrderRoom = new int[size];
     }
 
     // Called by the broad-phase filter, from worker threads when the step is multithreaded.
@@ -124,23 +126,71 @@ public sealed partial class PhysicsSystem
     private void FindOverlapsOf(PhysicsBody body, RigidBodyShape shape)
     {
         // A box, the usual volume, is placed once for all the shapes it is tested against.
-        bool isBox = TriggerOverlap.Box(shape, out var boxCentre, out var boxOrientation, out var half);
-        var collider = PhysicsBody.ColliderOf(shape);
-        int layer = body.LayerOf(shape);
-        _queryHits.Clear();
-        World.DynamicTree.Query(_queryHits, shape.WorldBoundingBox);
-        for (int h = 0; h < _queryHits.Count; h++)
+        var volume = new VolumeShape(body, shape);
+        int touched = 0;
+        // A volume holding most of the moving bodies (a pan with its foods) walks them rather than meet each of them
+        // in the tree only after visiting its nodes; both ways test the same shapes, so only the cost differs.
+        if (body.VolumeTouches * 2 >= _moving.Count)
         {
-            var other = Unsafe.As<RigidBodyShape>(_queryHits[h]);
-            var otherBody = other.RigidBody;
-            if (otherBody.MotionType != MotionType.Dynamic) continue;
-            var otherPb = Unsafe.As<PhysicsBody>(otherBody.Tag)!;
-            if (!Physics.LayersCollide(layer, otherPb.LayerOf(other))) continue;
-            // Joints keep this list on both of their bodies.
-            if (body.IgnoredBodies.Count > 0 && body.IgnoredBodies.Contains(otherPb)) continue;
-            bool touches = isBox ? TriggerOverlap.TestAgainstBox(shape, boxCentre, boxOrientation, half, other) : TriggerOverlap.Test(shape, other);
-            if (touches) RecordTrigger(collider, PhysicsBody.ColliderOf(other));
+            for (int i = 0; i < _moving.Count; i++)
+            {
+                var otherBody = _moving[i].Body;
+                if (otherBody.MotionType != MotionType.Dynamic) continue;
+                var otherShapes = otherBody.Shapes;
+                for (int s = 0; s < otherShapes.Count; s++)
+                    if (TestVolume(volume, otherShapes[s])) touched++;
+            }
         }
+        else
+        {
+            _queryHits.Clear();
+            World.DynamicTree.Query(_queryHits, shape.WorldBoundingBox);
+            for (int h = 0; h < _queryHits.Count; h++)
+            {
+                var other = Unsafe.As<RigidBodyShape>(_queryHits[h]);
+                if (other.RigidBody.MotionType == MotionType.Dynamic && TestVolume(volume, other)) touched++;
+            }
+        }
+        body.VolumeTouches = touched;
+    }
+
+    private readonly struct VolumeShape
+    {
+        public readonly PhysicsBody Body;
+        public readonly RigidBodyShape Shape;
+        public readonly Collider Collider;
+        public readonly int Layer;
+        public readonly bool IsBox;
+        public readonly JVector BoxCentre, Half;
+        public readonly JQuaternion BoxOrientation;
+        public readonly JBoundingBox Around;
+
+        public VolumeShape(PhysicsBody body, RigidBodyShape shape)
+        {
+            Body = body;
+            Shape = shape;
+            Around = shape.WorldBoundingBox;
+            IsBox = TriggerOverlap.Box(shape, out BoxCentre, out BoxOrientation, out Half);
+            Collider = PhysicsBody.ColliderOf(shape);
+            Layer = body.LayerOf(shape);
+        }
+    }
+
+    // One dynamic body's shape against a volume's: records the overlap and says whether there was one.
+    private bool TestVolume(in VolumeShape volume, RigidBodyShape other)
+    {
+        // The boxes first: walking all moving bodies meets many that are nowhere near.
+        if (!Overlaps(volume.Around, other.WorldBoundingBox)) return false;
+        var otherPb = Unsafe.As<PhysicsBody>(other.RigidBody.Tag)!;
+        if (!Physics.LayersCollide(volume.Layer, otherPb.LayerOf(other))) return false;
+        // Joints keep this list on both of their bodies.
+        var ignored = volume.Body.IgnoredBodies;
+        if (ignored.Count > 0 && ignored.Contains(otherPb)) return false;
+        bool touches = volume.IsBox
+            ? TriggerOverlap.TestAgainstBox(volume.Shape, volume.BoxCentre, volume.BoxOrientation, volume.Half, other)
+            : TriggerOverlap.Test(volume.Shape, other);
+        if (touches) RecordTrigger(volume.Collider, PhysicsBody.ColliderOf(other));
+        return touches;
     }
 
     // Jitter2 tests no pair without a dynamic body, so kinematic bodies look for triggers themselves: one with triggers
@@ -164,6 +214,21 @@ public sealed partial class PhysicsSystem
                     var shapes = triggers.Body.Shapes;
                     for (int s = 0; s < shapes.Count; s++)
                         if (Overlaps(around, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
+                }
+                continue;
+            }
+            // The pan's volume would meet every food in it in the tree only to pass over them; walking the few
+            // non-dynamic bodies instead finds the same shapes, whose boxes are tested against its own below.
+            if (_nonDynamicBodies.Count <= _moving.Count)
+            {
+                var box = body.MergedBox();
+                for (int o = 0; o < _nonDynamicBodies.Count; o++)
+                {
+                    var otherJb = _nonDynamicBodies[o].Body;
+                    if (ReferenceEquals(otherJb, jb) || otherJb.MotionType == MotionType.Dynamic) continue;
+                    var shapes = otherJb.Shapes;
+                    for (int s = 0; s < shapes.Count; s++)
+                        if (Overlaps(box, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
                 }
                 continue;
             }
@@ -208,8 +273,15 @@ public sealed partial class PhysicsSystem
     // Static and kinematic bodies with a trigger, listed again whenever a body is built or removed.
     private readonly List<PhysicsBody> _nonDynamicTriggers = new();
 
+    // Static and kinematic bodies, listed again with the triggers.
+    private readonly List<PhysicsBody> _nonDynamicBodies = new();
+
     private void ListNonDynamicTriggers()
     {
+        _nonDynamicBodies.Clear();
+        _nonDynamicBodies.AddRange(_statics);
+        for (int i = 0; i < _moving.Count; i++)
+            if (_moving[i].Body.MotionType == MotionType.Kinematic) _nonDynamicBodies.Add(_moving[i]);
         _nonDynamicTriggers.Clear();
         for (int i = 0; i < _statics.Count; i++)
             if (_statics[i].HasTrigger) _nonDynamicTriggers.Add(_statics[i]);

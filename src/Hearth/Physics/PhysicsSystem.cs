@@ -340,6 +340,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.HasTrigger = false;
         body.HasMaterial = false;
         body.HasChildColliders = false;
+        body.HasColliderSources = false;
         bool allTriggers = body.Colliders.Count > 0;
         for (int i = 0; i < body.Colliders.Count; i++)
         {
@@ -348,6 +349,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             else allTriggers = false;
             if (c.sharedMaterial is not null) body.HasMaterial = true;
             if (!ReferenceEquals(c.transform, root)) body.HasChildColliders = true;
+            if (c.HasSource) body.HasColliderSources = true;
             c.BuiltRelative = body.RelativeOf(c);
         }
         body.UniformLayer = UniformLayerOf(body);
@@ -599,6 +601,7 @@ public sealed partial class PhysicsSystem : EngineSystem
                 return;
             }
         }
+        if (!body.HasColliderSources) return;
         for (int c = 0; c < colliders.Count; c++)
         {
             if (colliders[c].SourceChanged()) { Rebuild(body); return; }

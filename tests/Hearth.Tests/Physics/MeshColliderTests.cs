@@ -66,4 +66,25 @@ public class MeshColliderTests : PhysicsTest
         Tick(1);
         Assert.Contains(Logs.AtLeast(LogLevel.Error), e => e.ToString().Contains("Crate") && e.ToString().Contains("concave"));
     }
+
+    private static Vector3[] Floor(float y) => [new(-2f, y, -2f), new(-2f, y, 2f), new(2f, y, 2f), new(2f, y, -2f)];
+
+    [Fact]
+    public void AChildMeshWhoseArraysAreReplaced_WithoutSetMesh_IsRebuiltWithThem()
+    {
+        var carrier = new GameObject("Carrier");
+        carrier.AddComponent<RigidBody>().isKinematic = true;
+        var floor = new GameObject("Floor");
+        floor.transform.SetParent(carrier.transform, false);
+        var mesh = floor.AddComponent<MeshCollider>();
+        mesh.SetMesh(Floor(0f), [0, 1, 2, 0, 2, 3]);
+        var ball = Ball(new Vector3(0f, 1f, 0f), radius: 0.25f);
+        Tick(60);
+        Assert.InRange(ball.transform.position.Y, 0.1f, 0.3f);
+
+        mesh.vertices = Floor(-2f);
+        Tick(60);
+        Assert.InRange(ball.transform.position.Y, -1.9f, -1.7f);
+        AssertNoErrors();
+    }
 }

@@ -124,4 +124,80 @@ public class TriggerVolumeTests : PhysicsTest
         Assert.Contains(lanes[0].Log.Lines, l => l.Contains("enter"));
         AssertNoErrors();
     }
+
+    // A volume sweeping past a static post, a kinematic crate and a post put down mid-sweep; the log counts frames from
+    // the sweep's start.
+    private VolumeLog Sweep(float x)
+    {
+        var lane = MakeLane(x);
+        Box(new Vector3(x, 0.5f, 3f), new Vector3(0.5f, 0.5f, 0.5f), "Post");
+        var crate = Box(new Vector3(x + 0.8f, 0.5f, 6f), new Vector3(0.5f, 0.5f, 0.5f), "Crate");
+        crate.gameObject.AddComponent<RigidBody>().isKinematic = true;
+        for (int f = 0; f < 70; f++)
+        {
+            lane.Log.Frame = f;
+            if (f == 20) Box(new Vector3(x - 0.5f, 0.5f, 8f), new Vector3(0.5f, 0.5f, 0.5f), "LatePost");
+            lane.Volume.transform.position = new Vector3(x, 0f, f * 0.15f);
+            Tick(1);
+        }
+        return lane.Log;
+    }
+
+    [Fact]
+    public void AVolumeAmongManyBalls_MeetsStaticAndKinematicBodies_AsOneAmongFew()
+    {
+        // Fewer moving bodies than standing ones: the volume looks for the standing ones in the broad phase's tree.
+        for (int i = 0; i < 20; i++) Box(new Vector3(-500f - i * 2f, 0f, 0f), Vector3.One, $"Far post {i}");
+        var few = Sweep(0f).Lines;
+        // More: it walks the list of static and kinematic bodies instead, which must hold the same ones.
+        for (int i = 0; i < 60; i++)
+        {
+            var ball = Ball(new Vector3(500f + i * 2f, 0f, 0f), radius: 0.25f, name: $"Far{i}");
+            ball.useGravity = false;
+        }
+        var many = Sweep(100f).Lines;
+        foreach (var name in new[] { "Post", "Crate", "LatePost" })
+        {
+            Assert.Contains($" enter {name}", string.Join("\n", few));
+            Assert.Contains($" exit {name}", string.Join("\n", few));
+        }
+        Assert.Equal(few, many);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void AVolumeHoldingMostBalls_FindsThemWithoutTheTree_AndTellsEachEntryAndExit()
+    {
+        var lane = MakeLane(0f);
+        // Floating balls inside the box (which sits turned a little on the volume) and a few well away from it.
+        var inside = new List<RigidBody>();
+        for (int i = 0; i < 30; i++)
+        {
+            var ball = Ball(new Vector3((i % 6 - 2.5f) * 0.2f, 0.5f, (i / 6 - 2f) * 0.2f), radius: 0.05f, name: $"In{i}");
+            ball.useGravity = false;
+            inside.Add(ball);
+        }
+        var outside = new List<RigidBody>();
+        for (int i = 0; i < 3; i++)
+        {
+            outside.Add(Ball(new Vector3(5f + i, 0.5f, -5f), radius: 0.05f, name: $"Out{i}"));
+            outside[i].useGravity = false;
+        }
+        Tick(3);
+        // Most moving bodies are in the volume, so the next steps walk them instead of querying the tree.
+        var volume = lane.Volume.Body!;
+        Assert.Equal(30, volume.VolumeTouches);
+        Assert.True(volume.VolumeTouches * 2 >= Engine.GetSystem<PhysicsSystem>().MovingBodyCount);
+        lane.Log.Lines.Clear();
+        lane.Log.Frame = 1;
+        // One ball taken out, and a far one brought in.
+        inside[7].transform.position = new Vector3(-5f, 0.5f, -5f);
+        outside[1].transform.position = new Vector3(0.1f, 0.6f, 0.1f);
+        Tick(1);
+        Assert.Contains("1 exit In7", lane.Log.Lines);
+        Assert.Contains("1 enter Out1", lane.Log.Lines);
+        Assert.Equal(29, lane.Log.Lines.FindAll(l => l.StartsWith("1 stay In")).Count);
+        Assert.Equal(31, lane.Log.Lines.Count);
+        AssertNoErrors();
+    }
 }

@@ -58,10 +58,25 @@ public sealed class LevelDrawProbe : IProbe
         var sums = new double[Modes.Length];
         var counts = new int[Modes.Length];
         int status = 0;
+        var vertices = new VertexTally();
+        bool verticesCounted = false;
+        // raylib keeps a window's configuration hints for every later window of the process, so a window asked for
+        // samples would make all later ones multisampled too: those runs go last, after the vertex count.
+        for (int pass = 0; pass < 2; pass++)
         for (int run = 0; run < runs; run++)
         {
+            if (pass == 1 && !verticesCounted)
+            {
+                verticesCounted = true;
+                if (Play(frames, warmup, Modes[DefaultMode], null, vertices) is null)
+                {
+                    output.WriteLine("(the vertex count run failed)");
+                    return 1;
+                }
+            }
             for (int m = firstMode; m < endMode; m++)
             {
+                if ((Modes[m].Smoothing == AntiAliasing.On) != (pass == 1)) continue;
                 string? modeShot = shot is null || run != runs - 1 || Modes[m].Headless ? null
                     : Path.ChangeExtension(shot, null) + "-" + Modes[m].Name.Replace(" + ", "-").Replace(", ", "-").Replace(' ', '-') + ".png";
                 var r = Play(frames, warmup, Modes[m], modeShot, null);
@@ -88,8 +103,7 @@ public sealed class LevelDrawProbe : IProbe
                 : $"- {Modes[m].Name}: {mean:0.00} ms per frame, {1000.0 / mean:0} frames per second, {baseline / mean:0.00}× the frame rate of one call each");
         }
         output.WriteLine();
-        var vertices = new VertexTally();
-        if (Play(frames, warmup, Modes[DefaultMode], null, vertices) is null)
+        if (!verticesCounted && Play(frames, warmup, Modes[DefaultMode], null, vertices) is null)
         {
             output.WriteLine("(the vertex count run failed)");
             return 1;

@@ -114,7 +114,8 @@ public static class Report
             output.WriteLine("every frame 1/60 s of play, no frame cap or vertical sync. The host draws one call per renderer in the render list's order");
             output.WriteLine("(as it did before grouping), with culling only, with instancing only, and with both (its default), in alternating runs;");
             output.WriteLine("each anti-aliases as the host would by default on this display's renderer (off on a software renderer), and one more run of");
-            output.WriteLine("the default way has 4x MSAA forced on (the window's own samples, as every launch had before the host chose).");
+            output.WriteLine("the default way has 4x MSAA forced on (the window's own samples, as every launch had before the host chose). Those runs come");
+            output.WriteLine("last: raylib keeps a window's hints for every later window of the process, so they would make the others multisampled too.");
             output.WriteLine("Draw submission is the CPU time of the cameras' drawing; under llvmpipe it includes vertex processing and triangle setup.");
             output.WriteLine();
             output.WriteLine(LevelDraw(quick ? 1 : 3));

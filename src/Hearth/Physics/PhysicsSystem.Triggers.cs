@@ -232,9 +232,10 @@ public sealed partial class PhysicsSystem
                 }
                 continue;
             }
-            var bounds = body.MergedBounds();
             _queryHits.Clear();
-            World.DynamicTree.Query(_queryHits, new JBoundingBox(bounds.min, bounds.max));
+            // The exact box, as the list walk above uses: a round trip through centre and extents could miss a shape
+            // that just touches it.
+            World.DynamicTree.Query(_queryHits, body.MergedBox());
             for (int h = 0; h < _queryHits.Count; h++)
             {
                 if (_queryHits[h] is not RigidBodyShape other) continue;

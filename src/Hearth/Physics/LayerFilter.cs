@@ -13,6 +13,12 @@ internal sealed class LayerFilter(PhysicsSystem system) : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        return Admits(sa, sb);
+    }
+
+    /// <summary>Whether the pair of shapes goes on to the contact search; a trigger's pair is answered here instead.</summary>
+    public bool Admits(RigidBodyShape sa, RigidBodyShape sb)
+    {
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         // Jitter2 never tests pairs without a dynamic body; saying so here skips the layer lookups.

@@ -27,6 +27,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Collider> _scratchColliders = new();
     private readonly ShapeBuilder _builder = new();
     private readonly TreePairFilter _pairFilter = new();
+    private readonly DynamicPairSweep _sweep = new();
+    private readonly LayerFilter _layerFilter;
+    private readonly ContactFilter _contactFilter;
     private readonly BroadPhasePairRoom _pairRoom;
     private int _seenMatrixVersion;
     private int _shapeVersion, _triggerCountVersion = -1;
@@ -35,9 +38,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     public PhysicsSystem()
     {
         World = new World { AllowDeactivation = true };
-        World.BroadPhaseFilter = new LayerFilter(this);
+        World.BroadPhaseFilter = _layerFilter = new LayerFilter(this);
         World.DynamicTree.Filter = _pairFilter.Filter;
-        World.NarrowPhaseFilter = new ContactFilter(this);
+        World.NarrowPhaseFilter = _contactFilter = new ContactFilter(this);
         _pairRoom = new BroadPhasePairRoom(World);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
@@ -462,8 +465,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         PushTransforms(step);
         FindTriggerVolumeOverlaps();
         _pairRoom.MakeRoom();
+        // Triggers met by the sweep's workers take the same thread-safe slots as those met in Jitter2's threaded step.
         _triggersOnThreads = OnThreads;
         long started = Stopwatch.GetTimestamp();
+        _sweep.Run(_moving, _layerFilter, _contactFilter, _pairFilter, World, _triggersOnThreads);
         World.Step(step, _triggersOnThreads);
         _pairRoom.AfterStep();
         _jitterStepTicks += Stopwatch.GetTimestamp() - started;

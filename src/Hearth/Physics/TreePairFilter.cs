@@ -9,7 +9,7 @@ namespace Hearth.Physics;
 
 /// <summary>
 /// The pair filter of Jitter2's broad-phase tree: shapes of one body never pair, and neither do the shapes of the few
-/// trigger volumes the physics system tests itself. Volumes are told apart by reference, so that a pair costs no read
+/// trigger volumes the physics system tests itself, nor two dynamic bodies, which the system's own sweep pairs. Volumes are told apart by reference, so that a pair costs no read
 /// of either body.
 /// </summary>
 internal sealed class TreePairFilter
@@ -22,7 +22,16 @@ internal sealed class TreePairFilter
 
     public readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> Filter;
 
-    public TreePairFilter() => Filter = Pairs;
+    public TreePairFilter() => Filter = Keeps;
+
+    // Pairs of two dynamic bodies are found by the physics system's own sweep, not kept in the tree.
+    private bool Keeps(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!Pairs(proxyA, proxyB)) return false;
+        var ba = Unsafe.As<RigidBodyShape>(proxyA).RigidBody;
+        var bb = Unsafe.As<RigidBodyShape>(proxyB).RigidBody;
+        return ba.MotionType != Jitter2.Dynamics.MotionType.Dynamic || bb.MotionType != Jitter2.Dynamics.MotionType.Dynamic;
+    }
 
     /// <summary>Takes a body's shapes out of the tree's pairs; false when all slots are taken.</summary>
     public bool TryAdd(JBody body)
@@ -43,7 +52,8 @@ internal sealed class TreePairFilter
         }
     }
 
-    private bool Pairs(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>Whether the tree keeps a pair of shapes: never two of one body, nor a volume's.</summary>
+    public bool Pairs(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         // The engine puts nothing but bodies' shapes into the tree, so the casts need no checks (this runs per pair).
         Debug.Assert(proxyA is RigidBodyShape && proxyB is RigidBodyShape);

@@ -1,0 +1,167 @@
+using System;
+using System.Collections.Generic;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Hearth.Physics;
+
+/// <summary>
+/// Finds the touching pairs of dynamic bodies itself, by sorting their shapes' boxes along one axis, and hands them to
+/// Jitter2 as contacts. Jitter2's tree stretches each box along its body's velocity, so a pile carried along at speed
+/// pairs nearly every member with every other and walks each such pair every step; the tree now keeps only the pairs
+/// with static and kinematic bodies.
+/// </summary>
+internal sealed class DynamicPairSweep
+{
+    // Below this many shapes one thread sweeps faster than the workers can be handed the work.
+    private const int ThreadedFrom = 128;
+
+    private RigidBodyShape[] _shapes = new RigidBodyShape[64];
+    private JBoundingBox[] _boxes = new JBoundingBox[64];
+    private ulong[] _keys = new ulong[64], _keyRoom = new ulong[64];
+    private int[] _order = new int[64], _orderRoom = new int[64];
+    private int _count, _axis;
+    private readonly Action<Stretch> _sweepStretch;
+    private LayerFilter? _layers;
+    private ContactFilter? _contacts;
+    private TreePairFilter? _tree;
+    private World? _world;
+
+    private readonly record struct Stretch(int Start, int End);
+
+    public DynamicPairSweep() => _sweepStretch = stretch => SweepRange(stretch.Start, stretch.End);
+
+    /// <summary>Number of shapes the last sweep sorted.</summary>
+    public int ShapeCount => _count;
+
+    /// <summary>
+    /// Sweeps the dynamic bodies' shapes and registers the contacts of those that touch. With threads, stretches of
+    /// the sorted shapes go to Jitter2's workers, as its own pairs do in a threaded step.
+    /// </summary>
+    public void Run(List<PhysicsBody> moving, LayerFilter layers, ContactFilter contacts, TreePairFilter tree, World world, bool threads)
+    {
+        Gather(moving);
+        if (_count >= 2)
+        {
+            _axis = WidestAxis();
+            for (int i = 0; i < _count; i++)
+            {
+                _keys[i] = (ulong)SortableBits(Component(_boxes[i].Min, _axis)) << 32 | (uint)i;
+                _order[i] = i;
+            }
+            KeyRadixSort.Sort(_keys.AsSpan(0, _count), _order.AsSpan(0, _count), _keyRoom, _orderRoom);
+            (_layers, _contacts, _tree, _world) = (layers, contacts, tree, world);
+            if (threads && _count >= ThreadedFrom)
+            {
+                var pool = Jitter2.Parallelization.ThreadPool.Instance;
+                int stretches = pool.ThreadCount * 4;
+                for (int i = 0; i < stretches; i++)
+                    pool.AddTask(_sweepStretch, new Stretch((int)((long)_count * i / stretches), (int)((long)_count * (i + 1) / stretches)));
+                pool.Execute();
+            }
+            else SweepRange(0, _count);
+            (_layers, _contacts, _tree, _world) = (null, null, null, null);
+        }
+        Array.Clear(_shapes, 0, _count);
+    }
+
+    // The pairs whose first member (in sorted order) lies in [start, end).
+    private void SweepRange(int start, int end)
+    {
+        int axis = _axis;
+        for (int a = start; a < end; a++)
+        {
+            int ia = _order[a];
+            ref var boxA = ref _boxes[ia];
+            float reach = Component(boxA.Max, axis);
+            for (int b = a + 1; b < _count; b++)
+            {
+                int ib = _order[b];
+                ref var boxB = ref _boxes[ib];
+                if (Component(boxB.Min, axis) > reach) break;
+                if (JBoundingBox.Disjoint(boxA, boxB)) continue;
+                var sa = _shapes[ia];
+                var sb = _shapes[ib];
+                if (!_tree!.Pairs(sa, sb) || !_layers!.Admits(sa, sb)) continue;
+                Collide(sa, sb, _contacts!, _world!);
+            }
+        }
+    }
+
+    // What Jitter2 does with a pair its tree found: the same overlap search, filter and contact points.
+    private static void Collide(RigidBodyShape sa, RigidBodyShape sb, ContactFilter contacts, World world)
+    {
+        if (sb.ShapeId < sa.ShapeId) (sa, sb) = (sb, sa);
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        ref var da = ref ba.Data;
+        ref var db = ref bb.Data;
+        if (!da.IsActive && !db.IsActive) return;
+        if (!NarrowPhase.MprEpa(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position, out var pointA, out var pointB, out var normal, out float penetration)) return;
+        if (!contacts.Filter(sa, sb, ref pointA, ref pointB, ref normal, ref penetration)) return;
+        if (world.EnableAuxiliaryContactPoints)
+        {
+            var manifold = new CollisionManifold();
+            manifold.BuildManifold(sa, sb, pointA, pointB, normal);
+            world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, normal, ref manifold);
+        }
+        else world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, pointA, pointB, normal);
+    }
+
+    private void Gather(List<PhysicsBody> moving)
+    {
+        _count = 0;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var jb = moving[i].Body;
+            if (jb.MotionType != MotionType.Dynamic) continue;
+            var shapes = jb.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                if (_count == _shapes.Length) Grow();
+                var shape = shapes[s];
+                _shapes[_count] = shape;
+                _boxes[_count] = shape.WorldBoundingBox;
+                _count++;
+            }
+        }
+    }
+
+    private void Grow()
+    {
+        int size = _shapes.Length * 2;
+        Array.Resize(ref _shapes, size);
+        Array.Resize(ref _boxes, size);
+        _keys = new ulong[size];
+        _keyRoom = new ulong[size];
+        _order = new int[size];
+        _orderRoom = new int[size];
+    }
+
+    // The axis along which the box centres spread most, so that the fewest boxes share a stretch of it.
+    private int WidestAxis()
+    {
+        JVector sum = JVector.Zero, squares = JVector.Zero;
+        for (int i = 0; i < _count; i++)
+        {
+            var c = (_boxes[i].Min + _boxes[i].Max) * 0.5f;
+            sum += c;
+            squares += new JVector(c.X * c.X, c.Y * c.Y, c.Z * c.Z);
+        }
+        float n = _count;
+        float vx = squares.X - sum.X * sum.X / n, vy = squares.Y - sum.Y * sum.Y / n, vz = squares.Z - sum.Z * sum.Z / n;
+        return vx >= vy ? (vx >= vz ? 0 : 2) : (vy >= vz ? 1 : 2);
+    }
+
+    private static float Component(in JVector v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    // A float's bits turned so that unsigned order is numeric order.
+    private static uint SortableBits(float value)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(value);
+        return (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
+    }
+}

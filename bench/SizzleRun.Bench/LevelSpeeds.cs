@@ -5,7 +5,7 @@ namespace SizzleRun.Bench;
 
 /// <summary>
 /// Each shipped level played from the command line by the built-in player, headless: game seconds per wall second
-/// from the level's start to its end (start-up excluded), the part of the wall time spent inside Jitter2's steps and
+/// from the level's start to its end (start-up excluded), the part of the wall time spent on contacts and inside Jitter2's steps and
 /// the speed that part alone would allow (the physics ceiling), the level's build time, and the whole process's time.
 /// </summary>
 public static class LevelSpeeds
@@ -22,7 +22,7 @@ public static class LevelSpeeds
 
     public static void Write(TextWriter output, string exe)
     {
-        output.WriteLine("| level | won | foods | game s | wall s | × real time | in Jitter2 s | Jitter2 share | ceiling × | build ms (cold) | process s |");
+        output.WriteLine("| level | won | foods | game s | wall s | × real time | contacts + Jitter2 s | their share | ceiling × | build ms (cold) | process s |");
         output.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         double gameFirst8 = 0, wallFirst8 = 0, physicsFirst8 = 0;
         int largest = -1, largestFoods = -1;
@@ -47,8 +47,8 @@ public static class LevelSpeeds
             output.Flush();
         }
         if (wallFirst8 > 0)
-            output.WriteLine($"\nLevels 1–8 together: {gameFirst8 / wallFirst8:0}× real time; their Jitter2 steps alone would allow {gameFirst8 / physicsFirst8:0}×.");
+            output.WriteLine($"\nLevels 1–8 together: {gameFirst8 / wallFirst8:0}× real time; their contacts and Jitter2 steps alone would allow {gameFirst8 / physicsFirst8:0}×.");
         if (largest >= 0)
-            output.WriteLine($"The level with the most foods (level {largest + 1}, {largestFoods} foods): {largestSpeed:0}× real time; its Jitter2 steps alone would allow {largestCeiling:0}×.");
+            output.WriteLine($"The level with the most foods (level {largest + 1}, {largestFoods} foods): {largestSpeed:0}× real time; its contacts and Jitter2 steps alone would allow {largestCeiling:0}×.");
     }
 }

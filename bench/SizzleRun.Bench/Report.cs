@@ -75,8 +75,9 @@ public static class Report
             output.WriteLine(game is null ? "The game as published (`dotnet publish src/SizzleRun.Desktop -c Release`: precompiled, ReadyToRun)." : $"The game given: {Path.GetFileName(exe)}.");
             output.WriteLine($"`{Path.GetFileName(exe)} --headless --autoplay --level N --levels 1 --seed 1`, one process per level; the wall time runs from the level's");
             output.WriteLine("start to its end (start-up excluded); the build is the level's first, so cold for its process (the game scene was built before).");
-            output.WriteLine("\"In Jitter2\" is the wall time spent inside Jitter2's `World.Step` (the engine's layer and narrow-phase filters, which it calls");
-            output.WriteLine("back, included); the ceiling is the speed the level would reach if everything else took no time.");
+            output.WriteLine("\"Contacts + Jitter2\" is the wall time spent on the moving bodies' contacts (`MovingPairSweep`, which finds them in");
+            output.WriteLine("Jitter2's place) and inside Jitter2's `World.Step` (the engine's layer and narrow-phase filters, which it calls back,");
+            output.WriteLine("included); the ceiling is the speed the level would reach if everything else took no time.");
             output.WriteLine();
             LevelSpeeds.Write(output, exe);
         }

@@ -152,7 +152,7 @@ public sealed class RunDirector : Behaviour
         buildMilliseconds = TrackLevel.LastBuildMilliseconds;
     }
 
-    private static TimeSpan PhysicsTime() => Engine.Current?.TryGetSystem<Hearth.Physics.PhysicsSystem>()?.JitterStepTime ?? TimeSpan.Zero;
+    private static TimeSpan PhysicsTime() => Engine.Current?.TryGetSystem<Hearth.Physics.PhysicsSystem>()?.ContactsAndStepTime ?? TimeSpan.Zero;
 
     private int CurrentIndex()
     {

@@ -20,4 +20,14 @@ internal sealed class ContactFilter(PhysicsSystem system) : INarrowPhaseFilter
         if (pa.HasMaterial || pb.HasMaterial) system.ApplyMaterials(shapeA, shapeB);
         return true;
     }
+
+    /// <summary>
+    /// <see cref="Filter"/> for a caller that registers the contact itself: the edge filter only, and whether the
+    /// pair's record then needs its materials (<see cref="PhysicsSystem.ApplyMaterials(Jitter2.Dynamics.Arbiter, RigidBodyShape, RigidBodyShape)"/>).
+    /// </summary>
+    public bool Keeps(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration, out bool materials)
+    {
+        materials = ((PhysicsBody)shapeA.RigidBody.Tag!).HasMaterial || ((PhysicsBody)shapeB.RigidBody.Tag!).HasMaterial;
+        return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
 }

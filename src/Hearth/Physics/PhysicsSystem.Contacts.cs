@@ -234,6 +234,12 @@ public sealed partial class PhysicsSystem
     internal void ApplyMaterials(Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB)
     {
         World.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, out var arbiter);
+        ApplyMaterials(arbiter, shapeA, shapeB);
+    }
+
+    /// <summary>Gives the pair's contact record its colliders' materials, unless it already holds contacts.</summary>
+    internal void ApplyMaterials(Arbiter arbiter, Jitter2.Collision.Shapes.RigidBodyShape shapeA, Jitter2.Collision.Shapes.RigidBodyShape shapeB)
+    {
         // A contact record that already holds contacts has its materials; only a new one (none yet) needs them.
         if ((arbiter.Handle.Data.UsageMask & ContactData.MaskContactAll) != 0) return;
         var m1 = PhysicsBody.ColliderOf(shapeA).sharedMaterial;

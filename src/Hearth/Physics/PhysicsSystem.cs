@@ -27,7 +27,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Collider> _scratchColliders = new();
     private readonly ShapeBuilder _builder = new();
     private readonly TreePairFilter _pairFilter = new();
-    private readonly DynamicPairSweep _sweep = new();
+    private readonly MovingPairSweep _sweep = new();
     private readonly LayerFilter _layerFilter;
     private readonly ContactFilter _contactFilter;
     private readonly BroadPhasePairRoom _pairRoom;
@@ -71,12 +71,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal BroadPhasePairRoom PairRoom => _pairRoom;
 
     /// <summary>
-    /// Wall-clock time spent inside Jitter2's step since this system was made (the narrow-phase and layer filters it
-    /// calls back included), so timing reports can tell the library's share of a frame from the engine's.
+    /// Wall-clock time spent since this system was made on the contacts of dynamic bodies (<see cref="MovingPairSweep"/>)
+    /// and inside Jitter2's step (the filters it calls back included): the part of a frame that is Jitter2's work or
+    /// stands in for it, so timing reports can tell it from the engine's.
     /// </summary>
-    public TimeSpan JitterStepTime => TimeSpan.FromSeconds(_jitterStepTicks / (double)Stopwatch.Frequency);
+    public TimeSpan ContactsAndStepTime => TimeSpan.FromSeconds(_stepTicks / (double)Stopwatch.Frequency);
 
-    private long _jitterStepTicks;
+    private long _stepTicks;
 
     internal static PhysicsSystem? Current
     {
@@ -468,10 +469,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         // Triggers met by the sweep's workers take the same thread-safe slots as those met in Jitter2's threaded step.
         _triggersOnThreads = OnThreads;
         long started = Stopwatch.GetTimestamp();
-        _sweep.Run(_moving, _layerFilter, _contactFilter, _pairFilter, World, _triggersOnThreads);
+        _sweep.Run(this, _moving, _layerFilter, _contactFilter, _pairFilter, _triggersOnThreads);
         World.Step(step, _triggersOnThreads);
         _pairRoom.AfterStep();
-        _jitterStepTicks += Stopwatch.GetTimestamp() - started;
+        _stepTicks += Stopwatch.GetTimestamp() - started;
         if (_triggersOnThreads) GatherThreadTriggers();
         _triggersOnThreads = false;
         PullPoses();

@@ -3,13 +3,14 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Hearth.Physics;
 
 /// <summary>
 /// The pair filter of Jitter2's broad-phase tree: shapes of one body never pair, and neither do the shapes of the few
-/// trigger volumes the physics system tests itself, nor two dynamic bodies, which the system's own sweep pairs. Volumes are told apart by reference, so that a pair costs no read
+/// trigger volumes the physics system tests itself, nor two moving bodies, which the system's own sweep pairs. Volumes are told apart by reference, so that a pair costs no read
 /// of either body.
 /// </summary>
 internal sealed class TreePairFilter
@@ -24,13 +25,16 @@ internal sealed class TreePairFilter
 
     public TreePairFilter() => Filter = Keeps;
 
-    // Pairs of two dynamic bodies are found by the physics system's own sweep, not kept in the tree.
+    // The tree keeps a dynamic body's pairs with static bodies only: the physics system's own sweep finds those with
+    // dynamic and kinematic bodies, and Jitter2 never looks at a pair without a dynamic body.
     private bool Keeps(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!Pairs(proxyA, proxyB)) return false;
         var ba = Unsafe.As<RigidBodyShape>(proxyA).RigidBody;
         var bb = Unsafe.As<RigidBodyShape>(proxyB).RigidBody;
-        return ba.MotionType != Jitter2.Dynamics.MotionType.Dynamic || bb.MotionType != Jitter2.Dynamics.MotionType.Dynamic;
+        var ma = ba.MotionType;
+        var mb = bb.MotionType;
+        return ma == MotionType.Static ? mb == MotionType.Dynamic : mb == MotionType.Static && ma == MotionType.Dynamic;
     }
 
     /// <summary>Takes a body's shapes out of the tree's pairs; false when all slots are taken.</summary>

@@ -46,6 +46,27 @@ internal static class TriggerOverlap
         return Test(boxShape, other);
     }
 
+    /// <summary>
+    /// True only when a sphere is more than a millimetre from another sphere or a box; false when they may touch or
+    /// the shapes are of other kinds. The millimetre keeps rounding from hiding a pair an exact search calls touching.
+    /// </summary>
+    public static bool ClearlyApart(RigidBodyShape a, RigidBodyShape b)
+    {
+        const float Room = 1e-3f;
+        if (!Sphere(a, out var centre, out float radius))
+        {
+            if (!Sphere(b, out centre, out radius)) return false;
+            (a, b) = (b, a);
+        }
+        if (Sphere(b, out var other, out float otherRadius))
+        {
+            float reach = radius + otherRadius + Room;
+            return (other - centre).LengthSquared() > reach * reach;
+        }
+        return Box(b, out var boxCentre, out var boxOrientation, out var half)
+            && !SphereTouchesBox(centre, radius + Room, boxCentre, boxOrientation, half);
+    }
+
     private static bool SphereTouchesBox(in JVector centre, float radius, in JVector boxCentre, in JQuaternion boxOrientation, in JVector half)
     {
         JVector local = JVector.ConjugatedTransform(centre - boxCentre, boxOrientation);

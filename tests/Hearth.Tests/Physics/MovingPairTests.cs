@@ -5,21 +5,23 @@ using Xunit;
 
 namespace Hearth.Tests.Physics;
 
-/// <summary>Pairs of two dynamic bodies, which the physics system finds by its own sweep rather than Jitter2's tree.</summary>
-public class DynamicPairTests : PhysicsTest
+/// <summary>Pairs of moving bodies, which the physics system finds by its own sweep rather than Jitter2's tree.</summary>
+public class MovingPairTests : PhysicsTest
 {
-    public enum Upper { Solid, IgnoredLayer, Trigger }
+    public enum Upper { Solid, OnKinematic, IgnoredLayer, Trigger }
 
     // A ball dropped onto a ball resting on the ground; with threads, a crowd of far-off balls makes the sweep big
     // enough to be shared out.
     [Theory]
     [InlineData(Upper.Solid, false)]
     [InlineData(Upper.Solid, true)]
+    [InlineData(Upper.OnKinematic, false)]
+    [InlineData(Upper.OnKinematic, true)]
     [InlineData(Upper.IgnoredLayer, false)]
     [InlineData(Upper.IgnoredLayer, true)]
     [InlineData(Upper.Trigger, false)]
     [InlineData(Upper.Trigger, true)]
-    public void ABallDroppedOnABall_RestsOnIt_UnlessTheirLayersIgnoreEachOtherOrItIsATrigger(Upper kind, bool threads)
+    public void ABallDroppedOnABall_RestsOnIt_DynamicOrKinematic_UnlessTheirLayersIgnoreEachOtherOrItIsATrigger(Upper kind, bool threads)
     {
         Hearth.Physics.Physics.deterministic = true;
         Hearth.Physics.Physics.multithreaded = threads;
@@ -36,10 +38,11 @@ public class DynamicPairTests : PhysicsTest
             Hearth.Physics.Physics.IgnoreLayerCollision(9, 9);
         }
         if (kind == Upper.Trigger) upper.GetComponent<SphereCollider>()!.isTrigger = true;
+        if (kind == Upper.OnKinematic) lower.isKinematic = true;
         if (threads)
             for (int i = 0; i < 200; i++) Ball(new Vector3(10f + i % 20 * 1.2f, 0.5f, 10f + i / 20 * 1.2f), name: "Far" + i);
         Tick(60);
-        if (kind == Upper.Solid)
+        if (kind is Upper.Solid or Upper.OnKinematic)
         {
             Assert.True(upper.position.Y > 1.3f, $"the upper ball sank to {upper.position.Y}");
             Assert.Contains("Lower collision enter Upper", messages);

@@ -9,18 +9,19 @@ using Jitter2.LinearMath;
 namespace Hearth.Physics;
 
 /// <summary>
-/// Finds the touching pairs of dynamic bodies itself, by sorting their shapes' boxes along one axis, and hands them to
-/// Jitter2 as contacts. Jitter2's tree stretches each box along its body's velocity, so a pile carried along at speed
-/// pairs nearly every member with every other and walks each such pair every step; the tree now keeps only the pairs
-/// with static and kinematic bodies.
+/// Finds the touching pairs of moving bodies itself, by sorting their shapes' boxes along one axis, and hands those with
+/// a dynamic body to Jitter2 as contacts. Jitter2's tree stretches each box along its body's velocity, so a pile carried
+/// along at speed with its pan pairs nearly every member with every other and walks each such pair every step; the tree
+/// now keeps only the pairs of dynamic bodies with static ones.
 /// </summary>
-internal sealed class DynamicPairSweep
+internal sealed class MovingPairSweep
 {
     // Below this many shapes one thread sweeps faster than the workers can be handed the work.
     private const int ThreadedFrom = 128;
 
     private RigidBodyShape[] _shapes = new RigidBodyShape[64];
     private JBoundingBox[] _boxes = new JBoundingBox[64];
+    private bool[] _dynamic = new bool[64];
     private ulong[] _keys = new ulong[64], _keyRoom = new ulong[64];
     private int[] _order = new int[64], _orderRoom = new int[64];
     private int _count, _axis;
@@ -29,19 +30,17 @@ internal sealed class DynamicPairSweep
     private ContactFilter? _contacts;
     private TreePairFilter? _tree;
     private World? _world;
+    private PhysicsSystem? _system;
 
     private readonly record struct Stretch(int Start, int End);
 
-    public DynamicPairSweep() => _sweepStretch = stretch => SweepRange(stretch.Start, stretch.End);
-
-    /// <summary>Number of shapes the last sweep sorted.</summary>
-    public int ShapeCount => _count;
+    public MovingPairSweep() => _sweepStretch = stretch => SweepRange(stretch.Start, stretch.End);
 
     /// <summary>
-    /// Sweeps the dynamic bodies' shapes and registers the contacts of those that touch. With threads, stretches of
-    /// the sorted shapes go to Jitter2's workers, as its own pairs do in a threaded step.
+    /// Sweeps the moving bodies' shapes and registers the contacts of those that touch. With threads, stretches of the
+    /// sorted shapes go to Jitter2's workers, as its own pairs do in a threaded step.
     /// </summary>
-    public void Run(List<PhysicsBody> moving, LayerFilter layers, ContactFilter contacts, TreePairFilter tree, World world, bool threads)
+    public void Run(PhysicsSystem system, List<PhysicsBody> moving, LayerFilter layers, ContactFilter contacts, TreePairFilter tree, bool threads)
     {
         Gather(moving);
         if (_count >= 2)
@@ -53,7 +52,7 @@ internal sealed class DynamicPairSweep
                 _order[i] = i;
             }
             KeyRadixSort.Sort(_keys.AsSpan(0, _count), _order.AsSpan(0, _count), _keyRoom, _orderRoom);
-            (_layers, _contacts, _tree, _world) = (layers, contacts, tree, world);
+            (_system, _layers, _contacts, _tree, _world) = (system, layers, contacts, tree, system.World);
             if (threads && _count >= ThreadedFrom)
             {
                 var pool = Jitter2.Parallelization.ThreadPool.Instance;
@@ -63,7 +62,7 @@ internal sealed class DynamicPairSweep
                 pool.Execute();
             }
             else SweepRange(0, _count);
-            (_layers, _contacts, _tree, _world) = (null, null, null, null);
+            (_system, _layers, _contacts, _tree, _world) = (null, null, null, null, null);
         }
         Array.Clear(_shapes, 0, _count);
     }
@@ -83,16 +82,19 @@ internal sealed class DynamicPairSweep
                 ref var boxB = ref _boxes[ib];
                 if (Component(boxB.Min, axis) > reach) break;
                 if (JBoundingBox.Disjoint(boxA, boxB)) continue;
+                // Jitter2 never looks at a pair without a dynamic body.
+                if (!_dynamic[ia] && !_dynamic[ib]) continue;
                 var sa = _shapes[ia];
                 var sb = _shapes[ib];
                 if (!_tree!.Pairs(sa, sb) || !_layers!.Admits(sa, sb)) continue;
-                Collide(sa, sb, _contacts!, _world!);
+                Collide(sa, sb, _contacts!, _world!, _system!);
             }
         }
     }
 
-    // What Jitter2 does with a pair its tree found: the same overlap search, filter and contact points.
-    private static void Collide(RigidBodyShape sa, RigidBodyShape sb, ContactFilter contacts, World world)
+    // What Jitter2 does with a pair its tree found: the same overlap search, filter and contact points, with the
+    // pair's contact record looked up once for its materials and its points.
+    private static void Collide(RigidBodyShape sa, RigidBodyShape sb, ContactFilter contacts, World world, PhysicsSystem system)
     {
         if (sb.ShapeId < sa.ShapeId) (sa, sb) = (sb, sa);
         var ba = sa.RigidBody;
@@ -100,15 +102,29 @@ internal sealed class DynamicPairSweep
         ref var da = ref ba.Data;
         ref var db = ref bb.Data;
         if (!da.IsActive && !db.IsActive) return;
+        // Jitter2's search would find no overlap here either; it is the dearest part of a pair that does not touch.
+        if (TriggerOverlap.ClearlyApart(sa, sb)) return;
         if (!NarrowPhase.MprEpa(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position, out var pointA, out var pointB, out var normal, out float penetration)) return;
-        if (!contacts.Filter(sa, sb, ref pointA, ref pointB, ref normal, ref penetration)) return;
-        if (world.EnableAuxiliaryContactPoints)
+        if (!contacts.Keeps(sa, sb, ref pointA, ref pointB, ref normal, ref penetration, out bool materials)) return;
+        var manifold = new CollisionManifold();
+        if (world.EnableAuxiliaryContactPoints) manifold.BuildManifold(sa, sb, pointA, pointB, normal);
+        if (!world.PersistentContactManifold || (world.EnableAuxiliaryContactPoints && manifold.Count == 0))
         {
-            var manifold = new CollisionManifold();
-            manifold.BuildManifold(sa, sb, pointA, pointB, normal);
-            world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, normal, ref manifold);
+            if (materials) system.ApplyMaterials(sa, sb);
+            if (world.EnableAuxiliaryContactPoints) world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, normal, ref manifold);
+            else world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, pointA, pointB, normal);
+            return;
         }
-        else world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, pointA, pointB, normal);
+        world.GetOrCreateArbiter(sa.ShapeId, sb.ShapeId, ba, bb, out var arbiter);
+        if (materials) system.ApplyMaterials(arbiter, sa, sb);
+        if (!world.EnableAuxiliaryContactPoints)
+        {
+            world.RegisterContact(arbiter, pointA, pointB, normal);
+            return;
+        }
+        var onA = manifold.ManifoldA;
+        var onB = manifold.ManifoldB;
+        for (int i = 0; i < onA.Length; i++) world.RegisterContact(arbiter, onA[i], onB[i], normal);
     }
 
     private void Gather(List<PhysicsBody> moving)
@@ -117,7 +133,7 @@ internal sealed class DynamicPairSweep
         for (int i = 0; i < moving.Count; i++)
         {
             var jb = moving[i].Body;
-            if (jb.MotionType != MotionType.Dynamic) continue;
+            bool dynamic = jb.MotionType == MotionType.Dynamic;
             var shapes = jb.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
@@ -125,6 +141,7 @@ internal sealed class DynamicPairSweep
                 var shape = shapes[s];
                 _shapes[_count] = shape;
                 _boxes[_count] = shape.WorldBoundingBox;
+                _dynamic[_count] = dynamic;
                 _count++;
             }
         }
@@ -135,6 +152,7 @@ internal sealed class DynamicPairSweep
         int size = _shapes.Length * 2;
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _boxes, size);
+        Array.Resize(ref _dynamic, size);
         _keys = new ulong[size];
         _keyRoom = new ulong[size];
         _order = new int[size];

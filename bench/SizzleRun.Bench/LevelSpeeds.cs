@@ -50,5 +50,26 @@ public static class LevelSpeeds
             output.WriteLine($"\nLevels 1–8 together: {gameFirst8 / wallFirst8:0}× real time; their contacts and Jitter2 steps alone would allow {gameFirst8 / physicsFirst8:0}×.");
         if (largest >= 0)
             output.WriteLine($"The level with the most foods (level {largest + 1}, {largestFoods} foods): {largestSpeed:0}× real time; its contacts and Jitter2 steps alone would allow {largestCeiling:0}×.");
+        if (levels >= 8) WriteOneProcess(output, exe);
+    }
+
+    // Levels 1-8 in one launch (--levels 8): from the second level on the code is compiled and the art made, so the
+    // difference from the separate launches above is what each launch's first level pays for its start.
+    private static void WriteOneProcess(TextWriter output, string exe)
+    {
+        var (results, _, code, _, _) = GameProcess.Run(exe, "--headless", "--autoplay", "--level", "0", "--levels", "8", "--seed", "1");
+        if (results.Length != 8)
+        {
+            output.WriteLine($"Levels 1–8 in one launch: {results.Length} results, exit code {code}.");
+            return;
+        }
+        double game = 0, wall = 0, physics = 0;
+        foreach (var r in results)
+        {
+            game += r.GetProperty("frames").GetInt32() / 60.0;
+            wall += r.GetProperty("seconds").GetDouble();
+            physics += r.GetProperty("physicsSeconds").GetDouble();
+        }
+        output.WriteLine($"Levels 1–8 in one launch (`--level 0 --levels 8`): {game / wall:0}× real time; contacts and Jitter2 steps alone would allow {game / physics:0}×.");
     }
 }

@@ -72,7 +72,7 @@ public static class Report
         }
         else
         {
-            output.WriteLine(game is null ? "The game as published (`dotnet publish src/SizzleRun.Desktop -c Release`: precompiled, ReadyToRun)." : $"The game given: {Path.GetFileName(exe)}.");
+            output.WriteLine(game is null ? "The game as published (`dotnet publish src/SizzleRun.Desktop -c Release`: precompiled with its runtime into one ReadyToRun image)." : $"The game given: {Path.GetFileName(exe)}.");
             output.WriteLine($"`{Path.GetFileName(exe)} --headless --autoplay --level N --levels 1 --seed 1`, one process per level; the wall time runs from the level's");
             output.WriteLine("start to its end (start-up excluded); the build is the level's first, so cold for its process (the game scene was built before).");
             output.WriteLine("\"Contacts + Jitter2\" is the wall time spent on the moving bodies' contacts (`MovingPairSweep`, which finds them in");

@@ -110,6 +110,9 @@ public static class GameRunner
             RememberWindow = options.ScreenshotPath is null,
             Icon = options.Headless ? null : IconArt.Build(),
             AntiAliasing = options.AntiAliasing,
+            // A played-for-you run (a script or a built-in player) advances each windowed frame by the headless frame,
+            // so it plays as it would headless and as it did in the last launch, however fast the frames come.
+            FixedDeltaTime = !options.Headless && (script is not null || options.Autoplay || options.WeakPlayer is not null) ? HeadlessHost.DefaultFrameTime : 0f,
         });
         options.HostCreated?.Invoke(host);
         var director = new DirectorSetup(options, script) { LogPath = logPath };

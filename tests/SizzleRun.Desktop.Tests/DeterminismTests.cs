@@ -38,6 +38,23 @@ public sealed class DeterminismTests : IDisposable
         Assert.Equal(first.Result, second.Result);
     }
 
+    // A window's frames come at the wall clock's pace, but a run played for you advances each by the headless frame:
+    // the window shows the run headless play gives, frame for frame, however the frames are paced.
+    [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--input", "20:down,21:up,60:down,110:up,200:down,240:up")]
+    public void AWindowedLaunch_OfAPlayedForYouRun_HashesTheSameStateAsHeadless(params string[] input)
+    {
+        if (!Hearth.Desktop.DisplayCheck.HasDisplay()) Assert.Skip("No X display (DISPLAY unset): run under xvfb-run to include windowed tests.");
+        string[] frames = ["--frames", "260"];
+        var headless = Launch("headless", [.. input, .. frames]);
+        var windowed = Launch("windowed", [.. input, .. frames], headless: false);
+
+        var a = Lines(headless.Hashes);
+        Assert.True(a.Length > 200, "too few frames were hashed");
+        AssertSameLines(a, Lines(windowed.Hashes), "the headless and the windowed launch");
+    }
+
     [Fact]
     public void ALevelPlayedAgainInOneProcess_AfterAnotherLevel_PlaysAndShowsAsAFreshLaunch()
     {
@@ -99,12 +116,12 @@ public sealed class DeterminismTests : IDisposable
         Assert.Equal(a.Length, b.Length);
     }
 
-    private (string Hashes, string Result, string Data) Launch(string name, string[] input)
+    private (string Hashes, string Result, string Data) Launch(string name, string[] input, bool headless = true)
     {
         var data = Path.Combine(_dir, name);
         var hashes = Path.Combine(_dir, name + ".hashes");
         var result = Path.Combine(_dir, name + ".json");
-        string[] args = ["--headless", "--level", "1", "--levels", "1", "--seed", "11", "--data-dir", data, "--state-hashes", hashes, "--result-json", result, .. input];
+        string[] args = [.. headless ? ["--headless"] : Array.Empty<string>(), "--level", "1", "--levels", "1", "--seed", "11", "--data-dir", data, "--state-hashes", hashes, "--result-json", result, .. input];
         var run = ChildRun.Start(TimeSpan.FromMinutes(3), args);
         Assert.True(run.ExitCode == 0, run.Errors);
         return (File.ReadAllText(hashes), File.ReadAllText(result), data);

@@ -9,9 +9,12 @@ namespace Hearth;
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>Seconds of play each headless frame covers unless another length is given.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
     private int _scriptOrigin;
 
-    public HeadlessHost(Engine engine, float frameTime = 1f / 60f)
+    public HeadlessHost(Engine engine, float frameTime = DefaultFrameTime)
     {
         if (frameTime <= 0f) throw new ArgumentOutOfRangeException(nameof(frameTime), "A frame must last more than 0 seconds.");
         Engine = engine;

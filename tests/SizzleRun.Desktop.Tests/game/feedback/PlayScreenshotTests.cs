@@ -22,12 +22,12 @@ public sealed class PlayScreenshotTests : GameplayTest
     [Theory]
     [InlineData("count", 0)]
     [InlineData("gate", 2)]
-    [InlineData("popup", 2)]
+    [InlineData("popup", 3)]
     [InlineData("zoom", 2)]
     [InlineData("passed", 2)]
     [InlineData("end", 0)]
     [InlineData("end", 11)]
-    [InlineData("pickup", 3)]
+    [InlineData("pickup", 4)]
     [InlineData("obstacle", 1)]
     public void AMomentOfPlay_IsDrawnAndSaved(string moment, int level)
     {

@@ -47,7 +47,7 @@ internal sealed class PhysicsBody
     public Quaternion MoveRotationTarget;
     public bool HasMoveTarget, HasMoveRotationTarget, MovedByVelocity;
 
-    public Vector3 PreStepVelocity, PreStepAngularVelocity;
+    public Vector3 PreStepVelocity;
 
     // Interpolation: pivot poses after the last two steps.
     public Vector3 PrevPosition, CurrPosition;

@@ -531,7 +531,6 @@ public sealed partial class PhysicsSystem : EngineSystem
 
             var jb = body.Body;
             body.PreStepVelocity = jb.Velocity;
-            body.PreStepAngularVelocity = jb.AngularVelocity;
         }
 
         for (int i = 0; i < _statics.Count; i++)

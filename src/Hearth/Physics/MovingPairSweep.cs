@@ -19,11 +19,13 @@ internal sealed class MovingPairSweep
     // Below this many shapes one thread sweeps faster than the workers can be handed the work.
     private const int ThreadedFrom = 128;
 
-    private RigidBodyShape[] _shapes = new RigidBodyShape[64];
-    private JBoundingBox[] _boxes = new JBoundingBox[64];
-    private bool[] _dynamic = new bool[64];
-    private ulong[] _keys = new ulong[64], _keyRoom = new ulong[64];
-    private int[] _order = new int[64], _orderRoom = new int[64];
+    private const int FirstSize = 64;
+
+    private RigidBodyShape[] _shapes = new RigidBodyShape[FirstSize];
+    private JBoundingBox[] _boxes = new JBoundingBox[FirstSize];
+    private bool[] _dynamic = new bool[FirstSize];
+    private ulong[] _keys = new ulong[FirstSize], _keyRoom = new ulong[FirstSize];
+    private int[] _order = new int[FirstSize], _orderRoom = new int[FirstSize];
     private int _count, _axis;
     private readonly Action<Stretch> _sweepStretch;
     private LayerFilter? _layers;
@@ -43,8 +45,9 @@ internal sealed class MovingPairSweep
     public void Run(PhysicsSystem system, List<PhysicsBody> moving, LayerFilter layers, ContactFilter contacts, TreePairFilter tree, bool threads)
     {
         Gather(moving);
-        if (_count >= 2)
+        try
         {
+            if (_count < 2) return;
             _axis = WidestAxis();
             for (int i = 0; i < _count; i++)
             {
@@ -62,9 +65,26 @@ internal sealed class MovingPairSweep
                 pool.Execute();
             }
             else SweepRange(0, _count);
-            (_system, _layers, _contacts, _tree, _world) = (null, null, null, null, null);
         }
-        Array.Clear(_shapes, 0, _count);
+        finally
+        {
+            // Even after a failed step, nothing of this step's shapes stays reachable from here.
+            (_system, _layers, _contacts, _tree, _world) = (null, null, null, null, null);
+            Array.Clear(_shapes, 0, _count);
+        }
+    }
+
+    /// <summary>Between levels: the tables go back to their first size, from the largest pile the last level had.</summary>
+    public void TrimExcess()
+    {
+        if (_shapes.Length == FirstSize) return;
+        _shapes = new RigidBodyShape[FirstSize];
+        _boxes = new JBoundingBox[FirstSize];
+        _dynamic = new bool[FirstSize];
+        _keys = new ulong[FirstSize];
+        _keyRoom = new ulong[FirstSize];
+        _order = new int[FirstSize];
+        _orderRoom = new int[FirstSize];
     }
 
     // The pairs whose first member (in sorted order) lies in [start, end).

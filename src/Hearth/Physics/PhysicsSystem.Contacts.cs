@@ -101,6 +101,7 @@ public sealed partial class PhysicsSystem
         _pendingResolve.RemoveAll(static c => { if (!c.IsDestroyed) return false; c.PendingResolve = false; return true; });
         JitterReserve.TrimWorldSets(World);
         _pairRoom.TrimExcess();
+        _sweep.TrimExcess();
         Engine.TrimList(_moving, 0);
         Engine.TrimList(_statics, 0);
         Engine.TrimList(_dirty, 0);

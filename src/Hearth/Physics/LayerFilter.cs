@@ -23,8 +23,12 @@ internal sealed class LayerFilter(PhysicsSystem system) : IBroadPhaseFilter
         var bb = sb.RigidBody;
         // Jitter2 never tests pairs without a dynamic body; saying so here skips the layer lookups.
         if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
-        var pa = (PhysicsBody)ba.Tag!;
-        var pb = (PhysicsBody)bb.Tag!;
+        return Admits(sa, sb, (PhysicsBody)ba.Tag!, (PhysicsBody)bb.Tag!);
+    }
+
+    /// <summary><see cref="Admits(RigidBodyShape, RigidBodyShape)"/> for a pair known to have a dynamic body, whose bodies the caller has at hand.</summary>
+    public bool Admits(RigidBodyShape sa, RigidBodyShape sb, PhysicsBody pa, PhysicsBody pb)
+    {
         if (!Physics.LayersCollide(pa.LayerOf(sa), pb.LayerOf(sb))) return false;
         if (pa.IgnoredBodies.Count > 0 && pa.IgnoredBodies.Contains(pb)) return false;
         if (pa.HasTrigger || pb.HasTrigger)

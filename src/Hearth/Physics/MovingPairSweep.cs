@@ -24,13 +24,13 @@ internal sealed class MovingPairSweep
     private RigidBodyShape[] _shapes = new RigidBodyShape[FirstSize];
     private JBoundingBox[] _boxes = new JBoundingBox[FirstSize];
     private bool[] _dynamic = new bool[FirstSize];
+    private PhysicsBody[] _bodies = new PhysicsBody[FirstSize];
     private ulong[] _keys = new ulong[FirstSize], _keyRoom = new ulong[FirstSize];
     private int[] _order = new int[FirstSize], _orderRoom = new int[FirstSize];
     private int _count, _axis;
     private readonly Action<Stretch> _sweepStretch;
     private LayerFilter? _layers;
     private ContactFilter? _contacts;
-    private TreePairFilter? _tree;
     private World? _world;
     private PhysicsSystem? _system;
 
@@ -42,7 +42,7 @@ internal sealed class MovingPairSweep
     /// Sweeps the moving bodies' shapes and registers the contacts of those that touch. With threads, stretches of the
     /// sorted shapes go to Jitter2's workers, as its own pairs do in a threaded step.
     /// </summary>
-    public void Run(PhysicsSystem system, List<PhysicsBody> moving, LayerFilter layers, ContactFilter contacts, TreePairFilter tree, bool threads)
+    public void Run(PhysicsSystem system, List<PhysicsBody> moving, LayerFilter layers, ContactFilter contacts, bool threads)
     {
         Gather(moving);
         try
@@ -55,7 +55,7 @@ internal sealed class MovingPairSweep
                 _order[i] = i;
             }
             KeyRadixSort.Sort(_keys.AsSpan(0, _count), _order.AsSpan(0, _count), _keyRoom, _orderRoom);
-            (_system, _layers, _contacts, _tree, _world) = (system, layers, contacts, tree, system.World);
+            (_system, _layers, _contacts, _world) = (system, layers, contacts, system.World);
             if (threads && _count >= ThreadedFrom)
             {
                 var pool = Jitter2.Parallelization.ThreadPool.Instance;
@@ -69,8 +69,9 @@ internal sealed class MovingPairSweep
         finally
         {
             // Even after a failed step, nothing of this step's shapes stays reachable from here.
-            (_system, _layers, _contacts, _tree, _world) = (null, null, null, null, null);
+            (_system, _layers, _contacts, _world) = (null, null, null, null);
             Array.Clear(_shapes, 0, _count);
+            Array.Clear(_bodies, 0, _count);
         }
     }
 
@@ -81,6 +82,7 @@ internal sealed class MovingPairSweep
         _shapes = new RigidBodyShape[FirstSize];
         _boxes = new JBoundingBox[FirstSize];
         _dynamic = new bool[FirstSize];
+        _bodies = new PhysicsBody[FirstSize];
         _keys = new ulong[FirstSize];
         _keyRoom = new ulong[FirstSize];
         _order = new int[FirstSize];
@@ -102,11 +104,14 @@ internal sealed class MovingPairSweep
                 ref var boxB = ref _boxes[ib];
                 if (Component(boxB.Min, axis) > reach) break;
                 if (JBoundingBox.Disjoint(boxA, boxB)) continue;
-                // Jitter2 never looks at a pair without a dynamic body.
+                // Jitter2 never looks at a pair without a dynamic body, nor at two shapes of one body.
                 if (!_dynamic[ia] && !_dynamic[ib]) continue;
+                var pa = _bodies[ia];
+                var pb = _bodies[ib];
+                if (ReferenceEquals(pa, pb)) continue;
                 var sa = _shapes[ia];
                 var sb = _shapes[ib];
-                if (!_tree!.Pairs(sa, sb) || !_layers!.Admits(sa, sb)) continue;
+                if (!_layers!.Admits(sa, sb, pa, pb)) continue;
                 Collide(sa, sb, _contacts!, _world!, _system!);
             }
         }
@@ -147,13 +152,16 @@ internal sealed class MovingPairSweep
         for (int i = 0; i < onA.Length; i++) world.RegisterContact(arbiter, onA[i], onB[i], normal);
     }
 
+    // The moving bodies' shapes, less those of the volumes the physics system tests itself, which pair with nothing here.
     private void Gather(List<PhysicsBody> moving)
     {
         _count = 0;
         for (int i = 0; i < moving.Count; i++)
         {
-            var jb = moving[i].Body;
+            var body = moving[i];
+            var jb = body.Body;
             bool dynamic = jb.MotionType == MotionType.Dynamic;
+            if (body.TriggerVolume) continue;
             var shapes = jb.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
@@ -162,6 +170,7 @@ internal sealed class MovingPairSweep
                 _shapes[_count] = shape;
                 _boxes[_count] = shape.WorldBoundingBox;
                 _dynamic[_count] = dynamic;
+                _bodies[_count] = body;
                 _count++;
             }
         }
@@ -173,6 +182,7 @@ internal sealed class MovingPairSweep
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _boxes, size);
         Array.Resize(ref _dynamic, size);
+        Array.Resize(ref _bodies, size);
         _keys = new ulong[size];
         _keyRoom = new ulong[size];
         _order = new int[size];

@@ -469,7 +469,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         // Triggers met by the sweep's workers take the same thread-safe slots as those met in Jitter2's threaded step.
         _triggersOnThreads = OnThreads;
         long started = Stopwatch.GetTimestamp();
-        _sweep.Run(this, _moving, _layerFilter, _contactFilter, _pairFilter, _triggersOnThreads);
+        _sweep.Run(this, _moving, _layerFilter, _contactFilter, _triggersOnThreads);
         World.Step(step, _triggersOnThreads);
         _pairRoom.AfterStep();
         _stepTicks += Stopwatch.GetTimestamp() - started;

@@ -56,8 +56,8 @@ internal sealed class TreePairFilter
         }
     }
 
-    /// <summary>Whether the tree keeps a pair of shapes: never two of one body, nor a volume's.</summary>
-    public bool Pairs(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    // Never two shapes of one body, nor a volume's.
+    private bool Pairs(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         // The engine puts nothing but bodies' shapes into the tree, so the casts need no checks (this runs per pair).
         Debug.Assert(proxyA is RigidBodyShape && proxyB is RigidBodyShape);

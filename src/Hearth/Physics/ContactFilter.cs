@@ -22,12 +22,9 @@ internal sealed class ContactFilter(PhysicsSystem system) : INarrowPhaseFilter
     }
 
     /// <summary>
-    /// <see cref="Filter"/> for a caller that registers the contact itself: the edge filter only, and whether the
-    /// pair's record then needs its materials (<see cref="PhysicsSystem.ApplyMaterials(Jitter2.Dynamics.Arbiter, RigidBodyShape, RigidBodyShape)"/>).
+    /// The edge filter of <see cref="Filter"/> alone, for a caller that registers the contact itself and gives the
+    /// pair's record its materials (<see cref="PhysicsSystem.ApplyMaterials(Jitter2.Dynamics.Arbiter, RigidBodyShape, RigidBodyShape)"/>).
     /// </summary>
-    public bool Keeps(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration, out bool materials)
-    {
-        materials = ((PhysicsBody)shapeA.RigidBody.Tag!).HasMaterial || ((PhysicsBody)shapeB.RigidBody.Tag!).HasMaterial;
-        return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
-    }
+    public bool KeepsEdges(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
+        _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
 }

@@ -112,14 +112,14 @@ internal sealed class MovingPairSweep
                 var sa = _shapes[ia];
                 var sb = _shapes[ib];
                 if (!_layers!.Admits(sa, sb, pa, pb)) continue;
-                Collide(sa, sb, _contacts!, _world!, _system!);
+                Collide(sa, sb, pa.HasMaterial || pb.HasMaterial, _contacts!, _world!, _system!);
             }
         }
     }
 
     // What Jitter2 does with a pair its tree found: the same overlap search, filter and contact points, with the
     // pair's contact record looked up once for its materials and its points.
-    private static void Collide(RigidBodyShape sa, RigidBodyShape sb, ContactFilter contacts, World world, PhysicsSystem system)
+    private static void Collide(RigidBodyShape sa, RigidBodyShape sb, bool materials, ContactFilter contacts, World world, PhysicsSystem system)
     {
         if (sb.ShapeId < sa.ShapeId) (sa, sb) = (sb, sa);
         var ba = sa.RigidBody;
@@ -130,7 +130,7 @@ internal sealed class MovingPairSweep
         // Jitter2's search would find no overlap here either; it is the dearest part of a pair that does not touch.
         if (TriggerOverlap.ClearlyApart(sa, sb)) return;
         if (!NarrowPhase.MprEpa(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position, out var pointA, out var pointB, out var normal, out float penetration)) return;
-        if (!contacts.Keeps(sa, sb, ref pointA, ref pointB, ref normal, ref penetration, out bool materials)) return;
+        if (!contacts.KeepsEdges(sa, sb, ref pointA, ref pointB, ref normal, ref penetration)) return;
         var manifold = new CollisionManifold();
         if (world.EnableAuxiliaryContactPoints) manifold.BuildManifold(sa, sb, pointA, pointB, normal);
         if (!world.PersistentContactManifold || (world.EnableAuxiliaryContactPoints && manifold.Count == 0))

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -21,12 +22,12 @@ internal sealed class MovingPairSweep
 
     private const int FirstSize = 64;
 
-    private RigidBodyShape[] _shapes = new RigidBodyShape[FirstSize];
-    private JBoundingBox[] _boxes = new JBoundingBox[FirstSize];
-    private bool[] _dynamic = new bool[FirstSize];
-    private PhysicsBody[] _bodies = new PhysicsBody[FirstSize];
-    private ulong[] _keys = new ulong[FirstSize], _keyRoom = new ulong[FirstSize];
-    private int[] _order = new int[FirstSize], _orderRoom = new int[FirstSize];
+    private RigidBodyShape[] _shapes = [];
+    private JBoundingBox[] _boxes = [];
+    private bool[] _dynamic = [];
+    private PhysicsBody[] _bodies = [];
+    private ulong[] _keys = [], _keyRoom = [];
+    private int[] _order = [], _orderRoom = [];
     private int _count, _axis;
     private readonly Action<Stretch> _sweepStretch;
     private LayerFilter? _layers;
@@ -36,7 +37,11 @@ internal sealed class MovingPairSweep
 
     private readonly record struct Stretch(int Start, int End);
 
-    public MovingPairSweep() => _sweepStretch = stretch => SweepRange(stretch.Start, stretch.End);
+    public MovingPairSweep()
+    {
+        _sweepStretch = stretch => SweepRange(stretch.Start, stretch.End);
+        Resize(FirstSize);
+    }
 
     /// <summary>
     /// Sweeps the moving bodies' shapes and registers the contacts of those that touch. With threads, stretches of the
@@ -55,6 +60,8 @@ internal sealed class MovingPairSweep
                 _order[i] = i;
             }
             KeyRadixSort.Sort(_keys.AsSpan(0, _count), _order.AsSpan(0, _count), _keyRoom, _orderRoom);
+            // Collide registers contacts as Jitter2 does with these settings, which the engine never changes.
+            Debug.Assert(system.World.EnableAuxiliaryContactPoints && system.World.PersistentContactManifold);
             (_system, _layers, _contacts, _world) = (system, layers, contacts, system.World);
             if (threads && _count >= ThreadedFrom)
             {
@@ -78,15 +85,7 @@ internal sealed class MovingPairSweep
     /// <summary>Between levels: the tables go back to their first size, from the largest pile the last level had.</summary>
     public void TrimExcess()
     {
-        if (_shapes.Length == FirstSize) return;
-        _shapes = new RigidBodyShape[FirstSize];
-        _boxes = new JBoundingBox[FirstSize];
-        _dynamic = new bool[FirstSize];
-        _bodies = new PhysicsBody[FirstSize];
-        _keys = new ulong[FirstSize];
-        _keyRoom = new ulong[FirstSize];
-        _order = new int[FirstSize];
-        _orderRoom = new int[FirstSize];
+        if (_shapes.Length != FirstSize) Resize(FirstSize);
     }
 
     // The pairs whose first member (in sorted order) lies in [start, end).
@@ -117,8 +116,9 @@ internal sealed class MovingPairSweep
         }
     }
 
-    // What Jitter2 does with a pair its tree found: the same overlap search, filter and contact points, with the
-    // pair's contact record looked up once for its materials and its points.
+    // What Jitter2 does with a pair its tree found: the same overlap search, filter and contact points (the engine
+    // keeps Jitter2's auxiliary points and persistent records), with the pair's record looked up once for its
+    // materials and its points.
     private static void Collide(RigidBodyShape sa, RigidBodyShape sb, bool materials, ContactFilter contacts, World world, PhysicsSystem system)
     {
         if (sb.ShapeId < sa.ShapeId) (sa, sb) = (sb, sa);
@@ -132,21 +132,9 @@ internal sealed class MovingPairSweep
         if (!NarrowPhase.MprEpa(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position, out var pointA, out var pointB, out var normal, out float penetration)) return;
         if (!contacts.KeepsEdges(sa, sb, ref pointA, ref pointB, ref normal, ref penetration)) return;
         var manifold = new CollisionManifold();
-        if (world.EnableAuxiliaryContactPoints) manifold.BuildManifold(sa, sb, pointA, pointB, normal);
-        if (!world.PersistentContactManifold || (world.EnableAuxiliaryContactPoints && manifold.Count == 0))
-        {
-            if (materials) system.ApplyMaterials(sa, sb);
-            if (world.EnableAuxiliaryContactPoints) world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, normal, ref manifold);
-            else world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, pointA, pointB, normal);
-            return;
-        }
+        manifold.BuildManifold(sa, sb, pointA, pointB, normal);
         world.GetOrCreateArbiter(sa.ShapeId, sb.ShapeId, ba, bb, out var arbiter);
         if (materials) system.ApplyMaterials(arbiter, sa, sb);
-        if (!world.EnableAuxiliaryContactPoints)
-        {
-            world.RegisterContact(arbiter, pointA, pointB, normal);
-            return;
-        }
         var onA = manifold.ManifoldA;
         var onB = manifold.ManifoldB;
         for (int i = 0; i < onA.Length; i++) world.RegisterContact(arbiter, onA[i], onB[i], normal);
@@ -159,13 +147,13 @@ internal sealed class MovingPairSweep
         for (int i = 0; i < moving.Count; i++)
         {
             var body = moving[i];
+            if (body.TriggerVolume) continue;
             var jb = body.Body;
             bool dynamic = jb.MotionType == MotionType.Dynamic;
-            if (body.TriggerVolume) continue;
             var shapes = jb.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
-                if (_count == _shapes.Length) Grow();
+                if (_count == _shapes.Length) Resize(_count * 2);
                 var shape = shapes[s];
                 _shapes[_count] = shape;
                 _boxes[_count] = shape.WorldBoundingBox;
@@ -176,17 +164,16 @@ internal sealed class MovingPairSweep
         }
     }
 
-    private void Grow()
+    private void Resize(int size)
     {
-        int size = _shapes.Length * 2;
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _boxes, size);
         Array.Resize(ref _dynamic, size);
         Array.Resize(ref _bodies, size);
-        _keys = new ulong[size];
-        _keyRoom = new ulong[size];
-        _order = new int[size];
-        _orderRoom = new int[size];
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _keyRoom, size);
+        Array.Resize(ref _order, size);
+        Array.Resize(ref _orderRoom, size);
     }
 
     // The axis along which the box centres spread most, so that the fewest boxes share a stretch of it.

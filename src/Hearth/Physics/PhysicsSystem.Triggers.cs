@@ -180,7 +180,7 @@ public sealed partial class PhysicsSystem
     private bool TestVolume(in VolumeShape volume, RigidBodyShape other)
     {
         // The boxes first: walking all moving bodies meets many that are nowhere near.
-        if (!Overlaps(volume.Around, other.WorldBoundingBox)) return false;
+        if (JBoundingBox.Disjoint(volume.Around, other.WorldBoundingBox)) return false;
         var otherPb = Unsafe.As<PhysicsBody>(other.RigidBody.Tag)!;
         if (!Physics.LayersCollide(volume.Layer, otherPb.LayerOf(other))) return false;
         // Joints keep this list on both of their bodies.
@@ -213,7 +213,7 @@ public sealed partial class PhysicsSystem
                     if (ReferenceEquals(triggers, body)) continue;
                     var shapes = triggers.Body.Shapes;
                     for (int s = 0; s < shapes.Count; s++)
-                        if (Overlaps(around, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
+                        if (!JBoundingBox.Disjoint(around, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
                 }
                 continue;
             }
@@ -228,7 +228,7 @@ public sealed partial class PhysicsSystem
                     if (ReferenceEquals(otherJb, jb) || otherJb.MotionType == MotionType.Dynamic) continue;
                     var shapes = otherJb.Shapes;
                     for (int s = 0; s < shapes.Count; s++)
-                        if (Overlaps(box, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
+                        if (!JBoundingBox.Disjoint(box, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
                 }
                 continue;
             }
@@ -264,7 +264,7 @@ public sealed partial class PhysicsSystem
             if (!Physics.LayersCollide(body.LayerOf(shape), otherPb.LayerOf(other))) continue;
             var boxA = shape.WorldBoundingBox;
             var boxB = other.WorldBoundingBox;
-            if (!Overlaps(boxA, boxB)) continue;
+            if (JBoundingBox.Disjoint(boxA, boxB)) continue;
             JQuaternion qa = jb.Orientation, qb = otherBody.Orientation;
             JVector pa = jb.Position, pb = otherBody.Position;
             if (NarrowPhase.Overlap(shape, other, qa, qb, pa, pb)) RecordTrigger(collider, otherCollider);
@@ -289,9 +289,6 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _moving.Count; i++)
             if (_moving[i].HasTrigger && _moving[i].Body.MotionType == MotionType.Kinematic) _nonDynamicTriggers.Add(_moving[i]);
     }
-
-    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private static bool Resting(Collider c)
     {

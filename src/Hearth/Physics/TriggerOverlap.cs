@@ -13,10 +13,7 @@ internal static class TriggerOverlap
 {
     public static bool Test(RigidBodyShape a, RigidBodyShape b)
     {
-        var boxA = a.WorldBoundingBox;
-        var boxB = b.WorldBoundingBox;
-        if (boxA.Min.X > boxB.Max.X || boxA.Max.X < boxB.Min.X || boxA.Min.Y > boxB.Max.Y || boxA.Max.Y < boxB.Min.Y
-            || boxA.Min.Z > boxB.Max.Z || boxA.Max.Z < boxB.Min.Z) return false;
+        if (JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox)) return false;
         if (SphereInBox(a, b, out bool hit) || SphereInBox(b, a, out hit)) return hit;
         var ra = a.RigidBody;
         var rb = b.RigidBody;
@@ -38,10 +35,7 @@ internal static class TriggerOverlap
     /// </summary>
     public static bool TestAgainstBox(RigidBodyShape boxShape, in JVector boxCentre, in JQuaternion boxOrientation, in JVector half, RigidBodyShape other)
     {
-        var boxA = boxShape.WorldBoundingBox;
-        var boxB = other.WorldBoundingBox;
-        if (boxA.Min.X > boxB.Max.X || boxA.Max.X < boxB.Min.X || boxA.Min.Y > boxB.Max.Y || boxA.Max.Y < boxB.Min.Y
-            || boxA.Min.Z > boxB.Max.Z || boxA.Max.Z < boxB.Min.Z) return false;
+        if (JBoundingBox.Disjoint(boxShape.WorldBoundingBox, other.WorldBoundingBox)) return false;
         if (Sphere(other, out var centre, out float radius)) return SphereTouchesBox(centre, radius, boxCentre, boxOrientation, half);
         return Test(boxShape, other);
     }

@@ -55,6 +55,12 @@ public abstract partial class Behaviour : Component
     /// <summary>Execution order of this behaviour's type.</summary>
     public int ExecutionOrder => TypeInfo.Order;
 
+    /// <summary>
+    /// True for a behaviour whose only result is what someone watching sees (turning to the camera, picking a mesh's
+    /// detail): an engine that shows nothing (<see cref="Engine.ShowsNothing"/>) switches it off instead of starting it.
+    /// </summary>
+    protected internal virtual bool ForViewersOnly => false;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

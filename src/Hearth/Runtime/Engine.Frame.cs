@@ -119,6 +119,11 @@ public sealed partial class Engine
                 b.StartQueued = false;
                 if (b.Started || b.IsDestroyed || !b.EnabledCalled) continue;
                 b.Started = true;
+                if (ShowsNothing && b.ForViewersOnly)
+                {
+                    b.enabled = false;
+                    continue;
+                }
                 Guard.Run(b, static x => x.Start());
             }
         }

@@ -17,6 +17,28 @@ public class FrameLoopTests : EngineTest
         }
     }
 
+    private sealed class ViewerOnly : Behaviour
+    {
+        public int Starts, Updates;
+        protected internal override bool ForViewersOnly => true;
+        protected internal override void Start() => Starts++;
+        protected internal override void LateUpdate() => Updates++;
+    }
+
+    // Work whose only result is what someone watching sees is switched off, not started, when nobody watches.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABehaviourForViewersOnly_RunsOnlyWhenTheEngineShowsSomething(bool showsNothing)
+    {
+        Engine.ShowsNothing = showsNothing;
+        var viewer = new GameObject("v").AddComponent<ViewerOnly>();
+        var counter = viewer.gameObject.AddComponent<StepCounter>();
+        Tick(5, 0.02f);
+        Assert.Equal(showsNothing ? (0, 0, false) : (1, 5, true), (viewer.Starts, viewer.Updates, viewer.enabled));
+        Assert.True(counter.Steps >= 4, "the object's other behaviours keep running");
+    }
+
     [Theory]
     [InlineData(0.02f, 10, 10)]
     [InlineData(1f / 60f, 60, 50)]

@@ -4,11 +4,7 @@ using Hearth.Rendering;
 /// <summary>Turns its object to face the main camera every frame (after the camera has moved).</summary>
 public sealed class Billboard : Behaviour
 {
-    // A headless run has no camera anyone looks through.
-    protected override void Start()
-    {
-        if (Engine.Current is { ShowsNothing: true }) enabled = false;
-    }
+    protected override bool ForViewersOnly => true;
 
     protected override void LateUpdate()
     {

@@ -19,11 +19,7 @@ public sealed class DistanceDetail : Behaviour
     public Mesh? Pick(Vector3 camera)
         => far is not null && Vector3.DistanceSquared(camera, transform.position) > distance * distance ? far : near;
 
-    // Nothing is drawn in a headless run, so there is no mesh to pick.
-    protected override void Start()
-    {
-        if (Engine.Current is { ShowsNothing: true }) enabled = false;
-    }
+    protected override bool ForViewersOnly => true;
 
     protected override void LateUpdate()
     {

@@ -20,14 +20,10 @@ public class NearCameraHider : Behaviour
     /// <summary>How many of the piece's parts still show.</summary>
     public int Visible => renderers.Count + labels.Count;
 
+    protected override bool ForViewersOnly => true;
+
     protected override void Start()
     {
-        // A headless run draws nothing, so there is nothing to hide.
-        if (Engine.Current is { ShowsNothing: true })
-        {
-            enabled = false;
-            return;
-        }
         GetComponentsInChildren(false, renderers);
         GetComponentsInChildren(false, labels);
     }

@@ -13,20 +13,17 @@ internal sealed class LayerFilter(PhysicsSystem system) : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
-        return Admits(sa, sb);
-    }
-
-    /// <summary>Whether the pair of shapes goes on to the contact search; a trigger's pair is answered here instead.</summary>
-    public bool Admits(RigidBodyShape sa, RigidBodyShape sb)
-    {
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
-        // Jitter2 never tests pairs without a dynamic body; saying so here skips the layer lookups.
+        // A pair the tree kept while one of its bodies was dynamic may outlive that; Jitter2 would not test it.
         if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
         return Admits(sa, sb, (PhysicsBody)ba.Tag!, (PhysicsBody)bb.Tag!);
     }
 
-    /// <summary><see cref="Admits(RigidBodyShape, RigidBodyShape)"/> for a pair known to have a dynamic body, whose bodies the caller has at hand.</summary>
+    /// <summary>
+    /// Whether a pair of shapes with a dynamic body goes on to the contact search; a trigger's pair is answered here
+    /// instead.
+    /// </summary>
     public bool Admits(RigidBodyShape sa, RigidBodyShape sb, PhysicsBody pa, PhysicsBody pb)
     {
         if (!Physics.LayersCollide(pa.LayerOf(sa), pb.LayerOf(sb))) return false;

@@ -29,6 +29,7 @@ internal sealed class MovingPairSweep
     private ulong[] _keys = [], _keyRoom = [];
     private int[] _order = [], _orderRoom = [];
     private int _count, _axis;
+    private bool _threaded;
     private readonly Action<Stretch> _sweepStretch;
     private LayerFilter? _layers;
     private ContactFilter? _contacts;
@@ -63,7 +64,8 @@ internal sealed class MovingPairSweep
             // Collide registers contacts as Jitter2 does with these settings, which the engine never changes.
             Debug.Assert(system.World.EnableAuxiliaryContactPoints && system.World.PersistentContactManifold);
             (_system, _layers, _contacts, _world) = (system, layers, contacts, system.World);
-            if (threads && _count >= ThreadedFrom)
+            _threaded = threads && _count >= ThreadedFrom;
+            if (_threaded)
             {
                 var pool = Jitter2.Parallelization.ThreadPool.Instance;
                 int stretches = pool.ThreadCount * 4;
@@ -111,7 +113,7 @@ internal sealed class MovingPairSweep
                 var sa = _shapes[ia];
                 var sb = _shapes[ib];
                 if (!_layers!.Admits(sa, sb, pa, pb)) continue;
-                Collide(sa, sb, pa.HasMaterial || pb.HasMaterial, _contacts!, _world!, _system!);
+                Collide(sa, sb, pa.HasMaterial || pb.HasMaterial, _contacts!, _world!, _system!, _threaded);
             }
         }
     }
@@ -119,7 +121,7 @@ internal sealed class MovingPairSweep
     // What Jitter2 does with a pair its tree found: the same overlap search, filter and contact points (the engine
     // keeps Jitter2's auxiliary points and persistent records), with the pair's record looked up once for its
     // materials and its points.
-    private static void Collide(RigidBodyShape sa, RigidBodyShape sb, bool materials, ContactFilter contacts, World world, PhysicsSystem system)
+    private static void Collide(RigidBodyShape sa, RigidBodyShape sb, bool materials, ContactFilter contacts, World world, PhysicsSystem system, bool threads)
     {
         if (sb.ShapeId < sa.ShapeId) (sa, sb) = (sb, sa);
         var ba = sa.RigidBody;
@@ -131,13 +133,48 @@ internal sealed class MovingPairSweep
         if (TriggerOverlap.ClearlyApart(sa, sb)) return;
         if (!NarrowPhase.MprEpa(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position, out var pointA, out var pointB, out var normal, out float penetration)) return;
         if (!contacts.KeepsEdges(sa, sb, ref pointA, ref pointB, ref normal, ref penetration)) return;
+        if (AtOnePoint(sa, sb, da.Position, ref pointA, ref pointB))
+        {
+            world.GetOrCreateArbiter(sa.ShapeId, sb.ShapeId, ba, bb, out var single);
+            if (materials) system.ApplyMaterials(single, sa, sb);
+            Register(world, single, pointA, pointB, normal, threads);
+            return;
+        }
         var manifold = new CollisionManifold();
         manifold.BuildManifold(sa, sb, pointA, pointB, normal);
         world.GetOrCreateArbiter(sa.ShapeId, sb.ShapeId, ba, bb, out var arbiter);
         if (materials) system.ApplyMaterials(arbiter, sa, sb);
-        var onA = manifold.ManifoldA;
-        var onB = manifold.ManifoldB;
-        for (int i = 0; i < onA.Length; i++) world.RegisterContact(arbiter, onA[i], onB[i], normal);
+        var pointsA = manifold.ManifoldA;
+        var pointsB = manifold.ManifoldB;
+        for (int i = 0; i < pointsA.Length; i++) Register(world, arbiter, pointsA[i], pointsB[i], normal, threads);
+    }
+
+    /// <summary>
+    /// Whether Jitter2's manifold of the pair would be the search's own point pair, which it then is, moved into the first
+    /// body's frame (<paramref name="originA"/>) and back as the manifold moves it. A sphere's six support points around
+    /// the normal lie within 0.02 of its radius of each other, so the manifold merges them into one (closer than 3 cm)
+    /// for any sphere up to a metre and a half across, and a pair with one point keeps the search's.
+    /// </summary>
+    internal static bool AtOnePoint(RigidBodyShape sa, RigidBodyShape sb, in JVector originA, ref JVector pointA, ref JVector pointB)
+    {
+        if (sa is not SphereShape { Radius: <= 1f } && sb is not SphereShape { Radius: <= 1f }) return false;
+        pointA = pointA - originA + originA;
+        pointB = pointB - originA + originA;
+        return true;
+    }
+
+    // What World.RegisterContact does with the engine's settings (persistent records, no flags removed). On one thread
+    // nothing else touches the record or can grow Jitter2's contact store, so its lock and the store's read lock go.
+    private static void Register(World world, Arbiter arbiter, in JVector onA, in JVector onB, in JVector normal, bool threads)
+    {
+        if (threads)
+        {
+            world.RegisterContact(arbiter, onA, onB, normal);
+            return;
+        }
+        ref var data = ref arbiter.Handle.Data;
+        data.ResetMode();
+        data.AddContact(onA, onB, normal);
     }
 
     // The moving bodies' shapes, less those of the volumes the physics system tests itself, which pair with nothing here.

@@ -55,6 +55,7 @@ internal static class JitterWorkers
     // Starts Jitter2's thread pool and has every thread solve one deep contact.
     private static void GiveTables()
     {
+        JitterPrecompile.Now();
         var pool = JitterThreads.Instance;
         var gate = new Gate(pool.ThreadCount);
         for (int i = 0; i < gate.Threads; i++) pool.AddTask(SolveOne, gate);

@@ -84,12 +84,13 @@ public static class Physics
     }
 
     /// <summary>
-    /// When steps may go to Jitter2's worker threads, starts readying them on a thread of its own, so that a launch
-    /// spends that time while it loads; the first physics step waits for what is left. Once per process.
+    /// Compiles Jitter2's solver and, when steps may go to its worker threads, readies them, on a thread of its own, so
+    /// that a launch spends that time while it loads; the first physics step waits for what is left. Once per process.
     /// </summary>
     public static void PrepareWorkersInBackground()
     {
         if (multithreaded) JitterWorkers.WarmInBackground();
+        else JitterPrecompile.InBackground();
     }
 
     /// <summary>Back to the defaults: standard gravity, one sub-step, six iterations and four of relaxation, one thread, every layer colliding.</summary>

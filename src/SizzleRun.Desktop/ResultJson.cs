@@ -9,7 +9,7 @@ namespace SizzleRun.Desktop;
 /// <summary>Writes the ended levels as a JSON array, through the safe write that prefs use, so a reader never sees half of it.</summary>
 public static class ResultJson
 {
-    /// <summary>The file's text; <paramref name="timings"/> adds each level's wall-clock build and play times (and the physics library's part of the play), which differ between runs.</summary>
+    /// <summary>The file's text; <paramref name="timings"/> adds each level's wall-clock build and play times (and the physics library's part of the play, and the physics steps' parts), which differ between runs.</summary>
     public static string Format(IReadOnlyList<LevelResult> results, bool timings = false)
     {
         using var stream = new MemoryStream();
@@ -30,6 +30,13 @@ public static class ResultJson
                     writer.WriteNumber("buildMs", Math.Round(r.BuildMilliseconds, 3));
                     writer.WriteNumber("seconds", Math.Round(r.Seconds, 4));
                     writer.WriteNumber("physicsSeconds", Math.Round(r.PhysicsSeconds, 4));
+                    if (r.PhysicsPhases is { } phases)
+                    {
+                        writer.WriteStartObject("physicsPhases");
+                        foreach (var phase in Hearth.Physics.PhysicsStepTimes.Phases)
+                            writer.WriteNumber(JsonNamingPolicy.CamelCase.ConvertName(phase.ToString()), Math.Round(phases[phase], 5));
+                        writer.WriteEndObject();
+                    }
                 }
                 writer.WriteEndObject();
             }

@@ -38,6 +38,7 @@ public sealed class RunDirector : Behaviour
     // Wall-clock timing for the result file only; nothing in the game reads it.
     [NonSerialized] private long levelStartTicks;
     [NonSerialized] private TimeSpan levelStartPhysics;
+    [NonSerialized] private Hearth.Physics.PhysicsStepTimes levelStartPhases = Hearth.Physics.PhysicsStepTimes.None;
     [NonSerialized] private double buildMilliseconds;
 
     protected override void Awake()
@@ -133,7 +134,8 @@ public sealed class RunDirector : Behaviour
         var thresholds = Singleton<GameReference>.Instance?.gameData.starCountProgress;
         int stars = won ? StarBasedEvaluationGUI.CountStars(thresholds, foods) : 0;
         results.Add(new LevelResult(index, number, won, stars, foods, Time.frameCount - levelStartFrame, buildMilliseconds,
-            Stopwatch.GetElapsedTime(levelStartTicks).TotalSeconds, (PhysicsTime() - levelStartPhysics).TotalSeconds));
+            Stopwatch.GetElapsedTime(levelStartTicks).TotalSeconds, (PhysicsTime() - levelStartPhysics).TotalSeconds,
+            PhaseTimes().Since(levelStartPhases)));
         if (levelsToPlay > 0 && results.Count >= levelsToPlay) Application.Quit();
         else if (timedOut && session is not null)
         {
@@ -149,10 +151,14 @@ public sealed class RunDirector : Behaviour
     {
         levelStartTicks = Stopwatch.GetTimestamp();
         levelStartPhysics = PhysicsTime();
+        levelStartPhases = PhaseTimes();
         buildMilliseconds = TrackLevel.LastBuildMilliseconds;
     }
 
     private static TimeSpan PhysicsTime() => Engine.Current?.TryGetSystem<Hearth.Physics.PhysicsSystem>()?.ContactsAndStepTime ?? TimeSpan.Zero;
+
+    private static Hearth.Physics.PhysicsStepTimes PhaseTimes() =>
+        Engine.Current?.TryGetSystem<Hearth.Physics.PhysicsSystem>()?.StepTimes ?? Hearth.Physics.PhysicsStepTimes.None;
 
     private int CurrentIndex()
     {

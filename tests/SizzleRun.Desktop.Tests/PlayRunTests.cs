@@ -94,7 +94,7 @@ public sealed class PlayRunTests : IDisposable
     }
 
     [Fact]
-    public void Timings_GiveEachLevelItsOwnPlayAndPhysicsSeconds()
+    public void Timings_GiveEachLevelItsOwnPlayAndPhysicsSeconds_AndTheStepsParts()
     {
         var results = Play("timed", "--autoplay", "--levels", "2", "--level", "0", "--seed", "1", "--timings");
         Assert.Equal(2, results.Length);
@@ -105,6 +105,19 @@ public sealed class PlayRunTests : IDisposable
             // Each level's physics time counts from its own start, so it is a part of its own play time.
             Assert.True(physics > 0 && physics < seconds, $"physics {physics} s of {seconds} s");
             Assert.True(r.GetProperty("buildMs").GetDouble() > 0);
+            // The step's parts are the level's own too; the contacts and Jitter2's four parts are its physics seconds.
+            var phases = r.GetProperty("physicsPhases");
+            double all = 0, contactsAndJitter = 0;
+            foreach (var phase in phases.EnumerateObject())
+            {
+                double part = phase.Value.GetDouble();
+                Assert.True(part >= 0, $"{phase.Name}: {part}");
+                all += part;
+                if (phase.Name is "movingPairs" || phase.Name.StartsWith("jitter2", StringComparison.Ordinal)) contactsAndJitter += part;
+            }
+            Assert.Equal(12, phases.EnumerateObject().Count());
+            Assert.True(all < seconds && phases.GetProperty("jitter2Solve").GetDouble() > 0, $"{all} s of {seconds} s");
+            Assert.Equal(physics, contactsAndJitter, 3);
         }
     }
 

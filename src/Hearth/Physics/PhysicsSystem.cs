@@ -79,6 +79,33 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private long _stepTicks;
 
+    /// <summary>Wall-clock time this system's steps spent in each of their parts since it was made (a copy).</summary>
+    public PhysicsStepTimes StepTimes => new((double[])_phaseSeconds.Clone());
+
+    private readonly double[] _phaseSeconds = new double[PhysicsStepTimes.Phases.Length];
+    private static readonly double SecondsPerTick = 1.0 / Stopwatch.Frequency;
+
+    // Adds the time since the last mark to a part and moves the mark on.
+    private void Mark(PhysicsStepPhase phase, ref long mark)
+    {
+        long now = Stopwatch.GetTimestamp();
+        _phaseSeconds[(int)phase] += (now - mark) * SecondsPerTick;
+        mark = now;
+    }
+
+    // Splits Jitter2's step by the timings it keeps of its last step; what they do not name is the rest.
+    private void SplitJitterStep(long ticks)
+    {
+        var timings = World.DebugTimings;
+        double pairs = timings[(int)World.Timings.NarrowPhase] * 1e-3;
+        double solve = timings[(int)World.Timings.Solve] * 1e-3;
+        double tree = timings[(int)World.Timings.BroadPhase] * 1e-3;
+        _phaseSeconds[(int)PhysicsStepPhase.Jitter2Pairs] += pairs;
+        _phaseSeconds[(int)PhysicsStepPhase.Jitter2Solve] += solve;
+        _phaseSeconds[(int)PhysicsStepPhase.Jitter2Tree] += tree;
+        _phaseSeconds[(int)PhysicsStepPhase.Jitter2Other] += Math.Max(0.0, ticks * SecondsPerTick - pairs - solve - tree);
+    }
+
     internal static PhysicsSystem? Current
     {
         get
@@ -459,26 +486,39 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void Step(float step)
     {
         if (_disposed) return;
+        long mark = Stopwatch.GetTimestamp();
         // At the first step, not the first large pile: the threads' own tables then weigh the same all along.
         if (Physics.multithreaded || JitterWorkers.Pending) JitterWorkers.Warm();
         Flush();
         ApplySettings(step);
+        Mark(PhysicsStepPhase.Prepare, ref mark);
         PushTransforms(step);
+        Mark(PhysicsStepPhase.Push, ref mark);
         FindTriggerVolumeOverlaps();
         _pairRoom.MakeRoom();
+        Mark(PhysicsStepPhase.Volumes, ref mark);
         // Triggers met by the sweep's workers take the same thread-safe slots as those met in Jitter2's threaded step.
         _triggersOnThreads = OnThreads;
-        long started = Stopwatch.GetTimestamp();
+        long started = mark;
         _sweep.Run(this, _moving, _layerFilter, _contactFilter, _triggersOnThreads);
+        Mark(PhysicsStepPhase.MovingPairs, ref mark);
+        long swept = mark;
         World.Step(step, _triggersOnThreads);
         _pairRoom.AfterStep();
-        _stepTicks += Stopwatch.GetTimestamp() - started;
+        mark = Stopwatch.GetTimestamp();
+        SplitJitterStep(mark - swept);
+        _stepTicks += mark - started;
         if (_triggersOnThreads) GatherThreadTriggers();
         _triggersOnThreads = false;
+        Mark(PhysicsStepPhase.Triggers, ref mark);
         PullPoses();
+        Mark(PhysicsStepPhase.Pull, ref mark);
         CollectTriggers();
+        Mark(PhysicsStepPhase.Triggers, ref mark);
         CollectContacts();
+        Mark(PhysicsStepPhase.Contacts, ref mark);
         Dispatch();
+        Mark(PhysicsStepPhase.Dispatch, ref mark);
     }
 
     private float _dampingStep;

@@ -105,7 +105,7 @@ public sealed class DeterminismTests : IDisposable
     }
 
     // The result without its wall-clock times.
-    private static LevelResult Outcome(LevelResult r) => r with { BuildMilliseconds = 0, Seconds = 0, PhysicsSeconds = 0 };
+    private static LevelResult Outcome(LevelResult r) => r with { BuildMilliseconds = 0, Seconds = 0, PhysicsSeconds = 0, PhysicsPhases = null };
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 

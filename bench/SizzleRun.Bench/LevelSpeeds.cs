@@ -88,8 +88,8 @@ public static class LevelSpeeds
         var largestPhases = new Dictionary<string, double>();
         foreach (var (name, seconds) in Phases(largestResult)) largestPhases[name] = seconds;
         output.WriteLine();
-        output.WriteLine("Where the time of those plays went, by the physics steps' parts (`--timings`, the result file's `\"physicsPhases\"`): ");
-        output.WriteLine($"seconds, and their share of the wall time from the levels' starts to their ends.");
+        output.WriteLine("Where the time of those plays went, by the physics steps' parts (`--timings`, the result file's `\"physicsPhases\"`), in");
+        output.WriteLine("seconds and as shares of the wall time from the levels' starts to their ends.");
         output.WriteLine();
         output.WriteLine($"| part | levels 1–8, one launch s | share | level {largest + 1} s | share |");
         output.WriteLine("|---|---:|---:|---:|---:|");

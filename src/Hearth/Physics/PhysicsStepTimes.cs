@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace Hearth.Physics;
 
@@ -9,14 +10,14 @@ namespace Hearth.Physics;
 public sealed class PhysicsStepTimes
 {
     /// <summary>Every part, in step order.</summary>
-    public static readonly PhysicsStepPhase[] Phases = Enum.GetValues<PhysicsStepPhase>();
+    public static IReadOnlyList<PhysicsStepPhase> Phases { get; } = Enum.GetValues<PhysicsStepPhase>();
 
     private readonly double[] _seconds;
 
     internal PhysicsStepTimes(double[] seconds) => _seconds = seconds;
 
     /// <summary>No time in any part.</summary>
-    public static PhysicsStepTimes None => new(new double[Phases.Length]);
+    public static PhysicsStepTimes None => new(new double[Phases.Count]);
 
     public double this[PhysicsStepPhase phase] => _seconds[(int)phase];
 

@@ -82,7 +82,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Wall-clock time this system's steps spent in each of their parts since it was made (a copy).</summary>
     public PhysicsStepTimes StepTimes => new((double[])_phaseSeconds.Clone());
 
-    private readonly double[] _phaseSeconds = new double[PhysicsStepTimes.Phases.Length];
+    private readonly double[] _phaseSeconds = new double[PhysicsStepTimes.Phases.Count];
     private static readonly double SecondsPerTick = 1.0 / Stopwatch.Frequency;
 
     // Adds the time since the last mark to a part and moves the mark on.

@@ -205,31 +205,14 @@ public sealed partial class PhysicsSystem
             if (jb.MotionType != MotionType.Kinematic || !jb.IsActive || jb.Shapes.Count == 0) continue;
             if (!body.HasTrigger)
             {
-                // A trigger shape clear of the box around all of this body's shapes is clear of each of them.
-                var around = body.MergedBox();
-                for (int t = 0; t < _nonDynamicTriggers.Count; t++)
-                {
-                    var triggers = _nonDynamicTriggers[t];
-                    if (ReferenceEquals(triggers, body)) continue;
-                    var shapes = triggers.Body.Shapes;
-                    for (int s = 0; s < shapes.Count; s++)
-                        if (!JBoundingBox.Disjoint(around, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
-                }
+                TestKinematicAgainstListed(body, _nonDynamicTriggers);
                 continue;
             }
             // The pan's volume would meet every food in it in the tree only to pass over them; walking the few
-            // non-dynamic bodies instead finds the same shapes, whose boxes are tested against its own below.
+            // non-dynamic bodies instead finds the same shapes.
             if (_nonDynamicBodies.Count <= _moving.Count)
             {
-                var box = body.MergedBox();
-                for (int o = 0; o < _nonDynamicBodies.Count; o++)
-                {
-                    var otherJb = _nonDynamicBodies[o].Body;
-                    if (ReferenceEquals(otherJb, jb) || otherJb.MotionType == MotionType.Dynamic) continue;
-                    var shapes = otherJb.Shapes;
-                    for (int s = 0; s < shapes.Count; s++)
-                        if (!JBoundingBox.Disjoint(box, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
-                }
+                TestKinematicAgainstListed(body, _nonDynamicBodies);
                 continue;
             }
             _queryHits.Clear();
@@ -245,6 +228,21 @@ public sealed partial class PhysicsSystem
             }
         }
         _queryHits.Clear();
+    }
+
+    // A kinematic body against the shapes of listed non-dynamic bodies; a shape clear of the box around all of the
+    // body's shapes is clear of each of them.
+    private void TestKinematicAgainstListed(PhysicsBody body, List<PhysicsBody> others)
+    {
+        var around = body.MergedBox();
+        for (int o = 0; o < others.Count; o++)
+        {
+            var other = others[o];
+            if (ReferenceEquals(other, body) || other.Body.MotionType == MotionType.Dynamic) continue;
+            var shapes = other.Body.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+                if (!JBoundingBox.Disjoint(around, shapes[s].WorldBoundingBox)) TestKinematicAgainst(body, shapes[s]);
+        }
     }
 
     // Each shape of a kinematic body against one shape of another non-dynamic body, where one of the two is a trigger.

@@ -75,9 +75,10 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// and inside Jitter2's step (the filters it calls back included): the part of a frame that is Jitter2's work or
     /// stands in for it, so timing reports can tell it from the engine's.
     /// </summary>
-    public TimeSpan ContactsAndStepTime => TimeSpan.FromSeconds(_stepTicks / (double)Stopwatch.Frequency);
-
-    private long _stepTicks;
+    public TimeSpan ContactsAndStepTime => TimeSpan.FromSeconds(
+        _phaseSeconds[(int)PhysicsStepPhase.MovingPairs] + _phaseSeconds[(int)PhysicsStepPhase.Jitter2Pairs]
+        + _phaseSeconds[(int)PhysicsStepPhase.Jitter2Solve] + _phaseSeconds[(int)PhysicsStepPhase.Jitter2Tree]
+        + _phaseSeconds[(int)PhysicsStepPhase.Jitter2Other]);
 
     /// <summary>Wall-clock time this system's steps spent in each of their parts since it was made (a copy).</summary>
     public PhysicsStepTimes StepTimes => new((double[])_phaseSeconds.Clone());
@@ -499,7 +500,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         Mark(PhysicsStepPhase.Volumes, ref mark);
         // Triggers met by the sweep's workers take the same thread-safe slots as those met in Jitter2's threaded step.
         _triggersOnThreads = OnThreads;
-        long started = mark;
         _sweep.Run(this, _moving, _layerFilter, _contactFilter, _triggersOnThreads);
         Mark(PhysicsStepPhase.MovingPairs, ref mark);
         long swept = mark;
@@ -507,7 +507,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         _pairRoom.AfterStep();
         mark = Stopwatch.GetTimestamp();
         SplitJitterStep(mark - swept);
-        _stepTicks += mark - started;
         if (_triggersOnThreads) GatherThreadTriggers();
         _triggersOnThreads = false;
         Mark(PhysicsStepPhase.Triggers, ref mark);

@@ -19,6 +19,9 @@ namespace Hearth.Physics;
 /// Here the pairs move into a kept array of the next size well before Jitter2's own thresholds, and every array the
 /// set let go of is kept for its size. Where the pairs sit in the slots decides nothing in the simulation: the
 /// broad phase looks each pair up by key and the solver orders its contacts itself.
+/// The room also takes the set under Jitter2's own smallest size (16,384 slots), down to 2,048: Jitter2 walks every
+/// slot each step, and the tree keeps only the pairs of dynamic bodies with static ones, a handful in a level. A step
+/// that adds more pairs than the room left it still makes Jitter2 grow the set itself, to its own smallest size.
 /// </remarks>
 internal sealed class BroadPhasePairRoom
 {
@@ -26,6 +29,8 @@ internal sealed class BroadPhasePairRoom
     private static readonly FieldInfo? SetField = typeof(DynamicTree).GetField("potentialPairs", Members);
     private static readonly FieldInfo? SlotsField = SetField?.FieldType.GetField("Slots", Members);
     private static readonly int MinimumSlots = FindMinimumSlots();
+    // Room for a hundred pairs more than the set holds before a step, at its smallest, before Jitter2 grows it.
+    private const int SmallestSlots = 2048;
 
     /// <summary>Whether the set's members were found and its slots hash as assumed here; false means an upgrade changed them.</summary>
     public static readonly bool Works = SlotsField is not null && MinimumSlots > 0 && HashesAsAssumed();
@@ -62,7 +67,7 @@ internal sealed class BroadPhasePairRoom
         if (_set is null) return;
         var (slots, count) = _world.DynamicTree.HashSetInfo;
         if (_seen is null || _seen.Length != slots) Adopt();
-        int wanted = Wanted(slots, forLastStep ? Math.Max(count, _stepCount) : count, MinimumSlots);
+        int wanted = Wanted(slots, forLastStep ? Math.Max(count, _stepCount) : count, Math.Min(SmallestSlots, MinimumSlots));
         if (wanted == slots) return;
         var live = (Array)SlotsField!.GetValue(_set)!;
         if (!ReferenceEquals(live, _seen)) Adopt();

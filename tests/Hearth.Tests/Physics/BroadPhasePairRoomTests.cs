@@ -41,6 +41,34 @@ public class BroadPhasePairRoomTests
         Assert.Equal(wanted, BroadPhasePairRoom.Wanted(slots, count, 16384));
     }
 
+    // A few balls rolling on a floor keep a handful of pairs: the room takes the set under Jitter2's own smallest size,
+    // which Jitter2 walks whole every step, and the balls roll exactly as without it.
+    [Fact]
+    public void AFewPairs_LiveInASetSmallerThanJitter2Keeps_AndMoveTheBodiesTheSame()
+    {
+        using var plain = new World { SolveMode = SolveMode.Deterministic };
+        using var kept = new World { SolveMode = SolveMode.Deterministic };
+        var a = RollingBalls(plain);
+        var b = RollingBalls(kept);
+        var room = new BroadPhasePairRoom(kept);
+        for (int i = 0; i < 200; i++)
+        {
+            plain.Step(Step, false);
+            room.MakeRoom();
+            kept.Step(Step, false);
+            room.AfterStep();
+        }
+
+        Assert.Equal(16384, plain.DynamicTree.HashSetInfo.TotalSize);
+        Assert.Equal(2048, kept.DynamicTree.HashSetInfo.TotalSize);
+        AssertEveryPairIsFound(kept);
+        for (int i = 0; i < a.Count; i++)
+        {
+            Assert.Equal(a[i].Position, b[i].Position);
+            Assert.Equal(a[i].Velocity, b[i].Velocity);
+        }
+    }
+
     [Fact]
     public void APileMovingOnAFloor_MovesExactlyAsItWouldWithJitter2SizingThePairSetItself()
     {
@@ -175,6 +203,24 @@ public class BroadPhasePairRoomTests
     }
 
     // Three layers of small spheres packed the way a pan holds its foods, on a long floor or floating.
+    private static List<JitterBody> RollingBalls(World world)
+    {
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(20f, 1f, 400f));
+        ground.Position = new JVector(0f, -0.5f, 150f);
+        ground.MotionType = MotionType.Static;
+        var balls = new List<JitterBody>();
+        for (int i = 0; i < 8; i++)
+        {
+            var ball = world.CreateRigidBody();
+            ball.AddShape(new SphereShape(0.2f));
+            ball.Position = new JVector(i * 1.5f - 5f, 0.2f, 0f);
+            ball.Velocity = new JVector(0f, 0f, 4f + i);
+            balls.Add(ball);
+        }
+        return balls;
+    }
+
     private static List<JitterBody> BuildPile(World world, bool floor)
     {
         if (floor)

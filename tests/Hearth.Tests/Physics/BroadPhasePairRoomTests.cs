@@ -53,20 +53,13 @@ public class BroadPhasePairRoomTests
         var room = new BroadPhasePairRoom(kept);
         for (int i = 0; i < 200; i++)
         {
-            plain.Step(Step, false);
-            room.MakeRoom();
-            kept.Step(Step, false);
-            room.AfterStep();
+            StepBoth(plain, kept, room);
         }
 
         Assert.Equal(16384, plain.DynamicTree.HashSetInfo.TotalSize);
         Assert.Equal(2048, kept.DynamicTree.HashSetInfo.TotalSize);
         AssertEveryPairIsFound(kept);
-        for (int i = 0; i < a.Count; i++)
-        {
-            Assert.Equal(a[i].Position, b[i].Position);
-            Assert.Equal(a[i].Velocity, b[i].Velocity);
-        }
+        AssertSameMotion(a, b);
     }
 
     [Fact]
@@ -84,20 +77,13 @@ public class BroadPhasePairRoomTests
             SetSpeed(b, speed);
             for (int i = 0; i < StepsPerPace; i++)
             {
-                plain.Step(Step, false);
-                room.MakeRoom();
-                kept.Step(Step, false);
-                room.AfterStep();
+                StepBoth(plain, kept, room);
             }
         }
 
         Assert.True(room.Moves >= 2, $"the pairs should have moved to other slot arrays, moved {room.Moves} times");
         AssertEveryPairIsFound(kept);
-        for (int i = 0; i < a.Count; i++)
-        {
-            Assert.Equal(a[i].Position, b[i].Position);
-            Assert.Equal(a[i].Velocity, b[i].Velocity);
-        }
+        AssertSameMotion(a, b);
     }
 
     [Fact]
@@ -203,6 +189,24 @@ public class BroadPhasePairRoomTests
     }
 
     // Three layers of small spheres packed the way a pan holds its foods, on a long floor or floating.
+    // One step of a world sizing its pair set itself and one of a world whose set the room sizes.
+    private static void StepBoth(World plain, World kept, BroadPhasePairRoom room)
+    {
+        plain.Step(Step, false);
+        room.MakeRoom();
+        kept.Step(Step, false);
+        room.AfterStep();
+    }
+
+    private static void AssertSameMotion(List<JitterBody> a, List<JitterBody> b)
+    {
+        for (int i = 0; i < a.Count; i++)
+        {
+            Assert.Equal(a[i].Position, b[i].Position);
+            Assert.Equal(a[i].Velocity, b[i].Velocity);
+        }
+    }
+
     private static List<JitterBody> RollingBalls(World world)
     {
         var ground = world.CreateRigidBody();

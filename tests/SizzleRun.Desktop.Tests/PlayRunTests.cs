@@ -117,7 +117,8 @@ public sealed class PlayRunTests : IDisposable
             }
             Assert.Equal(12, phases.EnumerateObject().Count());
             Assert.True(all < seconds && phases.GetProperty("jitter2Solve").GetDouble() > 0, $"{all} s of {seconds} s");
-            Assert.Equal(physics, contactsAndJitter, 3);
+            // The file rounds each figure, so they agree to their rounding, not to a fixed number of places.
+            Assert.Equal(physics, contactsAndJitter, tolerance: 1e-4);
         }
     }
 
